@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace Myrmex.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
+
+/// <summary>
+/// The input of one frame, fed by the host, a test or a script before the frame runs. Screen
+/// coordinates are window pixels with the origin at the top left and y growing downwards.
+/// </summary>
+public sealed class InputState
+{
+    public const int ButtonCount = 3;
+    public const string ScrollAxis = "Mouse ScrollWheel";
+
+    private readonly bool[] held = new bool[ButtonCount];
+    private readonly bool[] wasHeld = new bool[ButtonCount];
+    private readonly bool[] pendingHeld = new bool[ButtonCount];
+    private readonly List<Touch> touches = new();
+    private readonly List<Touch> pendingTouches = new();
+    private Vector2 pendingMouse;
+    private float pendingScroll;
+
+    /// <summary>Window size in pixels, set by the host.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    public Vector2 MousePosition { get; private set; }
+    public Vector2 MouseDelta { get; private set; }
+    public float ScrollDelta { get; private set; }
+    public int TouchCount => touches.Count;
+    public IReadOnlyList<Touch> Touches => touches;
+    public Touch GetTouch(int index) => touches[index];
+
+    public bool GetMouseButton(int button) => (uint)button < ButtonCount && held[button];
+    public bool GetMouseButtonDown(int button) => (uint)button < ButtonCount && held[button] && !wasHeld[button];
+    public bool GetMouseButtonUp(int button) => (uint)button < ButtonCount && !held[button] && wasHeld[button];
+
+    /// <summary>Axes by name; only "Mouse ScrollWheel" is known, anything else reads 0.</summary>
+    public float GetAxis(string name) => name == ScrollAxis ? ScrollDelta : 0f;
+
+    // ---- feeding (host side) ----
+
+    public void SetMousePosition(Vector2 position) => pendingMouse = position;
+
+    public void SetMouseButton(int button, bool down)
+    {
+        if ((uint)button < ButtonCount) pendingHeld[button] = down;
+    }
+
+    public void AddScroll(float delta) => pendingScroll += delta;
+
+    public void SetTouches(IEnumerable<Touch> current)
+    {
+        pendingTouches.Clear();
+        pendingTouches.AddRange(current);
+    }
+
+    public void ClearTouches() => pendingTouches.Clear();
+
+    /// <summary>Makes what was fed since the last frame this frame's state.</summary>
+    internal void Advance()
+    {
+        for (int i = 0; i < ButtonCount; i++)
+        {
+            wasHeld[i] = held[i];
+            held[i] = pendingHeld[i];
+        }
+        MouseDelta = pendingMouse - MousePosition;
+        MousePosition = pendingMouse;
+        ScrollDelta = pendingScroll;
+        pendingScroll = 0f;
+        touches.Clear();
+        touches.AddRange(pendingTouches);
+    }
+}

@@ -1,0 +1,212 @@
+namespace Myrmex.Engine;
+
+/// <summary>
+/// Calls the component hooks and keeps the per-hook lists. Creation and activation hooks run at once,
+/// in batches sorted by <see cref="CreateOrderAttribute"/>; joining and leaving the Tick and FixedTick
+/// lists waits for the next flush point, so lists never change while they are walked.
+///
+/// Flush points, in frame order: before each physics step, after each physics step, before the Tick
+/// pass, and at the end of the frame. A flush first runs the pending <c>OnBegin</c> calls (in the order
+/// the components were created; ones queued by those calls run in the same flush), then drops destroyed
+/// components from the lists.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly GameInstance game;
+    private readonly List<Component> tickList = new();
+    private readonly List<Component> fixedList = new();
+    private readonly Queue<Component> beginQueue = new();
+    private readonly Stack<List<Component>> batches = new();
+    private readonly Stack<List<Component>> spareBatches = new();
+    private readonly List<SceneObject> pendingRemoval = new();
+    private bool listsDirty;
+
+    public Lifecycle(GameInstance game) => this.game = game;
+
+    public int TickCount => tickList.Count;
+    public int FixedTickCount => fixedList.Count;
+
+    // ---------- creation and activation ----------
+
+    public void BeginBatch() => batches.Push(spareBatches.Count > 0 ? spareBatches.Pop() : new List<Component>());
+
+    public void EndBatch()
+    {
+        var batch = batches.Pop();
+        try
+        {
+            // Stable sort by create order, keeping tree order among equals.
+            if (batch.Count > 1) StableSortByOrder(batch);
+            for (int i = 0; i < batch.Count; i++) RunActivation(batch[i]);
+        }
+        finally
+        {
+            batch.Clear();
+            spareBatches.Push(batch);
+        }
+    }
+
+    private static void StableSortByOrder(List<Component> batch)
+    {
+        bool sorted = true;
+        for (int i = 1; i < batch.Count; i++)
+            if (batch[i].createOrder < batch[i - 1].createOrder) { sorted = false; break; }
+        if (sorted) return;
+        var keyed = new (int order, int index, Component c)[batch.Count];
+        for (int i = 0; i < batch.Count; i++) keyed[i] = (batch[i].createOrder, i, batch[i]);
+        Array.Sort(keyed, (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.index.CompareTo(b.index));
+        for (int i = 0; i < keyed.Length; i++) batch[i] = keyed[i].c;
+    }
+
+    /// <summary>An object became active in the scene: its components get OnCreate (first time) and OnActivate.</summary>
+    public void Activated(SceneObject obj)
+    {
+        var comps = obj.components;
+        if (batches.Count > 0)
+        {
+            var batch = batches.Peek();
+            for (int i = 0; i < comps.Count; i++) batch.Add(comps[i]);
+            return;
+        }
+        for (int i = 0; i < comps.Count; i++) RunActivation(comps[i]);
+    }
+
+    /// <summary>A component was added to an active live object.</summary>
+    public void Created(Component c)
+    {
+        if (batches.Count > 0) batches.Peek().Add(c);
+        else RunActivation(c);
+    }
+
+    private void RunActivation(Component c)
+    {
+        // An earlier hook of the batch may have deactivated or destroyed this one.
+        if (c.destroyed || c.owner is null || !c.owner.ActiveInScene) return;
+        if (!c.created)
+        {
+            c.created = true;
+            game.Guard(c, "OnCreate", static x => x.OnCreate());
+            if (c.destroyed || !c.owner.ActiveInScene) return;
+        }
+        game.Guard(c, "OnActivate", static x => x.OnActivate());
+        if (!c.begun && !c.beginQueued && !c.destroyed)
+        {
+            c.beginQueued = true;
+            beginQueue.Enqueue(c);
+        }
+    }
+
+    public void Deactivated(SceneObject obj)
+    {
+        var comps = obj.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.destroyed || !c.created) continue;
+            game.Scheduler.StopAll(c);
+            game.Guard(c, "OnDeactivate", static x => x.OnDeactivate());
+        }
+    }
+
+    public void ComponentDestroyed(Component c)
+    {
+        game.Scheduler.Forget(c);
+        listsDirty = true;
+        if (c.owner is { } o && !o.destroyed)
+        {
+            // A component removed alone leaves its object at the end of the frame too.
+            o.components.Remove(c);
+        }
+    }
+
+    // ---------- destruction ----------
+
+    /// <summary>Destroys an object tree now: it reads as absent at once and leaves the graph at the end of the frame.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.destroyed) return;
+        if (obj.activeInScene)
+        {
+            obj.activeInScene = false;
+            for (int i = 0; i < obj.children.Count; i++) obj.children[i].RefreshActivity(false);
+            Deactivated(obj);
+        }
+        MarkDestroyed(obj);
+        pendingRemoval.Add(obj);
+        listsDirty = true;
+    }
+
+    private void MarkDestroyed(SceneObject obj)
+    {
+        obj.destroyed = true;
+        obj.activeInScene = false;
+        for (int i = 0; i < obj.components.Count; i++)
+        {
+            var c = obj.components[i];
+            c.destroyed = true;
+            game.Scheduler.Forget(c);
+        }
+        for (int i = 0; i < obj.children.Count; i++) MarkDestroyed(obj.children[i]);
+    }
+
+    // ---------- flush and passes ----------
+
+    public void Flush()
+    {
+        while (beginQueue.Count > 0)
+        {
+            var c = beginQueue.Dequeue();
+            c.beginQueued = false;
+            if (c.destroyed || c.begun) continue;
+            if (c.owner is null || !c.owner.ActiveInScene) continue; // re-queued on its next activation
+            c.begun = true;
+            if ((c.hooks & HookFlags.Tick) != 0) tickList.Add(c);
+            if ((c.hooks & HookFlags.FixedTick) != 0) fixedList.Add(c);
+            game.Guard(c, "OnBegin", static x => x.OnBegin());
+        }
+        if (listsDirty)
+        {
+            listsDirty = false;
+            tickList.RemoveAll(static c => c.IsDestroyed);
+            fixedList.RemoveAll(static c => c.IsDestroyed);
+        }
+    }
+
+    public void RunTicks()
+    {
+        int n = tickList.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = tickList[i];
+            if (c.Live) game.Guard(c, "Tick", static x => x.Tick());
+        }
+    }
+
+    public void RunFixedTicks()
+    {
+        int n = fixedList.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = fixedList[i];
+            if (c.Live) game.Guard(c, "FixedTick", static x => x.FixedTick());
+        }
+    }
+
+    /// <summary>End of frame: destroyed objects leave the graph.</summary>
+    public void RemoveDestroyed()
+    {
+        if (pendingRemoval.Count == 0) return;
+        for (int i = 0; i < pendingRemoval.Count; i++) pendingRemoval[i].DetachFromParentList();
+        pendingRemoval.Clear();
+    }
+
+    /// <summary>A scene is unloading: forget everything queued for it.</summary>
+    public void Clear()
+    {
+        beginQueue.Clear();
+        tickList.Clear();
+        fixedList.Clear();
+        pendingRemoval.Clear();
+        listsDirty = false;
+    }
+}

@@ -1,0 +1,141 @@
+namespace Myrmex.Engine;
+
+/// <summary>One loaded scene: its root objects and the lookups over them.</summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> roots = new();
+
+    internal Scene(GameInstance game, string name)
+    {
+        Game = game;
+        Name = name;
+    }
+
+    public GameInstance Game { get; }
+    public string Name { get; }
+
+    /// <summary>False while the scene's builder runs: objects exist but no hooks have been called.</summary>
+    public bool Loaded { get; internal set; }
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>Creates an empty object, active, under <paramref name="parent"/> or at the root.</summary>
+    public SceneObject Create(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(name);
+        if (parent is not null)
+        {
+            if (!ReferenceEquals(parent.scene, this)) throw new InvalidOperationException("The parent belongs to another scene.");
+            obj.SetParent(parent, keepWorldPosition: false);
+        }
+        else
+        {
+            Add(obj);
+        }
+        return obj;
+    }
+
+    /// <summary>Puts a built object tree (made with <c>new SceneObject</c>) into the scene at the root.</summary>
+    public SceneObject Add(SceneObject root)
+    {
+        if (root.scene is not null) throw new InvalidOperationException($"'{root.Name}' is already in a scene.");
+        if (root.Parent is not null) throw new InvalidOperationException($"'{root.Name}' has a parent; add its root.");
+        roots.Add(root);
+        Adopt(root);
+        return root;
+    }
+
+    internal void AddRoot(SceneObject obj)
+    {
+        if (!roots.Contains(obj)) roots.Add(obj);
+    }
+
+    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+
+    /// <summary>A template tree has joined the scene: it becomes live.</summary>
+    internal void Adopt(SceneObject top)
+    {
+        top.SetSceneRecursive(this);
+        if (!Loaded) return;
+        Game.Lifecycle.BeginBatch();
+        try
+        {
+            top.RefreshActivity(top.Parent is null || top.Parent.activeInScene);
+        }
+        finally
+        {
+            Game.Lifecycle.EndBatch();
+        }
+    }
+
+    /// <summary>Finds an object by its "/"-separated path from a root.</summary>
+    public SceneObject? FindPath(string path)
+    {
+        var slash = path.IndexOf('/');
+        var first = slash < 0 ? path : path[..slash];
+        foreach (var r in roots)
+        {
+            if (r.destroyed || r.Name != first) continue;
+            if (slash < 0) return r;
+            var found = r.FindPath(path[(slash + 1)..]);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The first active component of a type, depth first over the roots in order.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var found = roots[i].GetComponentInChildren<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every active component of a type, depth first.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>The first active object with this tag, depth first.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var found = FindTag(roots[i], tag);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindTag(SceneObject obj, string tag)
+    {
+        if (!obj.ActiveInScene) return null;
+        if (obj.Tag == tag) return obj;
+        for (int i = 0; i < obj.children.Count; i++)
+        {
+            var found = FindTag(obj.children[i], tag);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every object, depth first, active or not (destroyed ones skipped).</summary>
+    public IEnumerable<SceneObject> AllObjects()
+    {
+        var stack = new Stack<SceneObject>();
+        for (int i = roots.Count - 1; i >= 0; i--) stack.Push(roots[i]);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            if (o.destroyed) continue;
+            yield return o;
+            for (int i = o.children.Count - 1; i >= 0; i--) stack.Push(o.children[i]);
+        }
+    }
+}
