@@ -43,6 +43,7 @@ public sealed class GameInstance
         Assets = new AssetRegistry(Log);
         Scheduler = new Scheduler(this);
         Lifecycle = new Lifecycle(this);
+        Pointer = AddSystem(new PointerSystem(this));
     }
 
     public GameOptions Options { get; }
@@ -54,6 +55,12 @@ public sealed class GameInstance
     public AssetRegistry Assets { get; }
     public Scheduler Scheduler { get; }
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Widget presses and clicks, and taps on objects.</summary>
+    public PointerSystem Pointer { get; }
+
+    /// <summary>The camera flagged as main, else the first active camera; null when there is none.</summary>
+    public Camera? MainCamera => Pointer.MainCamera;
 
     /// <summary>The loaded scene, or null before the first load.</summary>
     public Scene? Scene { get; private set; }
