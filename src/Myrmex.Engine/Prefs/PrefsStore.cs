@@ -86,15 +86,16 @@ public sealed class PrefsStore : IDisposable
     public static string DefaultDirectory()
     {
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
-        {
-            // Relative values are invalid by the XDG rules and must be ignored.
-            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Myrmex");
-            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            return Path.Combine(home, ".local", "share", "Myrmex");
-        }
+            return XdgDirectory(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
         var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
         return Path.Combine(local, "Myrmex");
+    }
+
+    internal static string XdgDirectory(string? xdgDataHome, string home)
+    {
+        // Relative values are invalid by the XDG rules and must be ignored.
+        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)) return Path.Combine(xdgDataHome, "Myrmex");
+        return Path.Combine(home, ".local", "share", "Myrmex");
     }
 
     // ---------- reading and writing ----------
