@@ -43,6 +43,7 @@ public sealed class GameInstance
         Assets = new AssetRegistry(Log);
         Scheduler = new Scheduler(this);
         Lifecycle = new Lifecycle(this);
+        Physics = AddSystem(new PhysicsWorld(this));
     }
 
     public GameOptions Options { get; }
@@ -54,6 +55,9 @@ public sealed class GameInstance
     public AssetRegistry Assets { get; }
     public Scheduler Scheduler { get; }
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>The trigger world: bodies, colliders and their contacts.</summary>
+    public PhysicsWorld Physics { get; }
 
     /// <summary>The loaded scene, or null before the first load.</summary>
     public Scene? Scene { get; private set; }
