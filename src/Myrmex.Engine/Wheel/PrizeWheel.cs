@@ -96,6 +96,15 @@ public sealed class PrizeWheel : Renderer
         return true;
     }
 
+    /// <summary>Settles a running spin on its piece at once and calls the spin-end callback; for a
+    /// panel closed mid-spin that must still pay out. False when no spin runs.</summary>
+    public bool FinishNow()
+    {
+        if (!IsSpinning) return false;
+        Settle();
+        return true;
+    }
+
     public override void Tick()
     {
         if (!IsSpinning) return;
@@ -107,7 +116,13 @@ public sealed class PrizeWheel : Renderer
             CurrentAngle = startAngle + (endAngle - startAngle) * (1f - u * u * u);
             return;
         }
+        Settle();
+    }
+
+    private void Settle()
+    {
         CurrentAngle = Normalize(endAngle);
+        // Stopped before the callback, so a callback that spins again is heard.
         IsSpinning = false;
         spinEnd?.Invoke(ChosenSegment!);
     }
@@ -278,7 +293,9 @@ public sealed class PrizeWheel : Renderer
         for (int i = 0; i < n; i++)
         {
             if (string.IsNullOrEmpty(labels[i])) continue;
-            shapes.Add(Shape.Label(Direction((i + 0.5f) * wedge) * 0.45f, labels[i], textHeight, textColor));
+            // Long labels shrink to stay about one wedge wide (a glyph is roughly 0.6 of its height).
+            float height = Math.Max(0.04f, Math.Min(textHeight, 0.9f / (0.6f * labels[i].Length)));
+            shapes.Add(Shape.Label(Direction((i + 0.5f) * wedge) * 0.47f, labels[i], height, textColor));
         }
         for (int i = 0; i < n; i++)
             shapes.Add(Shape.Circle(Direction(i * wedge) * 1.03f, 0.022f, divider));

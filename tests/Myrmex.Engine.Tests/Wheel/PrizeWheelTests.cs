@@ -117,6 +117,21 @@ public sealed class PrizeWheelTests
     }
 
     [Fact]
+    public void Finishing_a_spin_early_pays_out_once_on_the_chosen_piece()
+    {
+        Build(1f, 1f, 1f, 1f, 1f, 1f);
+        Assert.False(wheel.FinishNow());
+        wheel.Spin();
+        game.RunSeconds(0.3f);
+        Assert.True(wheel.FinishNow());
+        Assert.False(wheel.IsSpinning);
+        Assert.Same(wheel.ChosenSegment, Assert.Single(ended));
+        Assert.Equal(wheel.ChosenIndex, wheel.SegmentUnderPointer);
+        game.RunSeconds(5f);
+        Assert.Single(ended);
+    }
+
+    [Fact]
     public void At_time_scale_zero_the_wheel_stands_still()
     {
         Build(1f, 1f, 1f, 1f);
