@@ -108,7 +108,7 @@ public sealed class PrizeWheel : Renderer
     public override void Tick()
     {
         if (!IsSpinning) return;
-        elapsed += Run.Time.DeltaTime;
+        elapsed += LiveGame.Time.DeltaTime;
         float t = SpinDuration > 0f ? Math.Min(1f, elapsed / SpinDuration) : 1f;
         if (t < 1f)
         {
