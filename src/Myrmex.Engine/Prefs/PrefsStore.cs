@@ -49,9 +49,10 @@ public sealed class PrefsStore : IDisposable
     private readonly bool inMemory;
     private bool loaded;
 
-    /// <summary>A store over <c>prefs.json</c> in <paramref name="directory"/> (null: <see cref="DefaultDirectory"/>).</summary>
+    /// <summary>A store over <c>prefs.json</c> in <paramref name="directory"/> (null or blank: <see cref="DefaultDirectory"/>).
+    /// Nothing is read or created until first use.</summary>
     public PrefsStore(string? directory = null, DebugLog? log = null)
-        : this(directory ?? DefaultDirectory(), log, inMemory: false)
+        : this(string.IsNullOrWhiteSpace(directory) ? DefaultDirectory() : directory, log, inMemory: false)
     {
     }
 
@@ -87,7 +88,7 @@ public sealed class PrefsStore : IDisposable
     {
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
             return XdgDirectory(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-        var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         return Path.Combine(local, "Myrmex");
     }
 
