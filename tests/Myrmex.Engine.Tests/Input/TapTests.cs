@@ -16,7 +16,7 @@ public class TapTests
             cam.LocalPosition = new Vector3(0, 0, -10);
             cam.AddComponent<Camera>();
             var disc = s.Create("Disc");
-            disc.AddComponent<RoundProbe>();
+            disc.AddComponent<CircleCollider>().Radius = 1;
             target = disc.AddComponent<TapCounter>();
             more?.Invoke(s);
         }, window);
@@ -153,7 +153,7 @@ public class TapTests
             foreach (var (name, sprite) in new[] { ("A", a), ("B", b) })
             {
                 var o = s.Create(name);
-                o.AddComponent<RoundProbe>();
+                o.AddComponent<CircleCollider>().Radius = 1;
                 counters[name] = o.AddComponent<TapCounter>();
                 if (sprite is { } sp)
                 {
@@ -165,7 +165,7 @@ public class TapTests
             }
             // A collider without a tap hook drawn above everything does not block.
             var cover = s.Create("Cover");
-            cover.AddComponent<RoundProbe>().Radius = 5;
+            cover.AddComponent<CircleCollider>().Radius = 5;
             cover.AddComponent<SpriteRenderer>().SortingLayer = 100;
         });
         f.Click(Centre(f));
@@ -184,14 +184,14 @@ public class TapTests
         var (f, disc) = Disc(more: s =>
         {
             var o = s.Create("Top");
-            o.AddComponent<RoundProbe>();
+            o.AddComponent<CircleCollider>().Radius = 1;
             top = o.AddComponent<TapCounter>();
             o.AddComponent<SpriteRenderer>().Order = 10;
         });
         switch (how)
         {
             case "inactive": top!.Owner.SetActive(false); break;
-            case "collider off": top!.Owner.GetComponent<RoundProbe>()!.Enabled = false; break;
+            case "collider off": top!.Owner.GetComponent<CircleCollider>()!.Enabled = false; break;
             default: top!.Enabled = false; break;
         }
         f.Click(Centre(f));

@@ -24,7 +24,7 @@ public class HitOrderTests
             {
                 s.Create("Camera").AddComponent<Camera>();
                 var disc = s.Create("Disc");
-                disc.AddComponent<RoundProbe>().Radius = 6;
+                disc.AddComponent<CircleCollider>().Radius = 6;
                 World = disc.AddComponent<TapCounter>();
                 var canvas = UiFixture.AddCanvas(s);
                 A = UiFixture.AddWidget<Button>(s, canvas, "A", new(0.5f, 0.5f), Vector2.Zero, new(200, 80));
