@@ -334,14 +334,10 @@ public static class HomeScene
         lucky.btnExit = close;
         lucky.panelPicker = root;
 
-        var area = UiKit.Widget<Widget>(scene, o, "Wheel", TopLeft, new Vector2(30f, 50f), new Vector2(430f, 430f));
-        var wheel = area.Owner.AddComponent<PrizeWheel>();
+        var wheel = UiKit.Widget<PrizeWheel>(scene, o, "Wheel", TopLeft, new Vector2(24f, 50f), new Vector2(440f, 460f));
         wheel.SpinDuration = WheelSpinSeconds;
         foreach (var (label, amount, weight) in WheelPieces)
             wheel.Segments.Add(new PrizeSegment(label, amount, weight, label == SpinPicker.EnergyLabel ? Icons.Lightning : Icons.Coin));
-        var layout = area.Owner.AddComponent<WheelLayout>();
-        layout.wheel = wheel;
-        layout.area = area;
 
         var side = UiKit.Widget<Widget>(scene, o, "Side", TopRight, new Vector2(-24f, 110f), new Vector2(220f, 340f));
         UiKit.Icon(scene, side.Owner, "IconCard", Icons.Card, Top, Vector2.Zero, 90f);
@@ -352,7 +348,7 @@ public static class HomeScene
         var picker = scene.Create(nameof(SpinPicker), o).AddComponent<SpinPicker>();
         picker.btnSpin = spin;
         picker.prizeWheel = wheel;
-        picker.rotateLucky = area.Owner;
+        picker.rotateLucky = wheel.Owner;
         // The spin is paid from the figures bar's card count, which shows the saved cards.
         picker.txtCountCard = detail.txtCard;
         return root;
