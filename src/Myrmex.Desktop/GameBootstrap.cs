@@ -1,5 +1,5 @@
-using System.Reflection;
 using Myrmex.Engine;
+using Myrmex.Game;
 
 namespace Myrmex.Desktop;
 
@@ -8,27 +8,12 @@ public static class GameBootstrap
 {
     public static GameInstance Create(GameOptions options)
     {
+        // The game keeps process-wide statics; a second game in one process (tests) starts clean.
+        GameStatics.Reset();
         var game = new GameInstance(options);
-        RegisterGame(game);
-        if (!game.Scenes.Contains(LaunchOptions.HomeScene)) DemoScene.Register(game);
+        GameSetup.Register(game);
+        if (!game.Scenes.Contains(GameSetup.HomeScene)) DemoScene.Register(game);
         return game;
-    }
-
-    /// <summary>Calls the game project's entry, <c>Myrmex.Game.GameSetup.Register(GameInstance)</c>.
-    /// Looked up by name until the game project has it; then this becomes a plain call.</summary>
-    public static void RegisterGame(GameInstance game)
-    {
-        var setup = typeof(Myrmex.Game.Base.BaseComponent).Assembly.GetType("Myrmex.Game.GameSetup");
-        var register = setup?.GetMethod("Register", BindingFlags.Public | BindingFlags.Static, [typeof(GameInstance)]);
-        if (register is null) return;
-        try
-        {
-            register.Invoke(null, [game]);
-        }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
-        {
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerException);
-        }
     }
 
     /// <summary>A normal exit: keep what the player set.</summary>
