@@ -17,7 +17,5 @@ public static class GameBootstrap
     }
 
     /// <summary>A normal exit: keep what the player set.</summary>
-    public static void Shutdown(GameInstance game)
-    {
-    }
+    public static void Shutdown(GameInstance game) => game.Prefs.SaveIfDirty();
 }

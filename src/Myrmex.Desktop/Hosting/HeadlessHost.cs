@@ -1,5 +1,6 @@
 using System.Numerics;
 using Myrmex.Engine;
+using Myrmex.Engine.Ui;
 
 namespace Myrmex.Desktop.Hosting;
 
@@ -12,7 +13,7 @@ public sealed class HeadlessHost : IFrameHost
     private volatile bool closeRequested;
 
     public bool HasWindow => false;
-    public Vector2 WindowSize => Letterbox.Reference;
+    public Vector2 WindowSize => Canvas.ReferenceResolution;
     public bool CloseRequested => closeRequested;
 
     public void RequestClose() => closeRequested = true;

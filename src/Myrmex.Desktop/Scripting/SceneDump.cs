@@ -8,8 +8,10 @@ namespace Myrmex.Desktop.Scripting;
 
 /// <summary>
 /// The scene as one line of JSON: <c>{"scene", "frame", "objects": [...]}</c>, one entry per object,
-/// depth first, inactive ones included. Numbers that are not finite are written as null, since JSON
-/// has no NaN.
+/// depth first, inactive ones included: path, name, tag, activeSelf, activeInScene, position (world
+/// x, y, z), rotation (world degrees), components (type names), and, from the object's first label,
+/// slider and button, "text", "value" and "maxValue", and "interactable". Numbers that are not finite
+/// are written as null, since JSON has no NaN.
 /// </summary>
 public static class SceneDump
 {
@@ -57,6 +59,14 @@ public static class SceneDump
     // The first component of each kind speaks for the object.
     private static void WriteWidgetFields(Utf8JsonWriter w, SceneObject obj)
     {
+        if (obj.GetComponent<Label>() is { } label) w.WriteString("text", label.Text);
+        if (obj.GetComponent<Slider>() is { } slider)
+        {
+            w.WritePropertyName("value");
+            Number(w, slider.Value);
+            w.WritePropertyName("maxValue");
+            Number(w, slider.MaxValue);
+        }
         if (obj.GetComponent<Button>() is { } button) w.WriteBoolean("interactable", button.Interactable);
     }
 

@@ -134,7 +134,7 @@ public sealed class ScriptRunner
         return null;
     }
 
-    private Vector2 ReferenceToWindow(Vector2 reference) => new Letterbox(loop.Host.WindowSize).ToWindow(reference);
+    private Vector2 ReferenceToWindow(Vector2 reference) => Canvas.ReferenceToScreen(reference, loop.Host.WindowSize);
 
-    private Vector2 WorldToWindow(Vector2 world) => CameraViews.For(Game, loop.Host.WindowSize).WorldToWindow(world);
+    private Vector2 WorldToWindow(Vector2 world) => Views.WorldPointToWindow(Game, world, loop.Host.WindowSize);
 }

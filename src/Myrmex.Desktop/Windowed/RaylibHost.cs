@@ -117,9 +117,9 @@ internal sealed class RaylibHost : IFrameHost
     {
         var size = WindowSize;
         Raylib.BeginDrawing();
-        var bg = list.Background;
+        var bg = Views.Background(game, list);
         Raylib.ClearBackground(new Raylib_cs.Color(bg.R, bg.G, bg.B, bg.A));
-        renderer.Draw(list, CameraViews.For(game, size), new Letterbox(size));
+        renderer.Draw(list, Views.For(game, size));
         bool saved = true;
         if (capturePath is not null)
         {

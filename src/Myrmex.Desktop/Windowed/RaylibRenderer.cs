@@ -51,14 +51,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         return list.ToArray();
     }
 
-    public void Draw(DrawList list, WorldView view, Letterbox box)
+    public void Draw(DrawList list, in Views views)
     {
-        var worldToWindow = view.Matrix;
-        float ppu = view.PixelsPerUnit;
-        foreach (ref readonly var c in list.World) Command(c, worldToWindow, ppu);
-
-        var referenceToWindow = box.Matrix;
-        foreach (ref readonly var c in list.Screen) Command(c, referenceToWindow, box.Scale);
+        foreach (ref readonly var c in list.World) Command(c, views.WorldToWindow, views.PixelsPerUnit);
+        foreach (ref readonly var c in list.Screen) Command(c, views.ReferenceToWindow, views.ReferenceScale);
     }
 
     /// <summary>Frees text copies the frame did not use.</summary>
