@@ -60,6 +60,21 @@ public static class DemoScene
         button.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(240f, 76f));
         button.Text = "Tap";
         buttonObject.AddComponent<TapCounter>().label = label;
+
+        // A soft hum that loops and a click per tap, so a machine with a sound card has something to play.
+        var music = scene.Create("Music").AddComponent<AudioSource>();
+        music.Clip = AudioClip.Synthesize("demo-hum", 2f, t => 0.08f * MathF.Sin(MathF.Tau * 110f * t) * (0.6f + 0.4f * MathF.Sin(MathF.PI * t)));
+        music.Loop = true;
+        music.Volume = 0.5f;
+        music.Owner.AddComponent<StartMusic>();
+        buttonObject.AddComponent<AudioSource>();
+    }
+
+    private static readonly AudioClip Click = AudioClip.Synthesize("demo-click", 0.08f, t => MathF.Sin(MathF.Tau * 880f * t) * MathF.Exp(-t * 60f));
+
+    public sealed class StartMusic : Component
+    {
+        public override void OnBegin() => Owner.GetComponent<AudioSource>()?.Play();
     }
 
     /// <summary>Counts the clicks of the button on its object into the label.</summary>
@@ -72,6 +87,7 @@ public static class DemoScene
         {
             taps++;
             if (label.Present()) label.Text = $"Taps: {taps}";
+            Owner.GetComponent<AudioSource>()?.PlayOneShot(Click);
         });
     }
 }

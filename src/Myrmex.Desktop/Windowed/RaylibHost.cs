@@ -23,11 +23,13 @@ internal sealed class RaylibHost : IFrameHost
     private volatile bool closeRequested;
     private bool firstFrame = true;
     private bool disposed;
+    private readonly GameInstance game;
+    private RaylibAudioBackend? audio;
     private DrawList? lastList;
-    private GameInstance? lastGame;
 
-    private RaylibHost(RaylibRenderer renderer)
+    private RaylibHost(GameInstance game, RaylibRenderer renderer)
     {
+        this.game = game;
         this.renderer = renderer;
     }
 
@@ -52,8 +54,10 @@ internal sealed class RaylibHost : IFrameHost
         // Mirrored and flipped sprites reverse the winding of their triangles.
         Rlgl.DisableBackfaceCulling();
 
-        var host = new RaylibHost(new RaylibRenderer(FontLocator.Find(FontLocator.DefaultFolders())));
-        AudioHookup.Attach(game);
+        var host = new RaylibHost(game, new RaylibRenderer(FontLocator.Find(FontLocator.DefaultFolders())));
+        // Before the first scene, so its sources load their clips on the device.
+        host.audio = RaylibAudioBackend.TryOpen(game.Log);
+        if (host.audio is not null) game.Audio.SetBackend(host.audio);
         return host;
     }
 
@@ -98,22 +102,21 @@ internal sealed class RaylibHost : IFrameHost
         input.SetTouches(touches.Touches);
     }
 
-    public void Present(DrawList list, GameInstance game)
+    public void Present(DrawList list, GameInstance shown)
     {
         lastList = list;
-        lastGame = game;
-        Render(list, game, null);
+        Render(list, null);
     }
 
     public void SaveScreenshot(string path)
     {
-        if (lastList is null || lastGame is null) throw new InvalidOperationException("no frame has been drawn yet");
+        if (lastList is null) throw new InvalidOperationException("no frame has been drawn yet");
         // Draw the last frame again and read it back before the buffers swap: after the swap the
         // back buffer holds nothing reliable.
-        Render(lastList, lastGame, path);
+        Render(lastList, path);
     }
 
-    private void Render(DrawList list, GameInstance game, string? capturePath)
+    private void Render(DrawList list, string? capturePath)
     {
         var size = WindowSize;
         Raylib.BeginDrawing();
@@ -139,15 +142,12 @@ internal sealed class RaylibHost : IFrameHost
         disposed = true;
         // Textures and sounds first: unloading them after CloseWindow crashes.
         renderer.Dispose();
-        AudioHookup.Detach(lastGame);
+        if (audio is not null)
+        {
+            game.Audio.SetBackend(new NullAudioBackend());
+            audio.Dispose();
+            audio = null;
+        }
         Raylib.CloseWindow();
     }
-}
-
-/// <summary>Connects the game's audio to raylib's device (filled in with the audio backend).</summary>
-internal static class AudioHookup
-{
-    public static void Attach(GameInstance game) { }
-
-    public static void Detach(GameInstance? game) { }
 }
