@@ -8,7 +8,9 @@ namespace Myrmex.Desktop;
 /// <summary>Builds the game, picks the host (window or headless) and runs what the options ask for.</summary>
 public static class Launcher
 {
-    public static int Run(LaunchOptions o, TextWriter stdout, TextWriter stderr, Func<string, string?> environment)
+    /// <param name="createGame">Builds the game (tests bring their own scenes); default: the real game.</param>
+    public static int Run(LaunchOptions o, TextWriter stdout, TextWriter stderr, Func<string, string?> environment,
+        Func<GameOptions, GameInstance>? createGame = null)
     {
         List<ScriptCommand>? commands = null;
         if (o.Script is not null)
@@ -34,7 +36,7 @@ public static class Launcher
             }
         }
 
-        var game = GameBootstrap.Create(new GameOptions { Seed = o.Seed, DataDirectory = o.DataDirectory });
+        var game = (createGame ?? GameBootstrap.Create)(new GameOptions { Seed = o.Seed, DataDirectory = o.DataDirectory });
         if (!game.Scenes.Contains(o.Scene))
         {
             stderr.WriteLine($"myrmex: unknown scene '{o.Scene}'; known scenes: {string.Join(", ", game.Scenes.Names)}");
