@@ -47,6 +47,7 @@ public sealed class GameInstance
         // The store reads its file on first use, so games that never touch it never touch the disk.
         Prefs = new PrefsStore(Options.DataDirectory, Log);
         Audio = AddSystem(new AudioSystem(this));
+        Physics = AddSystem(new PhysicsWorld(this));
     }
 
     public GameOptions Options { get; }
@@ -64,11 +65,15 @@ public sealed class GameInstance
 
     /// <summary>The camera flagged as main, else the first active camera; null when there is none.</summary>
     public Camera? MainCamera => Pointer.MainCamera;
+
     /// <summary>Saved progress. The host calls <see cref="PrefsStore.SaveIfDirty"/> on a normal exit.</summary>
     public PrefsStore Prefs { get; }
 
     /// <summary>Sound: sources play through it; the host swaps in a real device backend.</summary>
     public AudioSystem Audio { get; }
+
+    /// <summary>The trigger world: bodies, colliders and their contacts.</summary>
+    public PhysicsWorld Physics { get; }
 
     /// <summary>The loaded scene, or null before the first load.</summary>
     public Scene? Scene { get; private set; }

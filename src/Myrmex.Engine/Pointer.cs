@@ -15,17 +15,49 @@ public sealed class PointerEvent
     public bool Used { get; set; }
 }
 
-/// <summary>Base of everything the trigger world and the tap pass know: circles and boxes.</summary>
+/// <summary>Base of everything the trigger world and the tap pass know: circles and boxes.
+/// A collider joins the game's <see cref="PhysicsWorld"/> when its object becomes active and leaves it
+/// when the object is deactivated or destroyed (see there for what that does to its contacts).</summary>
 public abstract class Collider : Component
 {
-    /// <summary>Triggers report overlaps; every collider the game uses is one.</summary>
+    internal int physicsSlot = -1;
+
+    /// <summary>Triggers report overlaps; every collider the game uses is one. Two colliders that are
+    /// both not triggers never report a contact.</summary>
     public bool IsTrigger { get; set; } = true;
 
-    /// <summary>Offset of the shape from the object's world position.</summary>
+    /// <summary>Offset of the shape from the object's origin, in the object's local space (it scales
+    /// and turns with the object).</summary>
     public Vector2 Offset { get; set; }
 
-    /// <summary>World-space test used for taps.</summary>
+    /// <summary>Keeps the collider in the trigger world while its object is inactive. Such a dormant
+    /// collider reports nothing itself, but live colliders keep (and can start) contacts with it; it
+    /// leaves only when destroyed. Build cells that a turret hides use it, so the turret keeps seeing
+    /// the cell it hid instead of being told the cell went away.</summary>
+    public bool StaysWhenInactive { get; set; }
+
+    /// <summary>World-space test used for taps (the border counts).</summary>
     public abstract bool ContainsPoint(Vector2 world);
 
     public SceneObject Object => Owner;
+
+    /// <summary>The shape in the world now: its centre and, for a circle, the radius in
+    /// <c>extents.X</c>; for a box, the half width and half height.</summary>
+    internal abstract void GetWorldShape(out Vector2 center, out Vector2 extents);
+
+    internal abstract bool IsCircle { get; }
+
+    /// <summary>The centre of the shape in the world: the object's position moved by the local offset.</summary>
+    internal Vector2 WorldCenter()
+    {
+        var o = Owner;
+        var p = Offset == Vector2.Zero ? o.Position : o.TransformPoint(new Vector3(Offset, 0f));
+        return new Vector2(p.X, p.Y);
+    }
+
+    public override void OnActivate() => Owner.Game?.Physics.Add(this);
+
+    public override void OnDeactivate() => Owner.Game?.Physics.Remove(this);
+
+    public override void OnCopied() => physicsSlot = -1;
 }

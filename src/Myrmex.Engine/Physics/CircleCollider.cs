@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Myrmex.Engine;
+
+/// <summary>A circle: the reach of ants, bugs, turrets and projectiles. The object's scale scales it
+/// by the larger of |x| and |y|.</summary>
+public sealed class CircleCollider : Collider
+{
+    public float Radius { get; set; } = 0.5f;
+
+    /// <summary>The radius in the world, after the object's scale.</summary>
+    public float WorldRadius
+    {
+        get
+        {
+            var s = Owner.LossyScale;
+            return Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+        }
+    }
+
+    public override bool ContainsPoint(Vector2 world)
+    {
+        float r = WorldRadius;
+        return Vector2.DistanceSquared(world, WorldCenter()) <= r * r;
+    }
+
+    internal override bool IsCircle => true;
+
+    internal override void GetWorldShape(out Vector2 center, out Vector2 extents)
+    {
+        center = WorldCenter();
+        extents = new Vector2(WorldRadius, 0f);
+    }
+}
