@@ -36,16 +36,6 @@ internal sealed class FakeHost(Vector2 window, float frameSeconds = 1f / 60f) : 
     public void Dispose() { }
 }
 
-/// <summary>A round tap target of radius 0.5 around its object.</summary>
-internal sealed class DotCollider : Collider
-{
-    public override bool ContainsPoint(Vector2 world)
-    {
-        var p = Owner.Position;
-        return Vector2.Distance(world, new Vector2(p.X, p.Y)) <= 0.5f;
-    }
-}
-
 internal sealed class TapCounter : Component
 {
     public int Taps;
@@ -116,7 +106,7 @@ internal static class CounterScene
 
         var target = scene.Create("Target");
         target.LocalPosition = new Vector3(TargetPosition, 0f);
-        target.AddComponent<DotCollider>();
+        target.AddComponent<CircleCollider>().Radius = 0.5f;
         target.AddComponent<TapCounter>();
 
         scene.Create("Recorder").AddComponent<InputRecorder>();
