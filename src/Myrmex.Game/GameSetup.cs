@@ -1,4 +1,5 @@
 using Myrmex.Engine;
+using Myrmex.Game.Scenes;
 
 namespace Myrmex.Game;
 
@@ -10,6 +11,7 @@ public static class GameSetup
 
     public static void Register(GameInstance game)
     {
-        // Scenes and assets are registered here as their subsystems land.
+        game.Scenes.Register(HomeScene, Scenes.HomeScene.Build);
+        game.Scenes.Register(LevelScene, SampleScene.Build);
     }
 }

@@ -29,5 +29,14 @@ internal static partial class StaticResets
     internal static void RegisterAll()
     {
         // Each subsystem adds its classes here, e.g. GameStatics.Add(() => GameCtrl.instance = null);
+        GameStatics.Add(() => Parent.GameCtrl.instance = null);
+        GameStatics.Add(() => Parent.AudioController.instance = null);
+        GameStatics.Add(() => UI.UIManager.instance = null);
+        GameStatics.Add(() => UI.btnPlayGame.levelName = "");
+        GameStatics.Add(() =>
+        {
+            UI.DetailHome.coinDetail = 0;
+            UI.DetailHome.cardDetail = 0;
+        });
     }
 }
