@@ -5,7 +5,7 @@ namespace Myrmex.Desktop;
 /// <summary>What the command line asked for, checked.</summary>
 public sealed record LaunchOptions
 {
-    public const string HomeScene = "HomeScene";
+    public const string HomeScene = Myrmex.Game.GameSetup.HomeScene;
     public const int DefaultScreenshotFrames = 60;
 
     public string? DataDirectory { get; init; }

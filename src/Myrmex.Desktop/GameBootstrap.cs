@@ -12,7 +12,6 @@ public static class GameBootstrap
         GameStatics.Reset();
         var game = new GameInstance(options);
         GameSetup.Register(game);
-        if (!game.Scenes.Contains(GameSetup.HomeScene)) DemoScene.Register(game);
         return game;
     }
 
