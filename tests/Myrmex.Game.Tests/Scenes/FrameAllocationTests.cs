@@ -8,7 +8,7 @@ public class FrameAllocationTests : GameTestBase
 {
     [Theory]
     [InlineData(GameSetup.HomeScene)]
-    [InlineData(GameSetup.LevelScene)]
+    [InlineData(LevelCore)]
     public void Idle_frames_allocate_next_to_nothing(string scene)
     {
         var game = NewGame();

@@ -11,7 +11,7 @@ public class TabbarTests : GameTestBase
     {
         var game = NewGame();
         prefs?.Invoke(game.Prefs);
-        game.StartScene(GameSetup.LevelScene);
+        game.StartScene(LevelCore);
         game.RunFrames(1);
         return game;
     }
