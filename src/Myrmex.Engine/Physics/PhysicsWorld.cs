@@ -17,20 +17,26 @@ namespace Myrmex.Engine;
 /// is destroyed first.</para>
 ///
 /// <para><b>Deactivation and destruction.</b> A collider joins the world when its object becomes
-/// active and leaves it when the object is deactivated or destroyed. Leaving ends all its contacts;
-/// the Exits come in the next physics step, never from inside the call that deactivated or destroyed:
-/// the other side gets its Exit if its object still exists, and the side that left gets its Exit too
-/// if its object was only deactivated (its components hear it although they are inactive: their last
-/// word on the contact, which lets a dying turret show the cell it had hidden). A destroyed object hears
-/// nothing more. Once a collider has left, the rest of the step's reports skip its contacts. A collider
-/// that comes back while overlapping starts a new contact: Exit, then Enter again.</para>
+/// active and leaves it when the object is deactivated or destroyed (or the collider is removed).
+/// Leaving ends all its contacts; the Exits come in the next physics step, never from inside the call
+/// that deactivated or destroyed: the other side gets its Exit, and the side that left gets its Exit
+/// too if its object was only deactivated (its components hear it although they are inactive: their
+/// last word on the contact, which lets a dying turret show the cell it had hidden). A destroyed
+/// object hears nothing more, so a turret that must give its cell back is deactivated, as its death
+/// does, not destroyed. Once a collider has left, the rest of the step's reports skip its contacts
+/// (a side that was not told Enter yet is not told Exit either). A collider that comes back while
+/// overlapping starts a new contact: Exit, then Enter again. A bug chasing an ant that dies, is
+/// destroyed or walks off gets its Exit in the next step and turns back.</para>
 ///
 /// <para><b>Dormant colliders.</b> A collider with <see cref="Collider.StaysWhenInactive"/> does not
 /// leave when its object is deactivated: it stays where it is, reports nothing to its own components
 /// while inactive, and live colliders keep their contacts with it (and can start new ones). So a turret
 /// that hides the build cell under it keeps its Stay with the hidden cell, no Exit shows the cell again,
-/// and nothing flickers; when the turret dies, its own Exit shows the cell. Such a collider leaves only
-/// when destroyed. Two inactive colliders never touch.</para>
+/// and nothing flickers, even while the whole grid is hidden; when the turret dies, its own Exit shows
+/// the cell. Build cells set it; the game's other colliders should not. A dormant collider leaves only
+/// when destroyed. A side that was told Enter and then went dormant still hears the Exit, and on waking
+/// it carries on with Stay (or hears Enter then, if the contact began while it slept). Two inactive
+/// colliders never touch.</para>
 ///
 /// <para>Hooks may spawn, destroy, move, activate and deactivate anything: the step's contacts are
 /// collected before any is reported, and colliders that join during the reports take part from the
@@ -86,7 +92,7 @@ public sealed class PhysicsWorld : EngineSystem
     private int[] bucketOf = new int[64];
     private Shape[] entries = new Shape[64];
     private bool dense;
-    private int gridMinX, gridMinY, gridMaxX, gridMaxY, gridWidth, bucketMask;
+    private int gridMinX, gridMinY, gridMaxX, gridMaxY, gridWidth, bucketMask, gridTableSize;
     private float cellSize = 1f;
 
     // Contacts as sorted keys (low slot << 32 | high slot) with bits: 1 the low side was told Enter, 2 the high side.
@@ -102,7 +108,6 @@ public sealed class PhysicsWorld : EngineSystem
     private long[] exitKeys = new long[16];
     private byte[] exitBits = new byte[16];
     private int exitCount;
-
 
     internal PhysicsWorld(GameInstance game) => this.game = game;
 
@@ -423,8 +428,6 @@ public sealed class PhysicsWorld : EngineSystem
         var cursor = bucketCursor;
         for (int k = 0; k < n; k++) entries[cursor[bucketOf[k]]++] = shapes[normal[k]];
     }
-
-    private int gridTableSize;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int Bucket(int x, int y) => dense ? (y - gridMinY) * gridWidth + (x - gridMinX) : Hash(x, y) & bucketMask;
