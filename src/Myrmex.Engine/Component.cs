@@ -23,7 +23,7 @@ public abstract class Component : IPresence
     public GameInstance? Game => owner?.Game;
 
     /// <summary>The running game; only valid on components of a live scene.</summary>
-    protected GameInstance Run => owner?.Game ?? throw new InvalidOperationException($"{GetType().Name} on '{owner?.Name}' is not in a running scene.");
+    protected GameInstance LiveGame => owner?.Game ?? throw new InvalidOperationException($"{GetType().Name} on '{owner?.Name}' is not in a running scene.");
 
     public bool IsDestroyed => destroyed || (owner is not null && owner.IsDestroyed);
 
@@ -72,7 +72,7 @@ public abstract class Component : IPresence
     public T? GetComponentInParent<T>() where T : class => Owner.GetComponentInParent<T>();
 
     /// <summary>Starts a new, independent run of <paramref name="steps"/>. The run goes to its first wait at once.</summary>
-    public TimedRoutine StartRoutine(IEnumerator steps) => Run.Scheduler.Start(this, steps);
+    public TimedRoutine StartRoutine(IEnumerator steps) => LiveGame.Scheduler.Start(this, steps);
 
     /// <summary>Stops the named run; a run that never started, or already ended, stops nothing.</summary>
     public void StopRoutine(TimedRoutine? run) => run?.Stop();
@@ -87,7 +87,7 @@ public abstract class Component : IPresence
 
     /// <summary>Calls the parameterless method <paramref name="methodName"/> of this component after
     /// <paramref name="seconds"/> of game time. An unknown name throws here, at the call.</summary>
-    public void DelayedCall(string methodName, float seconds) => Run.Scheduler.Delay(this, methodName, seconds);
+    public void DelayedCall(string methodName, float seconds) => LiveGame.Scheduler.Delay(this, methodName, seconds);
 
     public void CancelDelayedCall(string methodName) => owner?.Game?.Scheduler.CancelDelayed(this, methodName);
 
@@ -95,9 +95,9 @@ public abstract class Component : IPresence
 
     // Spawning and destruction, through the owner's game.
     public SceneObject Spawn(SceneObject template, System.Numerics.Vector3 position, float rotation = 0f, SceneObject? parent = null)
-        => Run.Spawn(template, position, rotation, parent);
+        => LiveGame.Spawn(template, position, rotation, parent);
 
-    public SceneObject Spawn(SceneObject template, SceneObject? parent = null) => Run.Spawn(template, parent);
+    public SceneObject Spawn(SceneObject template, SceneObject? parent = null) => LiveGame.Spawn(template, parent);
 
     public static void Destroy(SceneObject? obj, float delaySeconds = 0f)
     {

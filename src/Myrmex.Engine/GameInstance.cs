@@ -43,6 +43,10 @@ public sealed class GameInstance
         Assets = new AssetRegistry(Log);
         Scheduler = new Scheduler(this);
         Lifecycle = new Lifecycle(this);
+        Pointer = AddSystem(new PointerSystem(this));
+        // The store reads its file on first use, so games that never touch it never touch the disk.
+        Prefs = new PrefsStore(Options.DataDirectory, Log);
+        Audio = AddSystem(new AudioSystem(this));
         Physics = AddSystem(new PhysicsWorld(this));
     }
 
@@ -55,6 +59,18 @@ public sealed class GameInstance
     public AssetRegistry Assets { get; }
     public Scheduler Scheduler { get; }
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Widget presses and clicks, and taps on objects.</summary>
+    public PointerSystem Pointer { get; }
+
+    /// <summary>The camera flagged as main, else the first active camera; null when there is none.</summary>
+    public Camera? MainCamera => Pointer.MainCamera;
+
+    /// <summary>Saved progress. The host calls <see cref="PrefsStore.SaveIfDirty"/> on a normal exit.</summary>
+    public PrefsStore Prefs { get; }
+
+    /// <summary>Sound: sources play through it; the host swaps in a real device backend.</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>The trigger world: bodies, colliders and their contacts.</summary>
     public PhysicsWorld Physics { get; }

@@ -18,6 +18,11 @@ public sealed class InputState
     private readonly bool[] held = new bool[ButtonCount];
     private readonly bool[] wasHeld = new bool[ButtonCount];
     private readonly bool[] pendingHeld = new bool[ButtonCount];
+    private readonly bool[] down = new bool[ButtonCount];
+    private readonly bool[] up = new bool[ButtonCount];
+    // Presses and releases fed since the last frame, so a click shorter than a frame is not lost.
+    private readonly bool[] pendingDown = new bool[ButtonCount];
+    private readonly bool[] pendingUp = new bool[ButtonCount];
     private readonly List<Touch> touches = new();
     private readonly List<Touch> pendingTouches = new();
     private Vector2 pendingMouse;
@@ -33,9 +38,17 @@ public sealed class InputState
     public IReadOnlyList<Touch> Touches => touches;
     public Touch GetTouch(int index) => touches[index];
 
+    /// <summary>Held at this frame.</summary>
     public bool GetMouseButton(int button) => (uint)button < ButtonCount && held[button];
-    public bool GetMouseButtonDown(int button) => (uint)button < ButtonCount && held[button] && !wasHeld[button];
-    public bool GetMouseButtonUp(int button) => (uint)button < ButtonCount && !held[button] && wasHeld[button];
+
+    /// <summary>Went down since the last frame (also when it went up again before this frame).</summary>
+    public bool GetMouseButtonDown(int button) => (uint)button < ButtonCount && down[button];
+
+    /// <summary>Went up since the last frame (also when it went down again before this frame).</summary>
+    public bool GetMouseButtonUp(int button) => (uint)button < ButtonCount && up[button];
+
+    /// <summary>Held at the frame before this one.</summary>
+    public bool WasMouseButtonHeld(int button) => (uint)button < ButtonCount && wasHeld[button];
 
     /// <summary>Axes by name; only "Mouse ScrollWheel" is known, anything else reads 0.</summary>
     public float GetAxis(string name) => name == ScrollAxis ? ScrollDelta : 0f;
@@ -46,7 +59,10 @@ public sealed class InputState
 
     public void SetMouseButton(int button, bool down)
     {
-        if ((uint)button < ButtonCount) pendingHeld[button] = down;
+        if ((uint)button >= ButtonCount || pendingHeld[button] == down) return;
+        pendingHeld[button] = down;
+        if (down) pendingDown[button] = true;
+        else pendingUp[button] = true;
     }
 
     public void AddScroll(float delta) => pendingScroll += delta;
@@ -66,6 +82,10 @@ public sealed class InputState
         {
             wasHeld[i] = held[i];
             held[i] = pendingHeld[i];
+            down[i] = pendingDown[i];
+            up[i] = pendingUp[i];
+            pendingDown[i] = false;
+            pendingUp[i] = false;
         }
         MouseDelta = pendingMouse - MousePosition;
         MousePosition = pendingMouse;

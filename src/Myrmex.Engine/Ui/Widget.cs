@@ -1,0 +1,138 @@
+using System.Numerics;
+
+namespace Myrmex.Engine.Ui;
+
+/// <summary>
+/// A screen-space widget laid out in its parent's rect: the nearest ancestor object with a widget,
+/// else the <see cref="Canvas"/>. Anchors are fractions of the parent rect with (0, 0) at its top
+/// left and (1, 1) at its bottom right; <see cref="AnchoredPosition"/> is the pivot's offset from the
+/// anchor point in reference pixels (y down); <see cref="Size"/> is the size when both anchors meet,
+/// and is added to the anchors' span when they do not (so Fill gives size 0 and a margin gives a
+/// negative size). The object's own transform is not used.
+/// A plain <c>Widget</c> draws nothing and serves as a layout group.
+/// </summary>
+public class Widget : Renderer
+{
+    internal bool hovered;
+    internal bool pressed;
+
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 Size { get; set; } = new(200f, 60f);
+
+    /// <summary>Takes pointer presses at its rect, so nothing under it (widgets or world objects)
+    /// gets them. Buttons, sliders and panels block by default; labels, images and groups do not.</summary>
+    public bool BlocksPointer { get; set; }
+
+    /// <summary>The pointer is over this widget and it is the topmost one there (mouse only).</summary>
+    public bool IsHovered => hovered;
+
+    /// <summary>A primary press that began on this widget is still held.</summary>
+    public bool IsPressed => pressed;
+
+    /// <summary>Anchors and pivot at one point of the parent, offset from it, of a fixed size.
+    /// <c>Place(new(1, 0), new(-20, 20), size)</c> puts the widget 20 px in from the top-right corner.</summary>
+    public Widget Place(Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        AnchorMin = anchor;
+        AnchorMax = anchor;
+        Pivot = anchor;
+        AnchoredPosition = offset;
+        Size = size;
+        return this;
+    }
+
+    /// <summary>Stretches over the parent rect, inset by <paramref name="margin"/> on every side.</summary>
+    public Widget Fill(float margin = 0f)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        Pivot = new Vector2(0.5f, 0.5f);
+        AnchoredPosition = Vector2.Zero;
+        Size = new Vector2(-2f * margin, -2f * margin);
+        return this;
+    }
+
+    /// <summary>Stretches across the parent's top (or bottom) edge with a fixed height.</summary>
+    public Widget StretchTop(float height, float margin = 0f) => StretchEdge(0f, height, margin);
+
+    public Widget StretchBottom(float height, float margin = 0f) => StretchEdge(1f, height, margin);
+
+    private Widget StretchEdge(float y, float height, float margin)
+    {
+        AnchorMin = new Vector2(0f, y);
+        AnchorMax = new Vector2(1f, y);
+        Pivot = new Vector2(0.5f, y);
+        AnchoredPosition = new Vector2(0f, y == 0f ? margin : -margin);
+        Size = new Vector2(-2f * margin, height);
+        return this;
+    }
+
+    /// <summary>The rect in reference pixels: x, y (top left), width, height.</summary>
+    public Vector4 ScreenRect => LayoutIn(ParentRect);
+
+    /// <summary>This widget's rect inside a given parent rect.</summary>
+    public Vector4 LayoutIn(Vector4 parent)
+    {
+        float x0 = parent.X + parent.Z * AnchorMin.X, x1 = parent.X + parent.Z * AnchorMax.X;
+        float y0 = parent.Y + parent.W * AnchorMin.Y, y1 = parent.Y + parent.W * AnchorMax.Y;
+        float w = x1 - x0 + Size.X;
+        float h = y1 - y0 + Size.Y;
+        float px = x0 + (x1 - x0) * Pivot.X + AnchoredPosition.X;
+        float py = y0 + (y1 - y0) * Pivot.Y + AnchoredPosition.Y;
+        return new Vector4(px - w * Pivot.X, py - h * Pivot.Y, w, h);
+    }
+
+    /// <summary>The rect this widget is laid out in.</summary>
+    public Vector4 ParentRect
+    {
+        get
+        {
+            if (owner is null) return new Vector4(0f, 0f, Canvas.ReferenceResolution.X, Canvas.ReferenceResolution.Y);
+            var own = owner.GetComponent<Canvas>();
+            if (own is not null) return own.Rect;
+            for (var at = owner.Parent; at is not null; at = at.Parent)
+            {
+                var w = at.GetComponent<Widget>();
+                if (w is not null) return w.ScreenRect;
+                var c = at.GetComponent<Canvas>();
+                if (c is not null) return c.Rect;
+            }
+            return Canvas.VisibleReferenceRect(Game?.Input.ScreenSize ?? Canvas.ReferenceResolution);
+        }
+    }
+
+    /// <summary>Whether a reference-pixel point lies in the rect (edges included).</summary>
+    public virtual bool ContainsPoint(Vector2 reference)
+    {
+        var r = ScreenRect;
+        return reference.X >= r.X && reference.X <= r.X + r.Z && reference.Y >= r.Y && reference.Y <= r.Y + r.W;
+    }
+
+    public override void Draw(DrawList list) { }
+
+    // ---- pointer, called by the PointerSystem for the primary button ----
+
+    /// <summary>Whether a primary press here is this widget's (it then gets drag and release).</summary>
+    protected internal virtual bool AcceptsPress => false;
+
+    /// <summary>A primary press began on this widget; <paramref name="reference"/> in reference pixels.</summary>
+    protected internal virtual void OnPointerDown(Vector2 reference) { }
+
+    /// <summary>Each frame while the press is held, wherever the pointer is.</summary>
+    protected internal virtual void OnPointerDrag(Vector2 reference) { }
+
+    /// <summary>The press ended; <paramref name="over"/>: released over this same widget.</summary>
+    protected internal virtual void OnPointerUp(Vector2 reference, bool over) { }
+
+    /// <summary>Colour for the current state: hovered lightens, pressed darkens, disabled greys.</summary>
+    protected Color StateColor(Color baseColor, bool interactable)
+    {
+        if (!interactable) return Color.Lerp(baseColor, UiStyle.Disabled, 0.6f);
+        if (pressed && hovered) return Color.Lerp(baseColor, Color.Black, 0.18f) with { A = baseColor.A };
+        if (hovered || pressed) return Color.Lerp(baseColor, Color.White, 0.12f) with { A = baseColor.A };
+        return baseColor;
+    }
+}

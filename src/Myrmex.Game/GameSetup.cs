@@ -1,0 +1,17 @@
+using Myrmex.Engine;
+using Myrmex.Game.Scenes;
+
+namespace Myrmex.Game;
+
+/// <summary>The game's entry for a host: registers its scenes and named assets on a game.</summary>
+public static class GameSetup
+{
+    public const string HomeScene = "HomeScene";
+    public const string LevelScene = "SampleScene";
+
+    public static void Register(GameInstance game)
+    {
+        game.Scenes.Register(HomeScene, Scenes.HomeScene.Build);
+        game.Scenes.Register(LevelScene, SampleScene.Build);
+    }
+}

@@ -1,0 +1,280 @@
+using Myrmex.Engine;
+
+namespace Myrmex.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void Scene_load_runs_every_OnCreate_before_any_OnBegin_and_OnBegin_before_the_first_Tick()
+    {
+        var journal = new Notes();
+        var game = TestGames.WithScene(s =>
+        {
+            foreach (var name in new[] { "a", "b" })
+                s.Create(name).AddComponent<Journal>().log = journal;
+        });
+        Assert.Equal(new[] { "a.OnCreate", "a.OnActivate", "b.OnCreate", "b.OnActivate" }, journal);
+
+        game.Frame(0.01f); // shorter than a physics step: no FixedTick yet
+        Assert.Equal(new[] { "a.OnCreate", "a.OnActivate", "b.OnCreate", "b.OnActivate", "a.OnBegin", "b.OnBegin", "a.Tick", "b.Tick" }, journal);
+    }
+
+    [CreateOrder(-10)]
+    private sealed class Registry : Component
+    {
+        public static readonly Dictionary<GameInstance, Registry> Instances = new();
+        public override void OnCreate() => Instances.TryAdd(Game!, this);
+    }
+
+    private sealed class Reader : Component
+    {
+        public Registry? seen;
+        public override void OnCreate() => Registry.Instances.TryGetValue(Game!, out seen);
+    }
+
+    [Fact]
+    public void A_component_with_an_earlier_create_order_is_created_first_whatever_its_place_in_the_scene()
+    {
+        Reader? reader = null;
+        var game = TestGames.WithScene(s =>
+        {
+            reader = s.Create("reader").AddComponent<Reader>();
+            s.Create("registry").AddComponent<Registry>();
+        });
+        Assert.NotNull(reader!.seen);
+        Assert.Same(Registry.Instances[game], reader.seen);
+    }
+
+    [Fact]
+    public void An_object_that_starts_inactive_is_created_on_first_activation_and_reactivation_only_activates()
+    {
+        var journal = new Notes();
+        SceneObject? obj = null;
+        var game = TestGames.WithScene(s =>
+        {
+            obj = s.Create("x");
+            obj.AddComponent<Journal>().log = journal;
+            obj.SetActive(false);
+        });
+        game.RunFrames(3);
+        Assert.Empty(journal);
+
+        obj!.SetActive(true);
+        game.Frame(0.01f);
+        obj.SetActive(false);
+        game.RunFrames(2);
+        obj.SetActive(true);
+        game.Frame(0.01f);
+
+        Assert.Equal(new[]
+        {
+            "x.OnCreate", "x.OnActivate", "x.OnBegin", "x.Tick", "x.OnDeactivate",
+            "x.OnActivate", "x.Tick",
+        }, journal);
+    }
+
+    [Fact]
+    public void Activating_a_parent_creates_its_inactive_children_only_when_they_are_active_themselves()
+    {
+        var journal = new Notes();
+        SceneObject? top = null, off = null;
+        TestGames.WithScene(s =>
+        {
+            top = s.Create("top");
+            top.SetActive(false);
+            var on = s.Create("on", top);
+            on.AddComponent<Journal>().log = journal;
+            off = s.Create("off", top);
+            off.AddComponent<Journal>().log = journal;
+            off.SetActive(false);
+        });
+        top!.SetActive(true);
+        Assert.Equal(new[] { "on.OnCreate", "on.OnActivate" }, journal);
+        Assert.False(off!.ActiveInScene);
+    }
+
+    private sealed class Spawner : Component
+    {
+        public SceneObject? template;
+        public SceneObject? spawned;
+        public Journal? spawnedJournalAtReturn;
+        public List<string>? journalAtReturn;
+
+        public override void Tick()
+        {
+            if (spawned is not null) return;
+            spawned = Spawn(template!, new System.Numerics.Vector3(1, 2, 0));
+            spawnedJournalAtReturn = spawned.GetComponent<Journal>();
+            journalAtReturn = new List<string>(spawnedJournalAtReturn!.log);
+        }
+    }
+
+    [Fact]
+    public void A_copy_spawned_in_a_Tick_is_created_on_return_and_begins_before_its_first_Tick_next_frame()
+    {
+        var journal = new Notes();
+        var template = new SceneObject("copy");
+        template.AddComponent<Journal>().log = journal;
+        Spawner? spawner = null;
+        var game = TestGames.WithScene(s =>
+        {
+            spawner = s.Create("spawner").AddComponent<Spawner>();
+            spawner.template = template;
+        });
+        game.Frame(0.01f);
+        Assert.Equal(new[] { "copy.OnCreate", "copy.OnActivate" }, spawner!.journalAtReturn);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 0), spawner.spawned!.Position);
+
+        game.Frame(0.01f);
+        Assert.Equal(new[] { "copy.OnCreate", "copy.OnActivate", "copy.OnBegin", "copy.Tick" }, journal);
+    }
+
+    [Fact]
+    public void Hooks_stop_for_an_inactive_object_and_for_a_disabled_component()
+    {
+        var journal = new Notes();
+        SceneObject? a = null;
+        Journal? b = null;
+        var game = TestGames.WithScene(s =>
+        {
+            a = s.Create("a");
+            a.AddComponent<Journal>().log = journal;
+            b = s.Create("b").AddComponent<Journal>();
+            b.log = journal;
+        });
+        game.Frame(0.01f);
+        journal.Clear();
+        a!.SetActive(false);
+        b!.Enabled = false;
+        game.RunFrames(5);
+        Assert.Equal(new[] { "a.OnDeactivate" }, journal);
+    }
+
+    private sealed class Killer : Component
+    {
+        public SceneObject? victim;
+        public SceneObject? template;
+        public override void Tick()
+        {
+            Destroy(victim);
+            if (template is not null) { Spawn(template); template = null; }
+        }
+    }
+
+    [Fact]
+    public void Destroying_and_spawning_during_the_Tick_pass_is_safe_and_ordered()
+    {
+        var journal = new Notes();
+        var template = new SceneObject("born");
+        template.AddComponent<Journal>().log = journal;
+        SceneObject? victim = null;
+        var game = TestGames.WithScene(s =>
+        {
+            var k = s.Create("killer").AddComponent<Killer>();
+            victim = s.Create("victim");
+            victim.AddComponent<Journal>().log = journal;
+            k.victim = victim;
+            k.template = template;
+        });
+        journal.Clear();
+        game.Frame(0.01f);
+        // The victim comes after the killer in the list: destroyed before its turn, it never ticks.
+        Assert.True(victim!.IsDestroyed);
+        Assert.True(victim.Absent());
+        // The copy begins at the frame's last flush point, before its first Tick.
+        Assert.Equal(new[] { "victim.OnBegin", "victim.OnDeactivate", "born.OnCreate", "born.OnActivate", "born.OnBegin" }, journal);
+        Assert.Null(game.Scene!.FindPath("victim"));
+
+        game.Frame(0.01f);
+        Assert.Equal(new[] { "born.Tick" }, journal.Skip(5));
+    }
+
+    [Fact]
+    public void A_destroyed_object_reads_as_absent_at_once_and_leaves_the_graph_at_the_end_of_the_frame()
+    {
+        SceneObject? parent = null, child = null;
+        var game = TestGames.WithScene(s =>
+        {
+            parent = s.Create("p");
+            child = s.Create("c", parent);
+            child.AddComponent<Journal>();
+        });
+        Journal? j = child!.GetComponent<Journal>();
+        game.Destroy(parent);
+        Assert.True(parent.Absent());
+        Assert.True(child.Absent());
+        Assert.True(j.Absent());
+        Assert.Null(j.OrNull()?.Name);
+        Assert.Null(game.FindFirst<Journal>());
+        game.Frame(0.01f);
+        Assert.Empty(game.Scene!.Roots);
+    }
+
+    [Fact]
+    public void Destroy_after_a_delay_counts_game_time()
+    {
+        SceneObject? obj = null;
+        var game = TestGames.WithScene(s => obj = s.Create("x"));
+        game.Destroy(obj, 0.5f);
+        game.RunFrames(29);
+        Assert.True(obj.Present());
+        game.Time.TimeScale = 0f;
+        game.RunFrames(100);
+        Assert.True(obj.Present());
+        game.Time.TimeScale = 1f;
+        game.RunFrames(2);
+        Assert.True(obj.Absent());
+    }
+
+    private sealed class StepCounter : Component
+    {
+        public int ticks, fixedTicks;
+        public float lastDelta = -1, lastFixedDelta = -1;
+        public override void Tick() { ticks++; lastDelta = Game!.Time.DeltaTime; }
+        public override void FixedTick() { fixedTicks++; lastFixedDelta = Game!.Time.DeltaTime; }
+    }
+
+    [Theory]
+    [InlineData(1f, 60, 1f / 60f, 50)]   // 1 s of frames: 50 physics steps of 0.02 s
+    [InlineData(0.5f, 60, 1f / 60f, 25)]
+    [InlineData(0f, 60, 1f / 60f, 0)]    // paused: Tick still runs, with a zero step
+    [InlineData(1f, 10, 1f, 50)]         // a 1 s stall per frame is clamped to 0.1 s
+    public void Time_scale_and_the_fixed_step_accumulator(float scale, int frames, float frameSeconds, int expectedFixed)
+    {
+        StepCounter? c = null;
+        var game = TestGames.WithScene(s => c = s.Create("c").AddComponent<StepCounter>());
+        game.Time.TimeScale = scale;
+        game.RunFrames(frames, frameSeconds);
+        Assert.Equal(frames, c!.ticks);
+        Assert.InRange(c.fixedTicks, expectedFixed - 1, expectedFixed);
+        float expectedDelta = Math.Min(frameSeconds, game.Time.MaximumDeltaTime) * scale;
+        Assert.Equal(expectedDelta, c.lastDelta, 5);
+        if (expectedFixed > 0) Assert.Equal(0.02f, c.lastFixedDelta, 6);
+    }
+
+    [Fact]
+    public void Adding_a_component_to_a_live_object_creates_it_at_once()
+    {
+        var journal = new Notes();
+        SceneObject? obj = null;
+        var game = TestGames.WithScene(s => obj = s.Create("x"));
+        var j = new Journal { log = journal };
+        obj!.AddComponent(j);
+        Assert.Equal(new[] { "x.OnCreate", "x.OnActivate" }, journal);
+        game.Frame(0.01f);
+        Assert.Equal("x.Tick", journal[^1]);
+    }
+
+    [Fact]
+    public void Two_games_run_side_by_side_without_sharing_state()
+    {
+        StepCounter? a = null, b = null;
+        var g1 = TestGames.WithScene(s => a = s.Create("a").AddComponent<StepCounter>());
+        var g2 = TestGames.WithScene(s => b = s.Create("b").AddComponent<StepCounter>());
+        g1.RunFrames(3);
+        g2.RunFrames(7);
+        Assert.Equal((3, 7), (a!.ticks, b!.ticks));
+        Assert.Same(a, g1.FindFirst<StepCounter>());
+        Assert.Same(b, g2.FindFirst<StepCounter>());
+    }
+}

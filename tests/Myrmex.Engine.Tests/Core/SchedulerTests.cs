@@ -1,0 +1,159 @@
+using System.Collections;
+using Myrmex.Engine;
+
+namespace Myrmex.Engine.Tests.Core;
+
+public class SchedulerTests
+{
+    private sealed class Waiter : Component
+    {
+        public readonly List<(string step, long frame)> steps = new();
+        public float wait = 0.5f;
+        public int ticksSeen;
+
+        public IEnumerator Run(string name)
+        {
+            steps.Add((name + ":start", Game!.Time.FrameCount));
+            yield return new WaitSeconds(wait);
+            steps.Add((name + ":after-wait", Game!.Time.FrameCount));
+            yield return null;
+            steps.Add((name + ":after-frame", Game!.Time.FrameCount));
+        }
+
+        public override void Tick() => ticksSeen++;
+
+        public void Ping() => steps.Add(("ping", Game!.Time.FrameCount));
+    }
+
+    private static (GameInstance game, Waiter w, SceneObject obj) Make()
+    {
+        Waiter? w = null;
+        var game = TestGames.WithScene(s => w = s.Create("w").AddComponent<Waiter>());
+        game.Frame(1f / 60f); // frame 1: begun and ticking
+        return (game, w!, w!.Owner);
+    }
+
+    [Theory]
+    [InlineData(0f, 2)]       // a zero wait still yields to the next frame's pass
+    [InlineData(0.5f, 31)]    // 30 frames of 1/60 s
+    [InlineData(1f, 61)]
+    public void A_routine_runs_to_its_first_wait_at_once_and_resumes_after_the_ticks_of_the_due_frame(float wait, long resumeFrame)
+    {
+        var (game, w, _) = Make();
+        w.wait = wait;
+        w.StartRoutine(w.Run("r"));
+        Assert.Equal(("r:start", 1L), w.steps[0]);
+        game.RunFrames(70);
+        Assert.Equal(("r:after-wait", resumeFrame), w.steps[1]);
+        Assert.Equal(("r:after-frame", resumeFrame + 1), w.steps[2]);
+    }
+
+    [Fact]
+    public void Every_start_is_an_independent_run_and_stopping_one_leaves_the_other()
+    {
+        var (game, w, _) = Make();
+        var first = w.StartRoutine(w.Run("a"));
+        w.StartRoutine(w.Run("b"));
+        w.StopRoutine(first);
+        game.RunFrames(40);
+        Assert.DoesNotContain(w.steps, s => s.step == "a:after-wait");
+        Assert.Contains(w.steps, s => s.step == "b:after-wait");
+    }
+
+    [Fact]
+    public void Stopping_an_iterator_that_was_never_started_stops_nothing()
+    {
+        var (game, w, _) = Make();
+        w.StartRoutine(w.Run("a"));
+        IEnumerator never = w.Run("never");
+        w.StopRoutine(never);
+        w.StopRoutine((TimedRoutine?)null);
+        game.RunFrames(40);
+        Assert.Contains(w.steps, s => s.step == "a:after-wait");
+    }
+
+    [Fact]
+    public void Runs_end_when_their_object_is_deactivated_and_do_not_come_back_on_reactivation()
+    {
+        var (game, w, obj) = Make();
+        w.StartRoutine(w.Run("a"));
+        obj.SetActive(false);
+        obj.SetActive(true);
+        game.RunFrames(60);
+        Assert.Equal(new[] { "a:start" }, w.steps.Select(s => s.step));
+        Assert.Equal(0, game.Scheduler.RunningCount);
+    }
+
+    [Fact]
+    public void Waits_stand_still_at_time_scale_zero()
+    {
+        var (game, w, _) = Make();
+        w.StartRoutine(w.Run("a"));
+        game.Time.TimeScale = 0f;
+        game.RunFrames(200);
+        Assert.Single(w.steps);
+        game.Time.TimeScale = 1f;
+        game.RunFrames(31);
+        Assert.Contains(w.steps, s => s.step == "a:after-wait");
+    }
+
+    [Fact]
+    public void A_delayed_call_fires_once_after_its_game_time_even_while_its_object_is_inactive()
+    {
+        var (game, w, obj) = Make();
+        w.DelayedCall(nameof(Waiter.Ping), 0.25f);
+        Assert.True(w.IsDelayedCallPending(nameof(Waiter.Ping)));
+        obj.SetActive(false);
+        game.RunFrames(14);
+        Assert.Empty(w.steps);
+        game.RunFrames(2);
+        Assert.Single(w.steps);
+        game.RunFrames(30);
+        Assert.Single(w.steps);
+    }
+
+    [Fact]
+    public void A_delayed_call_dies_with_its_component()
+    {
+        var (game, w, obj) = Make();
+        w.DelayedCall(nameof(Waiter.Ping), 0.1f);
+        game.Destroy(obj);
+        game.RunFrames(20);
+        Assert.Empty(w.steps);
+    }
+
+    [Theory]
+    [InlineData("NoSuchMethod")]
+    [InlineData("Run")]      // exists, but takes an argument
+    [InlineData("ping")]     // names are case-sensitive
+    public void A_delayed_call_to_a_missing_method_fails_where_it_is_made(string name)
+    {
+        var (_, w, _) = Make();
+        var ex = Assert.Throws<MissingMethodException>(() => w.DelayedCall(name, 1f));
+        Assert.Contains(name, ex.Message);
+    }
+
+    private sealed class Order : Component
+    {
+        public readonly List<string> seen = new();
+        public override void OnBegin() => StartRoutine(Steps());
+        public override void Tick() => seen.Add("tick");
+        private IEnumerator Steps()
+        {
+            while (true)
+            {
+                yield return null;
+                seen.Add("routine");
+            }
+        }
+    }
+
+    [Fact]
+    public void Routines_resume_after_the_frames_Tick_calls()
+    {
+        Order? o = null;
+        var game = TestGames.WithScene(s => o = s.Create("o").AddComponent<Order>());
+        game.RunFrames(3);
+        Assert.Equal(new[] { "tick", "tick", "routine", "tick", "routine" }, o!.seen);
+    }
+}

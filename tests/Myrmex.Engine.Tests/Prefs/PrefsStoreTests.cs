@@ -1,0 +1,292 @@
+using System.Text.Json;
+
+namespace Myrmex.Engine.Tests.Prefs;
+
+public sealed class PrefsStoreTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "myrmex-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly DebugLog log = new() { EchoToStandardError = false };
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+    }
+
+    private string FilePath => Path.Combine(dir, PrefsStore.FileName);
+
+    private PrefsStore Open() => new(dir, log);
+
+    private void WriteFile(string text)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(FilePath, text);
+    }
+
+    [Fact]
+    public void Values_survive_a_save_and_a_new_store()
+    {
+        var a = Open();
+        a.SetInt("Gold", 350);
+        a.SetInt("gold", -7);
+        a.SetInt("CountPlay", int.MinValue);
+        a.SetFloat("VolumeMusic", 0.3f);
+        a.SetFloat("Tiny", 1.17549435E-38f);
+        a.SetFloat("Neg", -2.5e10f);
+        // Keys are data: nothing here may become a file name.
+        a.SetInt("../escape/\\x", 9);
+        Assert.True(a.Save());
+        Assert.False(a.IsDirty);
+
+        var b = Open();
+        Assert.Equal(350, b.GetInt("Gold"));
+        Assert.Equal(-7, b.GetInt("gold"));
+        Assert.Equal(int.MinValue, b.GetInt("CountPlay", 5));
+        Assert.Equal(0.3f, b.GetFloat("VolumeMusic", 1f));
+        Assert.Equal(1.17549435E-38f, b.GetFloat("Tiny"));
+        Assert.Equal(-2.5e10f, b.GetFloat("Neg"));
+        Assert.Equal(9, b.GetInt("../escape/\\x"));
+        Assert.False(b.HasKey("GOLD"));
+        Assert.Equal(5, b.GetInt("GOLD", 5));
+        Assert.Equal(1f, b.GetFloat("VolumeSFX", 1f));
+        Assert.Equal(new[] { PrefsStore.FileName }, Directory.GetFileSystemEntries(dir).Select(Path.GetFileName));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void A_save_before_any_read_keeps_what_the_file_held()
+    {
+        var a = Open();
+        a.SetInt("Gold", 10);
+        a.Save();
+
+        var b = Open();
+        b.SetFloat("VolumeSFX", 0.5f);
+        b.Save();
+
+        var c = Open();
+        Assert.Equal(10, c.GetInt("Gold"));
+        Assert.Equal(0.5f, c.GetFloat("VolumeSFX"));
+    }
+
+    [Fact]
+    public void Dispose_saves_unsaved_writes_and_a_missing_folder_is_a_fresh_install()
+    {
+        Assert.False(Directory.Exists(dir));
+        using (var a = Open())
+        {
+            Assert.Equal(5, a.GetInt("CountPlay", 5));
+            Assert.False(Directory.Exists(dir));
+            a.SetInt("CountPlay", 4);
+        }
+        Assert.Equal(4, Open().GetInt("CountPlay"));
+    }
+
+    [Theory]
+    [InlineData("{\"ints\": {\"Gold\": 3")]
+    [InlineData("")]
+    [InlineData("[1, 2]")]
+    [InlineData("\"Gold\"")]
+    [InlineData("\u0000\u0000\u0000\u0000")]
+    public void A_corrupt_file_is_moved_aside_logged_once_and_defaults_apply(string content)
+    {
+        WriteFile(content);
+        var store = Open();
+
+        Assert.Equal(5, store.GetInt("CountPlay", 5));
+        Assert.False(store.HasKey("Gold"));
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("moved", line);
+        Assert.False(File.Exists(FilePath));
+        var aside = Assert.Single(Directory.GetFiles(dir, PrefsStore.FileName + ".corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+
+        // The game goes on and saves over a clean file; the user's copy stays.
+        store.SetInt("Gold", 1);
+        Assert.True(store.Save());
+        Assert.Equal(1, Open().GetInt("Gold"));
+        Assert.True(File.Exists(aside));
+    }
+
+    [Fact]
+    public void Bad_entries_are_skipped_one_line_each_and_the_rest_loads()
+    {
+        WriteFile("""
+            {
+              "ints":   { "Gold": 350, "Word": "abc", "Frac": 1.5, "Huge": 1e12, "Nothing": null, "Big": 2147483648, "Dup": 1, "\uD800": 4 },
+              "floats": { "VolumeMusic": 0.25, "Inf": 1e40, "Flag": true, "Whole": 3, "Dup": 2.0 },
+              "strings": { "Name": "x" },
+              "other": 4
+            }
+            """);
+        var store = Open();
+
+        Assert.Equal(350, store.GetInt("Gold"));
+        Assert.Equal(0.25f, store.GetFloat("VolumeMusic"));
+        Assert.Equal(3f, store.GetFloat("Whole"));
+        Assert.Equal(1, store.GetInt("Dup"));
+        foreach (var key in new[] { "Word", "Frac", "Huge", "Nothing", "Big", "Inf", "Flag", "Name" })
+            Assert.False(store.HasKey(key), key);
+        // Word, Frac, Huge, Nothing, Big, the lone surrogate, Inf, Flag, the second Dup, two unknown sections.
+        Assert.Equal(11, log.Lines.Count);
+        Assert.True(File.Exists(FilePath));
+    }
+
+    [Fact]
+    public void A_name_that_is_not_valid_utf8_skips_only_that_entry()
+    {
+        Directory.CreateDirectory(dir);
+        var head = "{\"ints\": {\""u8.ToArray();
+        var tail = "\": 1, \"Gold\": 2}}"u8.ToArray();
+        File.WriteAllBytes(FilePath, [.. head, 0xff, 0xfe, .. tail]);
+        var store = Open();
+        Assert.Equal(2, store.GetInt("Gold"));
+        Assert.Single(store.Entries);
+        Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void A_save_that_fails_before_the_rename_leaves_the_previous_file()
+    {
+        var a = Open();
+        a.SetInt("Gold", 100);
+        a.Save();
+
+        a.SetInt("Gold", 200);
+        a.BeforeReplace = _ => throw new IOException("power cut");
+        Assert.False(a.Save());
+        Assert.True(a.IsDirty);
+        Assert.Single(log.Lines);
+        Assert.Equal(100, Open().GetInt("Gold"));
+        Assert.Equal(new[] { PrefsStore.FileName }, Directory.GetFileSystemEntries(dir).Select(Path.GetFileName));
+
+        // Once the disk behaves again the same values go out.
+        a.BeforeReplace = null;
+        Assert.True(a.SaveIfDirty());
+        Assert.Equal(200, Open().GetInt("Gold"));
+    }
+
+    [Fact]
+    public void A_temp_file_left_by_a_crash_is_ignored_and_cleaned_up_once_stale()
+    {
+        var a = Open();
+        a.SetInt("Gold", 100);
+        a.Save();
+        var stale = FilePath + ".tmp-1-crashed";
+        var fresh = FilePath + ".tmp-2-in-flight";
+        File.WriteAllText(stale, "{\"ints\": {\"Gold\": 2");
+        File.WriteAllText(fresh, "{\"ints\": {\"Gold\": 3");
+        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow.AddHours(-1));
+
+        var b = Open();
+        Assert.Equal(100, b.GetInt("Gold"));
+        Assert.Empty(log.Lines);
+        Assert.False(File.Exists(stale));
+        // Could be another game's save under way.
+        Assert.True(File.Exists(fresh));
+    }
+
+    [Fact]
+    public void A_save_the_disk_refuses_is_logged_and_reported()
+    {
+        // The data folder's path is taken by a file.
+        File.WriteAllText(dir, "in the way");
+        try
+        {
+            var store = Open();
+            store.SetInt("Gold", 1);
+            Assert.False(store.Save());
+            Assert.True(store.IsDirty);
+            Assert.Single(log.Lines);
+        }
+        finally
+        {
+            File.Delete(dir);
+        }
+    }
+
+    [Fact]
+    public void Each_key_holds_one_type_at_a_time()
+    {
+        var store = Open();
+        store.SetInt("Gold", 7);
+        store.SetFloat("Volume", 0.5f);
+
+        Assert.Equal(7f, store.GetFloat("Gold"));
+        Assert.Equal(-1, store.GetInt("Volume", -1));
+        Assert.Equal(-1, store.GetInt("Volume", -1));
+        Assert.Single(log.Lines);
+
+        store.SetFloat("Gold", 1.5f);
+        Assert.Equal(1.5f, store.GetFloat("Gold"));
+        store.Save();
+        using var doc = JsonDocument.Parse(File.ReadAllText(FilePath));
+        Assert.False(doc.RootElement.GetProperty("ints").TryGetProperty("Gold", out _));
+        Assert.Equal(1.5f, doc.RootElement.GetProperty("floats").GetProperty("Gold").GetSingle());
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void Non_finite_floats_are_refused_and_the_file_stays_valid(float value)
+    {
+        var store = Open();
+        store.SetFloat("VolumeMusic", 0.4f);
+        store.SetFloat("VolumeMusic", value);
+        Assert.Equal(0.4f, store.GetFloat("VolumeMusic"));
+        Assert.Single(log.Lines);
+        Assert.True(store.Save());
+        Assert.Equal(0.4f, Open().GetFloat("VolumeMusic"));
+    }
+
+    [Fact]
+    public void Keys_that_are_not_valid_text_are_refused()
+    {
+        // Written out they would turn into U+FFFD and come back as another key.
+        var broken = new[] { "Volume" + (char)0xD800, (char)0xDC00 + "Volume", "a" + (char)0xD800 + "b" };
+        var store = Open();
+        foreach (var key in broken)
+        {
+            store.SetInt(key, 1);
+            store.SetFloat(key, 1f);
+            Assert.False(store.HasKey(key));
+        }
+        store.SetInt("Pair\U0001F41C", 3);
+        Assert.Equal(2 * broken.Length, log.Lines.Count);
+        Assert.True(store.Save());
+        Assert.Equal(3, Open().GetInt("Pair\U0001F41C"));
+        Assert.Single(Open().Entries);
+    }
+
+    [Fact]
+    public void The_dump_lists_every_value_with_its_type()
+    {
+        var store = Open();
+        store.SetInt("b", 2);
+        store.SetFloat("a", 0.5f);
+        Assert.Equal(new[] { new PrefEntry("a", PrefKind.Float, 0, 0.5f), new PrefEntry("b", PrefKind.Int, 2, 0f) }, store.Entries);
+        using var doc = JsonDocument.Parse(store.ToJson());
+        Assert.Equal(2, doc.RootElement.GetProperty("ints").GetProperty("b").GetInt32());
+    }
+
+    [Fact]
+    public void The_game_store_lives_in_the_configured_folder_and_reads_lazily()
+    {
+        var game = new GameInstance(new GameOptions { DataDirectory = dir, EchoLog = false });
+        Assert.False(Directory.Exists(dir));
+        game.Prefs.SetInt("Gold", 42);
+        game.Prefs.Save();
+        Assert.Equal(42, Open().GetInt("Gold"));
+    }
+
+    [Theory]
+    [InlineData("/data/home", "/data/home/Myrmex")]
+    [InlineData("relative/path", "/home/ant/.local/share/Myrmex")]
+    [InlineData("", "/home/ant/.local/share/Myrmex")]
+    [InlineData(null, "/home/ant/.local/share/Myrmex")]
+    public void The_linux_folder_follows_xdg_rules(string? xdg, string expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Equal(expected, PrefsStore.XdgDirectory(xdg, "/home/ant"));
+    }
+}
