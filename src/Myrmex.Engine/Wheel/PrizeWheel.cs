@@ -242,7 +242,8 @@ public sealed class PrizeWheel : Widget
         list.AddScreen(new DrawCommand { Kind = DrawKind.Circle, Rect = new Vector4(centre.X + radius * 0.03f, centre.Y + radius * 0.05f, radius * RimReach, 0f), Color = new Color(0, 0, 0, 90) });
         list.AddScreen(new DrawCommand { Kind = DrawKind.Circle, Rect = new Vector4(centre.X, centre.Y, radius * RimReach, 0f), Color = rimShade });
         list.AddScreen(new DrawCommand { Kind = DrawKind.Circle, Rect = new Vector4(centre.X, centre.Y, radius * 1.06f, 0f), Color = rimColor });
-        list.AddScreen(new DrawCommand { Kind = DrawKind.Sprite, Sprite = face, Transform = scale * spin * move, Color = Color.White });
+        // The face is y up like every sprite, so its labels read upright when the wheel is at rest.
+        list.AddScreen(new DrawCommand { Kind = DrawKind.Sprite, Sprite = face, Transform = Matrix3x2.CreateScale(radius, -radius) * spin * move, Color = Color.White });
 
         int n = segments.Count;
         for (int i = 0; i < n; i++)
@@ -287,7 +288,7 @@ public sealed class PrizeWheel : Widget
         return c;
     }
 
-    // Unit radius, centred on the origin, y down.
+    // Unit radius, centred on the origin, y up (laid out y down, then mirrored).
     private static Sprite BuildFace(string[] labels, Color[] colors)
     {
         int n = labels.Length;
@@ -330,7 +331,17 @@ public sealed class PrizeWheel : Widget
         }
         for (int i = 0; i < n; i++)
             shapes.Add(Shape.Circle(Direction(i * wedge) * 1.03f, 0.022f, divider));
+        for (int i = 0; i < shapes.Count; i++) shapes[i] = MirrorY(shapes[i]);
         return new Sprite("PrizeWheelFace", new Vector2(2f), shapes.ToArray());
+    }
+
+    private static Shape MirrorY(Shape s)
+    {
+        static Vector2 M(Vector2 v) => new(v.X, -v.Y);
+        // Ellipse and ring keep sizes in B; only points are mirrored.
+        return s.Kind is ShapeKind.Triangle or ShapeKind.Line
+            ? s with { A = M(s.A), B = M(s.B), C = M(s.C) }
+            : s with { A = M(s.A) };
     }
 
     private static Sprite BuildOverlay()
