@@ -49,9 +49,10 @@ public sealed class PrefsStore : IDisposable
     private readonly bool inMemory;
     private bool loaded;
 
-    /// <summary>A store over <c>prefs.json</c> in <paramref name="directory"/> (null: <see cref="DefaultDirectory"/>).</summary>
+    /// <summary>A store over <c>prefs.json</c> in <paramref name="directory"/> (null or blank: <see cref="DefaultDirectory"/>).
+    /// Nothing is read or created until first use.</summary>
     public PrefsStore(string? directory = null, DebugLog? log = null)
-        : this(directory ?? DefaultDirectory(), log, inMemory: false)
+        : this(string.IsNullOrWhiteSpace(directory) ? DefaultDirectory() : directory, log, inMemory: false)
     {
     }
 
@@ -87,7 +88,7 @@ public sealed class PrefsStore : IDisposable
     {
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
             return XdgDirectory(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-        var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         return Path.Combine(local, "Myrmex");
     }
 
@@ -120,7 +121,7 @@ public sealed class PrefsStore : IDisposable
 
     public void SetInt(string key, int value)
     {
-        ArgumentNullException.ThrowIfNull(key);
+        if (!WritableKey(key)) return;
         EnsureLoaded();
         if (values.TryGetValue(key, out var old) && old.Kind == PrefKind.Int && old.Int == value) return;
         values[key] = new Value(PrefKind.Int, value, 0f);
@@ -130,7 +131,7 @@ public sealed class PrefsStore : IDisposable
     /// <summary>Writes a float. NaN and infinities have no place in the file: they are refused with a log line.</summary>
     public void SetFloat(string key, float value)
     {
-        ArgumentNullException.ThrowIfNull(key);
+        if (!WritableKey(key)) return;
         EnsureLoaded();
         if (!float.IsFinite(value))
         {
@@ -141,6 +142,23 @@ public sealed class PrefsStore : IDisposable
         if (values.TryGetValue(key, out var old) && old.Kind == PrefKind.Float && BitConverter.SingleToInt32Bits(old.Float) == BitConverter.SingleToInt32Bits(value)) return;
         values[key] = new Value(PrefKind.Float, 0, value);
         IsDirty = true;
+    }
+
+    /// <summary>A key with a lone surrogate cannot be written as text; it would come back as another key.</summary>
+    private bool WritableKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        for (int i = 0; i < key.Length; i++)
+        {
+            char c = key[i];
+            if (char.IsHighSurrogate(c) && i + 1 < key.Length && char.IsLowSurrogate(key[i + 1])) i++;
+            else if (char.IsSurrogate(c))
+            {
+                log.Write("Prefs: refused a key that is not valid text");
+                return false;
+            }
+        }
+        return true;
     }
 
     public bool HasKey(string key)
@@ -289,15 +307,16 @@ public sealed class PrefsStore : IDisposable
             }
             foreach (var section in doc.RootElement.EnumerateObject())
             {
-                var kind = section.Name switch { "ints" => PrefKind.Int, "floats" => (PrefKind?)PrefKind.Float, _ => null };
+                if (!TryName(section, out var name)) continue;
+                var kind = name switch { "ints" => PrefKind.Int, "floats" => (PrefKind?)PrefKind.Float, _ => null };
                 if (kind is null)
                 {
-                    log.Write($"Prefs: skipped unknown section '{section.Name}'");
+                    log.Write($"Prefs: skipped unknown section '{name}'");
                     continue;
                 }
                 if (section.Value.ValueKind != JsonValueKind.Object)
                 {
-                    log.Write($"Prefs: skipped section '{section.Name}': not an object");
+                    log.Write($"Prefs: skipped section '{name}': not an object");
                     continue;
                 }
                 foreach (var entry in section.Value.EnumerateObject()) LoadEntry(entry, kind.Value);
@@ -305,9 +324,25 @@ public sealed class PrefsStore : IDisposable
         }
     }
 
+    private bool TryName(JsonProperty property, out string name)
+    {
+        try
+        {
+            name = property.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            // Broken UTF-8 or a lone surrogate escape: no string can stand for it.
+            name = "";
+            log.Write("Prefs: skipped an entry whose name is not valid text");
+            return false;
+        }
+    }
+
     private void LoadEntry(JsonProperty entry, PrefKind kind)
     {
-        var key = entry.Name;
+        if (!TryName(entry, out var key)) return;
         if (values.ContainsKey(key))
         {
             log.Write($"Prefs: skipped '{key}': stored twice");

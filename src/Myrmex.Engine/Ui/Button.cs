@@ -26,7 +26,7 @@ public sealed class Button : Widget
     public Sprite? Sprite { get; set; }
     /// <summary>Optional caption drawn on the face; null or empty draws none.</summary>
     public string? Text { get; set; }
-    public float FontSize { get; set; } = UiStyle.FontSize;
+    public float FontSize { get; set; } = UiStyle.ButtonFontSize;
     public Color TextColor { get; set; } = UiStyle.Text;
     public float CornerRadius { get; set; } = UiStyle.CornerRadius;
     /// <summary>Height of the darker bottom edge; 0 for a flat button.</summary>
@@ -84,14 +84,15 @@ public sealed class Button : Widget
             list.AddScreenRect(new Vector4(r.X, r.Y + sink, r.Z, r.W - sink), UiStyle.Darker(face, 0.35f), CornerRadius);
             var top = new Vector4(r.X, r.Y + sink, r.Z, r.W - edge);
             list.AddScreenRect(top, face, CornerRadius);
-            // A soft highlight along the top of the face.
-            float inset = MathF.Min(CornerRadius, top.Z * 0.25f);
-            list.AddScreenRect(new Vector4(top.X + inset, top.Y + 3f, top.Z - 2f * inset, MathF.Max(0f, top.W * 0.3f)), Color.White with { A = (byte)(40 * face.A / 255) }, MathF.Min(CornerRadius, top.W * 0.15f));
+            // A faint sheen on the upper part of the face.
+            float inset = MathF.Min(CornerRadius * 0.75f, top.Z * 0.2f);
+            float sheenH = MathF.Max(0f, top.W * 0.22f);
+            list.AddScreenRect(new Vector4(top.X + inset, top.Y + 4f, top.Z - 2f * inset, sheenH), Color.White with { A = (byte)(26 * face.A / 255) }, sheenH * 0.5f);
             r = top;
         }
         if (!string.IsNullOrEmpty(Text))
         {
-            var tc = Interactable ? TextColor : Color.Lerp(TextColor, UiStyle.Disabled, 0.5f);
+            var tc = Interactable ? TextColor : TextColor with { A = (byte)(TextColor.A * 0.7f) };
             list.AddScreenText(r + new Vector4(0f, 2f, 0f, 0f), Text, FontSize, UiStyle.TextShadow, TextAlign.Center);
             list.AddScreenText(r, Text, FontSize, tc, TextAlign.Center);
         }

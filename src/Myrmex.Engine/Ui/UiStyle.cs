@@ -16,6 +16,7 @@ public static class UiStyle
     public static readonly Color Disabled = new(128, 128, 128);
 
     public const float FontSize = 28f;
+    public const float ButtonFontSize = 32f;
     public const float CornerRadius = 12f;
     /// <summary>Height of the darker bottom edge of a button.</summary>
     public const float ButtonEdge = 6f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Myrmex.Engine.Ui;
 
 namespace Myrmex.Engine;
 
@@ -10,10 +11,14 @@ namespace Myrmex.Engine;
 /// <see cref="Turns"/> full turns, so that the piece's centre ends under the pointer; then the spin-end
 /// callback gets the piece, once.
 ///
+/// Placement: a widget like any other; the wheel with its rim and pointer fits inside its
+/// <see cref="Widget.ScreenRect"/>. Setting <see cref="Centre"/> or <see cref="Radius"/> pins that value
+/// in reference pixels instead, which also works with no canvas at all.
+///
 /// Drawing: screen Sprite commands whose Transform takes shape coordinates to reference pixels as they
 /// are (y down). Piece icons are authored y up like every sprite, so they are flipped on the way.
 /// </summary>
-public sealed class PrizeWheel : Renderer
+public sealed class PrizeWheel : Widget
 {
     private static readonly Color[] palette =
     {
@@ -25,6 +30,10 @@ public sealed class PrizeWheel : Renderer
     private static readonly Color divider = Color.Hex("#fff6dc");
     private static readonly Color textColor = Color.Hex("#2b1a08");
     private const float MaxArcStepDegrees = 6f;
+    // The pointer reaches 1.2 radii above the centre; the rim 1.1 around, its shadow 1.14 to the side.
+    private const float Reach = 1.2f;
+    private const float RimReach = 1.1f;
+    private const float SideReach = 1.14f;
 
     private List<PrizeSegment> segments = new();
     private Action? spinStart;
@@ -32,6 +41,8 @@ public sealed class PrizeWheel : Renderer
     private float startAngle;
     private float endAngle;
     private float elapsed;
+    private Vector2? pinnedCentre;
+    private float? pinnedRadius;
 
     // The face is rebuilt only when the pieces' looks change.
     private Sprite? face;
@@ -42,11 +53,28 @@ public sealed class PrizeWheel : Renderer
     /// <summary>The pieces, in clockwise order. Edit freely between spins.</summary>
     public List<PrizeSegment> Segments => segments;
 
-    /// <summary>Centre in reference pixels.</summary>
-    public Vector2 Centre { get; set; } = new(640f, 360f);
+    public PrizeWheel()
+    {
+        Size = new Vector2(480f, 480f);
+    }
 
-    /// <summary>Radius of the face in reference pixels.</summary>
-    public float Radius { get; set; } = 220f;
+    /// <summary>Centre in reference pixels: the rect's centre unless set.</summary>
+    public Vector2 Centre
+    {
+        get => pinnedCentre ?? CentreIn(ScreenRect);
+        set => pinnedCentre = value;
+    }
+
+    /// <summary>Radius of the face in reference pixels: the largest that fits the rect unless set.</summary>
+    public float Radius
+    {
+        get => pinnedRadius ?? RadiusIn(ScreenRect);
+        set => pinnedRadius = value;
+    }
+
+    private static Vector2 CentreIn(Vector4 r) => new(r.X + r.Z * 0.5f, r.Y + r.W * 0.5f);
+
+    private static float RadiusIn(Vector4 r) => MathF.Max(0f, MathF.Min(r.Z * 0.5f / SideReach, r.W * 0.5f / Reach));
 
     /// <summary>Game seconds a spin lasts; 0 or less stops at the next frame.</summary>
     public float SpinDuration { get; set; } = 4f;
@@ -96,6 +124,15 @@ public sealed class PrizeWheel : Renderer
         return true;
     }
 
+    /// <summary>Settles a running spin on its piece at once and calls the spin-end callback; for a
+    /// panel closed mid-spin that must still pay out. False when no spin runs.</summary>
+    public bool FinishNow()
+    {
+        if (!IsSpinning) return false;
+        Settle();
+        return true;
+    }
+
     public override void Tick()
     {
         if (!IsSpinning) return;
@@ -107,7 +144,13 @@ public sealed class PrizeWheel : Renderer
             CurrentAngle = startAngle + (endAngle - startAngle) * (1f - u * u * u);
             return;
         }
+        Settle();
+    }
+
+    private void Settle()
+    {
         CurrentAngle = Normalize(endAngle);
+        // Stopped before the callback, so a callback that spins again is heard.
         IsSpinning = false;
         spinEnd?.Invoke(ChosenSegment!);
     }
@@ -187,15 +230,18 @@ public sealed class PrizeWheel : Renderer
 
     public override void Draw(DrawList list)
     {
-        if (!(Radius > 0f)) return;
+        var rect = pinnedCentre is null || pinnedRadius is null ? ScreenRect : default;
+        var centre = pinnedCentre ?? CentreIn(rect);
+        float radius = pinnedRadius ?? RadiusIn(rect);
+        if (!(radius > 0f)) return;
         EnsureSprites();
-        var scale = Matrix3x2.CreateScale(Radius);
-        var move = Matrix3x2.CreateTranslation(Centre);
+        var scale = Matrix3x2.CreateScale(radius);
+        var move = Matrix3x2.CreateTranslation(centre);
         var spin = Matrix3x2.CreateRotation(CurrentAngle * (MathF.PI / 180f));
 
-        list.AddScreen(new DrawCommand { Kind = DrawKind.Circle, Rect = new Vector4(Centre.X + Radius * 0.03f, Centre.Y + Radius * 0.05f, Radius * 1.1f, 0f), Color = new Color(0, 0, 0, 90) });
-        list.AddScreen(new DrawCommand { Kind = DrawKind.Circle, Rect = new Vector4(Centre.X, Centre.Y, Radius * 1.1f, 0f), Color = rimShade });
-        list.AddScreen(new DrawCommand { Kind = DrawKind.Circle, Rect = new Vector4(Centre.X, Centre.Y, Radius * 1.06f, 0f), Color = rimColor });
+        list.AddScreen(new DrawCommand { Kind = DrawKind.Circle, Rect = new Vector4(centre.X + radius * 0.03f, centre.Y + radius * 0.05f, radius * RimReach, 0f), Color = new Color(0, 0, 0, 90) });
+        list.AddScreen(new DrawCommand { Kind = DrawKind.Circle, Rect = new Vector4(centre.X, centre.Y, radius * RimReach, 0f), Color = rimShade });
+        list.AddScreen(new DrawCommand { Kind = DrawKind.Circle, Rect = new Vector4(centre.X, centre.Y, radius * 1.06f, 0f), Color = rimColor });
         list.AddScreen(new DrawCommand { Kind = DrawKind.Sprite, Sprite = face, Transform = scale * spin * move, Color = Color.White });
 
         int n = segments.Count;
@@ -205,8 +251,8 @@ public sealed class PrizeWheel : Renderer
             if (icon is null) continue;
             float extent = MathF.Max(icon.Size.X, icon.Size.Y);
             if (!(extent > 0f)) continue;
-            float s = Radius * 0.24f / extent;
-            var at = Centre + Direction(CentreOf(i, n) + CurrentAngle) * (Radius * 0.72f);
+            float s = radius * 0.24f / extent;
+            var at = centre + Direction(CentreOf(i, n) + CurrentAngle) * (radius * 0.72f);
             list.AddScreen(new DrawCommand { Kind = DrawKind.Sprite, Sprite = icon, Transform = Matrix3x2.CreateScale(s, -s) * Matrix3x2.CreateTranslation(at), Color = Color.White });
         }
 
@@ -278,7 +324,9 @@ public sealed class PrizeWheel : Renderer
         for (int i = 0; i < n; i++)
         {
             if (string.IsNullOrEmpty(labels[i])) continue;
-            shapes.Add(Shape.Label(Direction((i + 0.5f) * wedge) * 0.45f, labels[i], textHeight, textColor));
+            // Long labels shrink to stay about one wedge wide (a glyph is roughly 0.6 of its height).
+            float height = Math.Max(0.04f, Math.Min(textHeight, 0.9f / (0.6f * labels[i].Length)));
+            shapes.Add(Shape.Label(Direction((i + 0.5f) * wedge) * 0.47f, labels[i], height, textColor));
         }
         for (int i = 0; i < n; i++)
             shapes.Add(Shape.Circle(Direction(i * wedge) * 1.03f, 0.022f, divider));

@@ -114,7 +114,7 @@ public sealed class AudioSourceTests
         Assert.Empty(backend.Voices);
     }
 
-    public static TheoryData<string> Endings => new() { "deactivate", "destroy", "destroy parent", "load scene" };
+    public static TheoryData<string> Endings => new() { "deactivate", "destroy", "destroy parent", "remove source", "load scene" };
 
     [Theory]
     [MemberData(nameof(Endings))]
@@ -133,6 +133,7 @@ public sealed class AudioSourceTests
             case "deactivate": holder.SetActive(false); break;
             case "destroy": game.Destroy(holder); break;
             case "destroy parent": game.Destroy(holder.Parent); break;
+            case "remove source": Component.Destroy(source); break;
             default: game.LoadScene("Other"); game.RunFrames(1); break;
         }
 

@@ -112,7 +112,7 @@ public sealed class PrefsStoreTests : IDisposable
     {
         WriteFile("""
             {
-              "ints":   { "Gold": 350, "Word": "abc", "Frac": 1.5, "Huge": 1e12, "Nothing": null, "Big": 2147483648, "Dup": 1 },
+              "ints":   { "Gold": 350, "Word": "abc", "Frac": 1.5, "Huge": 1e12, "Nothing": null, "Big": 2147483648, "Dup": 1, "\uD800": 4 },
               "floats": { "VolumeMusic": 0.25, "Inf": 1e40, "Flag": true, "Whole": 3, "Dup": 2.0 },
               "strings": { "Name": "x" },
               "other": 4
@@ -126,9 +126,22 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(1, store.GetInt("Dup"));
         foreach (var key in new[] { "Word", "Frac", "Huge", "Nothing", "Big", "Inf", "Flag", "Name" })
             Assert.False(store.HasKey(key), key);
-        // Word, Frac, Huge, Nothing, Big, Inf, Flag, the second Dup, two unknown sections.
-        Assert.Equal(10, log.Lines.Count);
+        // Word, Frac, Huge, Nothing, Big, the lone surrogate, Inf, Flag, the second Dup, two unknown sections.
+        Assert.Equal(11, log.Lines.Count);
         Assert.True(File.Exists(FilePath));
+    }
+
+    [Fact]
+    public void A_name_that_is_not_valid_utf8_skips_only_that_entry()
+    {
+        Directory.CreateDirectory(dir);
+        var head = "{\"ints\": {\""u8.ToArray();
+        var tail = "\": 1, \"Gold\": 2}}"u8.ToArray();
+        File.WriteAllBytes(FilePath, [.. head, 0xff, 0xfe, .. tail]);
+        var store = Open();
+        Assert.Equal(2, store.GetInt("Gold"));
+        Assert.Single(store.Entries);
+        Assert.Single(log.Lines);
     }
 
     [Fact]
@@ -224,6 +237,25 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Single(log.Lines);
         Assert.True(store.Save());
         Assert.Equal(0.4f, Open().GetFloat("VolumeMusic"));
+    }
+
+    [Fact]
+    public void Keys_that_are_not_valid_text_are_refused()
+    {
+        // Written out they would turn into U+FFFD and come back as another key.
+        var broken = new[] { "Volume" + (char)0xD800, (char)0xDC00 + "Volume", "a" + (char)0xD800 + "b" };
+        var store = Open();
+        foreach (var key in broken)
+        {
+            store.SetInt(key, 1);
+            store.SetFloat(key, 1f);
+            Assert.False(store.HasKey(key));
+        }
+        store.SetInt("Pair\U0001F41C", 3);
+        Assert.Equal(2 * broken.Length, log.Lines.Count);
+        Assert.True(store.Save());
+        Assert.Equal(3, Open().GetInt("Pair\U0001F41C"));
+        Assert.Single(Open().Entries);
     }
 
     [Fact]

@@ -117,6 +117,21 @@ public sealed class PrizeWheelTests
     }
 
     [Fact]
+    public void Finishing_a_spin_early_pays_out_once_on_the_chosen_piece()
+    {
+        Build(1f, 1f, 1f, 1f, 1f, 1f);
+        Assert.False(wheel.FinishNow());
+        wheel.Spin();
+        game.RunSeconds(0.3f);
+        Assert.True(wheel.FinishNow());
+        Assert.False(wheel.IsSpinning);
+        Assert.Same(wheel.ChosenSegment, Assert.Single(ended));
+        Assert.Equal(wheel.ChosenIndex, wheel.SegmentUnderPointer);
+        game.RunSeconds(5f);
+        Assert.Single(ended);
+    }
+
+    [Fact]
     public void At_time_scale_zero_the_wheel_stands_still()
     {
         Build(1f, 1f, 1f, 1f);
@@ -153,12 +168,24 @@ public sealed class PrizeWheelTests
         Assert.Null(wheel.ChosenSegment);
     }
 
-    [Fact]
-    public void The_drawn_wedge_under_the_pointer_is_the_chosen_piece()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_drawn_wedge_under_the_pointer_is_the_chosen_piece(bool laidOut)
     {
         Build(1f, 1f, 1f, 1f, 1f);
-        wheel.Centre = new Vector2(400f, 300f);
-        wheel.Radius = 150f;
+        if (laidOut)
+        {
+            // Narrow, so the sides bound it.
+            wheel.Place(Vector2.Zero, new Vector2(100f, 50f), new Vector2(228f, 300f));
+            Assert.Equal(new Vector2(214f, 200f), wheel.Centre);
+            Assert.Equal(100f, wheel.Radius, 0.01f);
+        }
+        else
+        {
+            wheel.Centre = new Vector2(400f, 300f);
+            wheel.Radius = 150f;
+        }
         var list = new DrawList();
         for (int spin = 0; spin < 6; spin++)
         {
@@ -170,6 +197,31 @@ public sealed class PrizeWheelTests
             var local = Vector2.Transform(wheel.Centre + new Vector2(0f, -0.8f * wheel.Radius), toFace);
             var hit = face.Sprite!.Shapes.First(s => s.Kind == ShapeKind.Triangle && Inside(local, s.A, s.B, s.C));
             Assert.Equal(wheel.ChosenSegment!.Color, hit.Color);
+            if (laidOut) AssertInside(list, wheel.ScreenRect);
+        }
+    }
+
+    private static void AssertInside(DrawList list, Vector4 rect)
+    {
+        void Check(Vector2 p, float r)
+        {
+            Assert.InRange(p.X - r, rect.X - 0.5f, rect.X + rect.Z + 0.5f);
+            Assert.InRange(p.X + r, rect.X - 0.5f, rect.X + rect.Z + 0.5f);
+            Assert.InRange(p.Y - r, rect.Y - 0.5f, rect.Y + rect.W + 0.5f);
+            Assert.InRange(p.Y + r, rect.Y - 0.5f, rect.Y + rect.W + 0.5f);
+        }
+        foreach (var c in list.Screen)
+        {
+            if (c.Kind == DrawKind.Circle) Check(new Vector2(c.Rect.X, c.Rect.Y), c.Rect.Z);
+            if (c.Kind != DrawKind.Sprite) continue;
+            float scale = new Vector2(c.Transform.M11, c.Transform.M12).Length();
+            foreach (var s in c.Sprite!.Shapes)
+            {
+                if (s.Kind == ShapeKind.Triangle)
+                    foreach (var p in new[] { s.A, s.B, s.C }) Check(Vector2.Transform(p, c.Transform), 0f);
+                else if (s.Kind == ShapeKind.Circle)
+                    Check(Vector2.Transform(s.A, c.Transform), s.Size * scale);
+            }
         }
     }
 
