@@ -11,5 +11,6 @@ public static class GameSetup
     public static void Register(GameInstance game)
     {
         // Scenes and assets are registered here as their subsystems land.
+        Scenes.LevelColony.RegisterAssets(game);
     }
 }
