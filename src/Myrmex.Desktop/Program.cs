@@ -1,1 +1,3 @@
-Console.WriteLine("Myrmex");
+using Myrmex.Desktop;
+
+return Cli.Run(args, Console.Out, Console.Error);

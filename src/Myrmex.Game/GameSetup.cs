@@ -1,4 +1,5 @@
 using Myrmex.Engine;
+using Myrmex.Game.Scenes;
 
 namespace Myrmex.Game;
 
@@ -10,7 +11,8 @@ public static class GameSetup
 
     public static void Register(GameInstance game)
     {
-        // Scenes and assets are registered here as their subsystems land.
-        Scenes.LevelColony.RegisterAssets(game);
+        game.Scenes.Register(HomeScene, Scenes.HomeScene.Build);
+        game.Scenes.Register(LevelScene, SampleScene.Build);
+        LevelColony.RegisterAssets(game);
     }
 }

@@ -29,12 +29,18 @@ internal static partial class StaticResets
     internal static void RegisterAll()
     {
         // Each subsystem adds its classes here, e.g. GameStatics.Add(() => GameCtrl.instance = null);
+        GameStatics.Add(() => Parent.GameCtrl.instance = null);
+        GameStatics.Add(() => Parent.AudioController.instance = null);
+        GameStatics.Add(() => UI.UIManager.instance = null);
+        GameStatics.Add(() => UI.btnPlayGame.levelName = "");
+        GameStatics.Add(() =>
+        {
+            UI.DetailHome.coinDetail = 0;
+            UI.DetailHome.cardDetail = 0;
+        });
         GameStatics.Add(() => Other.Origin.countTake = 0);
         GameStatics.Add(() => Player.PlayerMovement.countCoin = 0);
         GameStatics.Add(() => Enemy.EnemyMovement.countCoin = 0);
         GameStatics.Add(() => Spawner.SpawnCoin.countCoin = 0);
-        // Interim, until the level frame lands with its own.
-        GameStatics.Add(() => Parent.GameCtrl.instance = null);
-        GameStatics.Add(() => UI.UIManager.instance = null);
     }
 }

@@ -40,26 +40,27 @@ public sealed class PhysicsWorld : EngineSystem
 {
     private const byte Free = 0, InWorld = 1, Left = 2;
     private const byte FlagCircle = 1, FlagTrigger = 2, FlagActive = 4, FlagOversize = 8;
-    // A collider covering more grid cells than this is tested against the others directly.
-    private const int OversizeCells = 16;
     private const int CellLimit = 1 << 29;
 
-    private struct Slot
+    /// <summary>A collider's shape in this step, as the grid sees it.</summary>
+    private struct Shape
     {
         public float MinX, MinY, MaxX, MaxY;
-        public float Cx, Cy, Ex, Ey;
-        public int X0, Y0, X1, Y1;
-        public int Group;
-        public byte State;
+        public int Slot, Group;
+        public int CellX, CellY;
         public byte Flags;
     }
 
     private readonly GameInstance game;
     private readonly List<Body> bodies = new();
     private int nextBodyId;
+    private int nextGroupId;
 
+    // Per slot: the collider, its state, its group (colliders of one object or one body share one) and shape.
     private Collider?[] colliders = new Collider?[64];
-    private Slot[] slots = new Slot[64];
+    private byte[] states = new byte[64];
+    private int[] groups = new int[64];
+    private Shape[] shapes = new Shape[64];
     private int slotCount;
     private int[] freeSlots = new int[64];
     private int freeCount;
@@ -69,23 +70,29 @@ public sealed class PhysicsWorld : EngineSystem
     private int leavingCount;
     private int inWorldCount;
 
-    // This step's colliders that take part, in slot order, and the oversize ones among them.
+    // This step's colliders that take part, in slot order; those in the grid; the oversize ones.
     private int[] part = new int[64];
     private int partCount;
+    private int[] normal = new int[64];
+    private int normalCount;
     private int[] oversize = new int[8];
     private int oversizeCount;
-
-    // The grid: a hash of cells, its entries sorted by bucket (counting sort).
-    private int[] bucketStart = new int[65];
-    private int[] bucketCursor = new int[64];
-    private int[] entrySlot = new int[64];
-    private int[] entryX = new int[64];
-    private int[] entryY = new int[64];
-    private int bucketMask;
-    private float cellSize = 1f;
     private double extentSum;
 
+    // The grid: one entry per collider in the cell of its centre, entries sorted by cell (counting
+    // sort). Dense over the colliders' cell range when that is small, else hashed.
+    private int[] bucketStart = new int[65];
+    private int[] bucketCursor = new int[64];
+    private int[] bucketOf = new int[64];
+    private Shape[] entries = new Shape[64];
+    private bool dense;
+    private int gridMinX, gridMinY, gridMaxX, gridMaxY, gridWidth, bucketMask;
+    private float cellSize = 1f;
+
     // Contacts as sorted keys (low slot << 32 | high slot) with bits: 1 the low side was told Enter, 2 the high side.
+    private long[] rawKeys = new long[64];
+    private int rawCount;
+    private int[] loStart = new int[65];
     private long[] pairKeys = new long[64];
     private byte[] pairBits = new byte[64];
     private int pairCount;
@@ -95,11 +102,12 @@ public sealed class PhysicsWorld : EngineSystem
     private long[] exitKeys = new long[16];
     private byte[] exitBits = new byte[16];
     private int exitCount;
-    private int[] scratch = new int[16];
+
 
     internal PhysicsWorld(GameInstance game) => this.game = game;
 
-    /// <summary>Side of a grid cell in world units; 0 (the default) picks it each step from the mean size of the colliders.</summary>
+    /// <summary>Side of a grid cell in world units. 0 (the default) picks it each step: the largest
+    /// collider not far above the mean size. Colliders larger than a cell are tested against all others.</summary>
     public float CellSize { get; set; }
 
     /// <summary>The grid cell side used in the last step.</summary>
@@ -118,10 +126,12 @@ public sealed class PhysicsWorld : EngineSystem
     internal void Add(Collider c)
     {
         int s = c.physicsSlot;
-        if (s >= 0 && s < slotCount && ReferenceEquals(colliders[s], c) && slots[s].State == InWorld) return; // a dormant one wakes up
+        if (s >= 0 && s < slotCount && ReferenceEquals(colliders[s], c) && states[s] == InWorld) return; // a dormant one wakes up
         s = AllocateSlot();
         colliders[s] = c;
-        slots[s] = new Slot { State = InWorld, Group = GroupOf(c) };
+        states[s] = InWorld;
+        shapes[s] = default;
+        groups[s] = GroupOf(c);
         c.physicsSlot = s;
         inWorldCount++;
     }
@@ -129,7 +139,7 @@ public sealed class PhysicsWorld : EngineSystem
     internal void Remove(Collider c)
     {
         int s = c.physicsSlot;
-        if (s < 0 || s >= slotCount || !ReferenceEquals(colliders[s], c) || slots[s].State != InWorld) return;
+        if (s < 0 || s >= slotCount || !ReferenceEquals(colliders[s], c) || states[s] != InWorld) return;
         // A dormant collider stays; if this is its destruction, the next step sees it and lets it go.
         if (c.StaysWhenInactive) return;
         Leave(s, c, ref pendingLeft, ref pendingLeftCount);
@@ -137,27 +147,42 @@ public sealed class PhysicsWorld : EngineSystem
 
     private void Leave(int s, Collider c, ref int[] list, ref int count)
     {
-        slots[s].State = Left;
+        states[s] = Left;
         if (c.physicsSlot == s) c.physicsSlot = -1;
         inWorldCount--;
         Push(ref list, ref count, s);
     }
 
+    /// <summary>Colliders under one body, or on one object without a body, share a group and never touch.</summary>
     private int GroupOf(Collider c)
     {
-        var body = c.Owner.GetComponentInParent<Body>();
-        if (body is null) return 0;
-        if (body.id == 0) body.id = ++nextBodyId;
-        return body.id;
+        var owner = c.Owner;
+        var body = owner.GetComponentInParent<Body>();
+        if (body is not null)
+        {
+            if (body.id == 0) body.id = ++nextBodyId;
+            return body.id;
+        }
+        var comps = owner.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Collider other && !ReferenceEquals(other, c) && other.physicsSlot >= 0
+                && ReferenceEquals(colliders[other.physicsSlot], other) && groups[other.physicsSlot] < 0)
+                return groups[other.physicsSlot];
+        }
+        return -(++nextGroupId);
     }
 
     private int AllocateSlot()
     {
         if (freeCount > 0) return freeSlots[--freeCount];
-        if (slotCount == slots.Length)
+        if (slotCount == colliders.Length)
         {
-            Array.Resize(ref slots, slotCount * 2);
-            Array.Resize(ref colliders, slotCount * 2);
+            int len = slotCount * 2;
+            Array.Resize(ref colliders, len);
+            Array.Resize(ref states, len);
+            Array.Resize(ref groups, len);
+            Array.Resize(ref shapes, len);
         }
         return slotCount++;
     }
@@ -187,10 +212,10 @@ public sealed class PhysicsWorld : EngineSystem
         {
             if (colliders[s] is { } c && c.physicsSlot == s) c.physicsSlot = -1;
             colliders[s] = null;
-            slots[s] = default;
+            states[s] = Free;
         }
         slotCount = freeCount = pendingLeftCount = leavingCount = inWorldCount = 0;
-        pairCount = nextCount = exitCount = partCount = oversizeCount = 0;
+        pairCount = nextCount = rawCount = exitCount = partCount = normalCount = oversizeCount = 0;
         foreach (var b in bodies) b.worldIndex = -1;
         bodies.Clear();
     }
@@ -209,14 +234,15 @@ public sealed class PhysicsWorld : EngineSystem
         Refresh();
         BuildGrid();
         FindPairs();
+        SortPairs();
         Diff();
         Report();
         for (int i = 0; i < leavingCount; i++)
         {
             int s = leaving[i];
             colliders[s] = null;
-            slots[s].State = Free;
-            Push(ref freeSlots, ref freeCount, leaving[i]);
+            states[s] = Free;
+            Push(ref freeSlots, ref freeCount, s);
         }
         leavingCount = 0;
     }
@@ -258,11 +284,10 @@ public sealed class PhysicsWorld : EngineSystem
     {
         partCount = 0;
         extentSum = 0;
-        if (part.Length < slotCount) part = new int[slots.Length];
+        if (part.Length < slotCount) part = new int[colliders.Length];
         for (int s = 0; s < slotCount; s++)
         {
-            ref var d = ref slots[s];
-            if (d.State != InWorld) continue;
+            if (states[s] != InWorld) continue;
             var c = colliders[s]!;
             if (c.IsDestroyed)
             {
@@ -270,7 +295,6 @@ public sealed class PhysicsWorld : EngineSystem
                 Leave(s, c, ref leaving, ref leavingCount);
                 continue;
             }
-            d.Flags = 0;
             if (!c.Enabled) continue;
             bool active = c.Owner.ActiveInScene;
             if (!active && !c.StaysWhenInactive) continue;
@@ -284,88 +308,115 @@ public sealed class PhysicsWorld : EngineSystem
             if (c.IsTrigger) flags |= FlagTrigger;
             if (active) flags |= FlagActive;
             float minX = center.X - ext.X, maxX = center.X + ext.X, minY = center.Y - ext.Y, maxY = center.Y + ext.Y;
+            float w = maxX - minX, h = maxY - minY;
             // NaN and infinite shapes touch nothing.
-            if (!(maxX - minX >= 0f) || !(maxY - minY >= 0f) || !float.IsFinite(maxX - minX) || !float.IsFinite(maxY - minY)) continue;
-            d.MinX = minX; d.MaxX = maxX; d.MinY = minY; d.MaxY = maxY;
-            d.Cx = center.X; d.Cy = center.Y; d.Ex = ext.X; d.Ey = ext.Y;
-            d.Flags = flags;
+            if (!(w >= 0f) || !(h >= 0f) || !float.IsFinite(w) || !float.IsFinite(h)) continue;
+            ref var sh = ref shapes[s];
+            sh.MinX = minX; sh.MaxX = maxX; sh.MinY = minY; sh.MaxY = maxY;
+            sh.Slot = s;
+            sh.Group = groups[s];
+            sh.Flags = flags;
             part[partCount++] = s;
-            extentSum += MathF.Max(maxX - minX, maxY - minY);
+            extentSum += MathF.Max(w, h);
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Extent(ref Shape sh) => MathF.Max(sh.MaxX - sh.MinX, sh.MaxY - sh.MinY);
+
     private void BuildGrid()
     {
-        float size = CellSize > 0f ? CellSize : partCount > 0 ? (float)(extentSum / partCount) : 1f;
-        if (!(size > 1e-4f) || !float.IsFinite(size)) size = 1f;
-        cellSize = size;
-        float inv = 1f / size;
-        oversizeCount = 0;
-        long entries = 0;
-        for (int p = 0; p < partCount; p++)
+        float size;
+        if (CellSize > 0f)
         {
-            ref var d = ref slots[part[p]];
-            d.X0 = ToCell(d.MinX * inv);
-            d.X1 = ToCell(d.MaxX * inv);
-            d.Y0 = ToCell(d.MinY * inv);
-            d.Y1 = ToCell(d.MaxY * inv);
-            long cells = (long)(d.X1 - d.X0 + 1) * (d.Y1 - d.Y0 + 1);
-            if (cells > OversizeCells)
+            size = CellSize;
+        }
+        else
+        {
+            // The largest collider not far above the mean; the few bigger ones (map limits, wide
+            // ranges) are tested against everything rather than bloating the cells.
+            float limit = partCount > 0 ? 4f * (float)(extentSum / partCount) : 0f;
+            size = 0f;
+            for (int p = 0; p < partCount; p++)
             {
-                d.Flags |= FlagOversize;
-                Push(ref oversize, ref oversizeCount, part[p]);
-            }
-            else
-            {
-                entries += cells;
+                float e = Extent(ref shapes[part[p]]);
+                if (e <= limit && e > size) size = e;
             }
         }
+        if (!(size > 1e-4f) || !float.IsFinite(size)) size = CellSize > 0f ? 1e-4f : 1f;
+        cellSize = size;
+        float inv = 1f / size;
 
-        int n = (int)entries;
-        int tableSize = 16;
-        while (tableSize < n * 2) tableSize <<= 1;
+        if (normal.Length < partCount) normal = new int[part.Length];
+        normalCount = oversizeCount = 0;
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
+        for (int p = 0; p < partCount; p++)
+        {
+            int s = part[p];
+            ref var sh = ref shapes[s];
+            if (Extent(ref sh) > size)
+            {
+                sh.Flags |= FlagOversize;
+                Push(ref oversize, ref oversizeCount, s);
+                continue;
+            }
+            int cx = ToCell((sh.MinX + sh.MaxX) * 0.5f * inv);
+            int cy = ToCell((sh.MinY + sh.MaxY) * 0.5f * inv);
+            sh.CellX = cx;
+            sh.CellY = cy;
+            if (cx < minX) minX = cx;
+            if (cx > maxX) maxX = cx;
+            if (cy < minY) minY = cy;
+            if (cy > maxY) maxY = cy;
+            normal[normalCount++] = s;
+        }
+
+        int n = normalCount;
+        long width = (long)maxX - minX + 1, height = (long)maxY - minY + 1;
+        int tableSize;
+        dense = n > 0 && width * height <= 4L * n + 4096;
+        if (dense)
+        {
+            tableSize = (int)(width * height);
+            gridMinX = minX; gridMinY = minY; gridMaxX = maxX; gridMaxY = maxY;
+            gridWidth = (int)width;
+        }
+        else
+        {
+            tableSize = 16;
+            while (tableSize < n * 2) tableSize <<= 1;
+            bucketMask = tableSize - 1;
+        }
         if (bucketStart.Length < tableSize + 1)
         {
             bucketStart = new int[tableSize + 1];
             bucketCursor = new int[tableSize];
         }
-        if (entrySlot.Length < n)
+        if (entries.Length < n)
         {
-            int len = Math.Max(n, entrySlot.Length * 2);
-            entrySlot = new int[len];
-            entryX = new int[len];
-            entryY = new int[len];
+            entries = new Shape[Math.Max(n, entries.Length * 2)];
+            bucketOf = new int[entries.Length];
         }
-        bucketMask = tableSize - 1;
+        gridTableSize = tableSize;
         var start = bucketStart;
         Array.Clear(start, 0, tableSize + 1);
-
-        for (int p = 0; p < partCount; p++)
+        for (int k = 0; k < n; k++)
         {
-            ref var d = ref slots[part[p]];
-            if ((d.Flags & FlagOversize) != 0) continue;
-            for (int y = d.Y0; y <= d.Y1; y++)
-                for (int x = d.X0; x <= d.X1; x++)
-                    start[(Hash(x, y) & bucketMask) + 1]++;
+            ref var sh = ref shapes[normal[k]];
+            int b = Bucket(sh.CellX, sh.CellY);
+            bucketOf[k] = b;
+            start[b + 1]++;
         }
         for (int b = 0; b < tableSize; b++) start[b + 1] += start[b];
         Array.Copy(start, bucketCursor, tableSize);
         var cursor = bucketCursor;
-        for (int p = 0; p < partCount; p++)
-        {
-            int s = part[p];
-            ref var d = ref slots[s];
-            if ((d.Flags & FlagOversize) != 0) continue;
-            for (int y = d.Y0; y <= d.Y1; y++)
-                for (int x = d.X0; x <= d.X1; x++)
-                {
-                    int e = cursor[Hash(x, y) & bucketMask]++;
-                    entrySlot[e] = s;
-                    entryX[e] = x;
-                    entryY[e] = y;
-                }
-        }
+        for (int k = 0; k < n; k++) entries[cursor[bucketOf[k]]++] = shapes[normal[k]];
     }
+
+    private int gridTableSize;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Bucket(int x, int y) => dense ? (y - gridMinY) * gridWidth + (x - gridMinX) : Hash(x, y) & bucketMask;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int ToCell(float v)
@@ -383,94 +434,169 @@ public sealed class PhysicsWorld : EngineSystem
         return (int)(h ^ (h >> 16));
     }
 
+    /// <summary>Each cell against itself and four of its neighbours (east, and the three above), so
+    /// every pair is tested once; then the oversize colliders against everything.</summary>
     private void FindPairs()
     {
-        nextCount = 0;
-        for (int p = 0; p < partCount; p++)
+        rawCount = 0;
+        if (dense) FindPairsDense();
+        else FindPairsHashed();
+        for (int k = 0; k < oversizeCount; k++)
         {
-            int i = part[p];
-            ref var a = ref slots[i];
-            int found = 0;
-            if ((a.Flags & FlagOversize) != 0)
+            int i = oversize[k];
+            ref var a = ref shapes[i];
+            for (int p = 0; p < partCount; p++)
             {
-                for (int q = p + 1; q < partCount; q++)
+                int j = part[p];
+                if (j == i) continue;
+                ref var o = ref shapes[j];
+                if ((o.Flags & FlagOversize) != 0 && j < i) continue; // that pair was tested from j
+                if (Touch(ref a, ref o)) Emit(i, j);
+            }
+        }
+    }
+
+    /// <summary>Buckets are cells in rows: the cell and its east neighbour are one run of entries, and
+    /// the three cells above are another.</summary>
+    private void FindPairsDense()
+    {
+        var start = bucketStart;
+        var keys = rawKeys;
+        int count = 0;
+        int width = gridWidth, lastCol = gridMaxX - gridMinX, lastRow = gridMaxY - gridMinY;
+        for (int e = 0; e < normalCount; e++)
+        {
+            ref var a = ref entries[e];
+            int col = a.CellX - gridMinX, row = a.CellY - gridMinY;
+            int b = row * width + col;
+            int sameEnd = start[col < lastCol ? b + 2 : b + 1];
+            int upStart = 0, upEnd = 0;
+            if (row < lastRow)
+            {
+                int up = b + width;
+                upStart = start[col > 0 ? up - 1 : up];
+                upEnd = start[(col < lastCol ? up + 1 : up) + 1];
+            }
+            int room = count + (sameEnd - e - 1) + (upEnd - upStart);
+            if (room > keys.Length)
+            {
+                Array.Resize(ref rawKeys, Math.Max(room, keys.Length * 2));
+                keys = rawKeys;
+            }
+            long lo = (long)a.Slot << 32, hi = a.Slot;
+            // PERF: write every candidate and keep it only if it touches; the branch would mispredict.
+            for (int f = e + 1; f < sameEnd; f++)
+            {
+                ref var o = ref entries[f];
+                keys[count] = o.Slot > a.Slot ? lo | (uint)o.Slot : (long)o.Slot << 32 | hi;
+                count += Touch(ref a, ref o) ? 1 : 0;
+            }
+            for (int f = upStart; f < upEnd; f++)
+            {
+                ref var o = ref entries[f];
+                keys[count] = o.Slot > a.Slot ? lo | (uint)o.Slot : (long)o.Slot << 32 | hi;
+                count += Touch(ref a, ref o) ? 1 : 0;
+            }
+        }
+        rawCount = count;
+    }
+
+    private void FindPairsHashed()
+    {
+        var start = bucketStart;
+        for (int b = 0; b < gridTableSize; b++)
+        {
+            int end = start[b + 1];
+            for (int e = start[b]; e < end; e++)
+            {
+                ref var a = ref entries[e];
+                for (int f = e + 1; f < end; f++)
                 {
-                    int j = part[q];
-                    if (Touch(ref a, ref slots[j], i, j)) Push(ref scratch, ref found, j);
+                    ref var o = ref entries[f];
+                    if (o.CellX == a.CellX && o.CellY == a.CellY && Touch(ref a, ref o)) Emit(a.Slot, o.Slot);
                 }
+                Neighbour(ref a, a.CellX + 1, a.CellY);
+                Neighbour(ref a, a.CellX - 1, a.CellY + 1);
+                Neighbour(ref a, a.CellX, a.CellY + 1);
+                Neighbour(ref a, a.CellX + 1, a.CellY + 1);
             }
-            else
-            {
-                for (int y = a.Y0; y <= a.Y1; y++)
-                    for (int x = a.X0; x <= a.X1; x++)
-                    {
-                        int b = Hash(x, y) & bucketMask;
-                        int end = bucketStart[b + 1];
-                        for (int e = bucketStart[b]; e < end; e++)
-                        {
-                            int j = entrySlot[e];
-                            if (j <= i || entryX[e] != x || entryY[e] != y) continue;
-                            ref var o = ref slots[j];
-                            // A pair sharing several cells is tested in the first of them only.
-                            if (x != Math.Max(a.X0, o.X0) || y != Math.Max(a.Y0, o.Y0)) continue;
-                            if (Touch(ref a, ref o, i, j)) Push(ref scratch, ref found, j);
-                        }
-                    }
-                for (int k = 0; k < oversizeCount; k++)
-                {
-                    int j = oversize[k];
-                    if (j > i && Touch(ref a, ref slots[j], i, j)) Push(ref scratch, ref found, j);
-                }
-            }
-            if (found == 0) continue;
-            // Few partners each: insertion sort keeps the pair list sorted without a global sort.
-            for (int m = 1; m < found; m++)
-            {
-                int v = scratch[m], n = m - 1;
-                while (n >= 0 && scratch[n] > v) { scratch[n + 1] = scratch[n]; n--; }
-                scratch[n + 1] = v;
-            }
-            if (nextKeys.Length < nextCount + found)
-            {
-                int len = Math.Max(nextKeys.Length * 2, nextCount + found);
-                Array.Resize(ref nextKeys, len);
-                Array.Resize(ref nextBits, len);
-            }
-            long hi = (long)i << 32;
-            for (int m = 0; m < found; m++) nextKeys[nextCount++] = hi | (uint)scratch[m];
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool Touch(ref Slot a, ref Slot b, int i, int j)
+    private void Neighbour(ref Shape a, int x, int y)
     {
-        int f = a.Flags | b.Flags;
-        if ((f & FlagTrigger) == 0 || (f & FlagActive) == 0) return false;
-        if (!(a.MinX < b.MaxX && b.MinX < a.MaxX && a.MinY < b.MaxY && b.MinY < a.MaxY)) return false;
-        if (a.Group != 0 && a.Group == b.Group) return false;
-        bool ca = (a.Flags & FlagCircle) != 0, cb = (b.Flags & FlagCircle) != 0;
-        if (ca && cb)
+        int b = Hash(x, y) & bucketMask;
+        int end = bucketStart[b + 1];
+        for (int f = bucketStart[b]; f < end; f++)
         {
-            float dx = a.Cx - b.Cx, dy = a.Cy - b.Cy, r = a.Ex + b.Ex;
-            if (!(dx * dx + dy * dy < r * r)) return false;
+            ref var o = ref entries[f];
+            if (o.CellX == x && o.CellY == y && Touch(ref a, ref o)) Emit(a.Slot, o.Slot);
         }
-        else if (ca)
-        {
-            if (!CircleBox(ref a, ref b)) return false;
-        }
-        else if (cb)
-        {
-            if (!CircleBox(ref b, ref a)) return false;
-        }
-        return !ReferenceEquals(colliders[i]!.owner, colliders[j]!.owner);
     }
 
-    private static bool CircleBox(ref Slot circle, ref Slot box)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Emit(int i, int j)
     {
-        float qx = Math.Clamp(circle.Cx, box.MinX, box.MaxX);
-        float qy = Math.Clamp(circle.Cy, box.MinY, box.MaxY);
-        float dx = circle.Cx - qx, dy = circle.Cy - qy;
-        return dx * dx + dy * dy < circle.Ex * circle.Ex;
+        if (rawCount == rawKeys.Length) Array.Resize(ref rawKeys, rawCount * 2);
+        rawKeys[rawCount++] = i < j ? (long)i << 32 | (uint)j : (long)j << 32 | (uint)i;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Touch(ref Shape a, ref Shape b)
+    {
+        int fa = a.Flags, fb = b.Flags, f = fa | fb;
+        bool ok = ((f & FlagTrigger) != 0) & ((f & FlagActive) != 0) & (a.Group != b.Group);
+        if ((fa & fb & FlagCircle) != 0)
+        {
+            float dx = (a.MinX + a.MaxX - b.MinX - b.MaxX) * 0.5f, dy = (a.MinY + a.MaxY - b.MinY - b.MaxY) * 0.5f;
+            float r = (a.MaxX - a.MinX + b.MaxX - b.MinX) * 0.5f;
+            return ok & (dx * dx + dy * dy < r * r);
+        }
+        bool overlap = (a.MinX < b.MaxX) & (b.MinX < a.MaxX) & (a.MinY < b.MaxY) & (b.MinY < a.MaxY);
+        if (!(ok & overlap)) return false;
+        if ((fa & FlagCircle) != 0) return CircleBox(ref a, ref b);
+        if ((fb & FlagCircle) != 0) return CircleBox(ref b, ref a);
+        return true;
+    }
+
+    private static bool CircleBox(ref Shape circle, ref Shape box)
+    {
+        float cx = (circle.MinX + circle.MaxX) * 0.5f, cy = (circle.MinY + circle.MaxY) * 0.5f, r = (circle.MaxX - circle.MinX) * 0.5f;
+        float dx = cx - Math.Clamp(cx, box.MinX, box.MaxX);
+        float dy = cy - Math.Clamp(cy, box.MinY, box.MaxY);
+        return dx * dx + dy * dy < r * r;
+    }
+
+    /// <summary>Counting sort by the low slot, then insertion sort, which only meets the few pairs of each low slot.</summary>
+    private void SortPairs()
+    {
+        int n = rawCount;
+        if (nextKeys.Length < n)
+        {
+            int len = Math.Max(n, nextKeys.Length * 2);
+            nextKeys = new long[len];
+            nextBits = new byte[len];
+        }
+        if (loStart.Length < slotCount + 1) loStart = new int[colliders.Length + 1];
+        var start = loStart;
+        Array.Clear(start, 0, slotCount + 1);
+        for (int r = 0; r < n; r++) start[(int)(rawKeys[r] >> 32) + 1]++;
+        for (int s = 0; s < slotCount; s++) start[s + 1] += start[s];
+        var keys = nextKeys;
+        for (int r = 0; r < n; r++)
+        {
+            long k = rawKeys[r];
+            keys[start[(int)(k >> 32)]++] = k;
+        }
+        for (int m = 1; m < n; m++)
+        {
+            long v = keys[m];
+            int j = m - 1;
+            while (j >= 0 && keys[j] > v) { keys[j + 1] = keys[j]; j--; }
+            keys[j + 1] = v;
+        }
+        nextCount = n;
     }
 
     /// <summary>Merges last step's sorted contacts with this step's: kept ones keep their bits, gone ones become Exits.</summary>
@@ -526,6 +652,7 @@ public sealed class PhysicsWorld : EngineSystem
 
         for (int k = 0; k < pairCount; k++)
         {
+            if (pairBits[k] == 3) continue;
             long key = pairKeys[k];
             int lo = (int)(key >> 32), hi = (int)key;
             if (Gone(lo) || Gone(hi)) continue;
@@ -534,13 +661,13 @@ public sealed class PhysicsWorld : EngineSystem
             if ((pairBits[k] & 1) == 0 && a.Owner.ActiveInScene)
             {
                 pairBits[k] |= 1;
-                game.DispatchContact(a.Owner, b, ContactPhase.Enter);
+                Tell(a.Owner, b, ContactPhase.Enter);
                 if (Gone(lo) || Gone(hi)) continue;
             }
             if ((pairBits[k] & 2) == 0 && b.Owner.ActiveInScene)
             {
                 pairBits[k] |= 2;
-                game.DispatchContact(b.Owner, a, ContactPhase.Enter);
+                Tell(b.Owner, a, ContactPhase.Enter);
             }
         }
 
@@ -551,24 +678,49 @@ public sealed class PhysicsWorld : EngineSystem
             if (Gone(lo) || Gone(hi)) continue;
             var a = colliders[lo]!;
             var b = colliders[hi]!;
-            if ((pairBits[k] & 1) != 0 && a.Owner.ActiveInScene)
+            byte bits = pairBits[k];
+            if ((bits & 1) != 0)
             {
-                game.DispatchContact(a.Owner, b, ContactPhase.Stay);
-                if (Gone(lo) || Gone(hi)) continue;
+                Tell(a.owner!, b, ContactPhase.Stay);
+                if ((bits & 2) == 0 || Gone(lo) || Gone(hi)) continue;
             }
-            if ((pairBits[k] & 2) != 0 && b.Owner.ActiveInScene) game.DispatchContact(b.Owner, a, ContactPhase.Stay);
+            if ((bits & 2) != 0) Tell(b.owner!, a, ContactPhase.Stay);
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool Gone(int s) => slots[s].State != InWorld || colliders[s]!.IsDestroyed;
+    private bool Gone(int s) => states[s] != InWorld || colliders[s]!.IsDestroyed;
+
+    /// <summary>The contact hooks of the live components of an active object, as
+    /// <see cref="GameInstance.DispatchContact"/> calls them.</summary>
+    // PERF: the same calls without the delegate hop; this runs for every side of every contact each step.
+    private void Tell(SceneObject obj, Collider other, ContactPhase phase)
+    {
+        if (!obj.activeInScene || obj.destroyed) return;
+        var comps = obj.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if ((c.hooks & HookFlags.Contact) == 0 || !c.Live) continue;
+            try
+            {
+                if (phase == ContactPhase.Stay) c.OnContactStay(other);
+                else if (phase == ContactPhase.Enter) c.OnContactEnter(other);
+                else c.OnContactExit(other);
+            }
+            catch (Exception ex) when (!game.Options.ThrowHookExceptions)
+            {
+                game.ReportHookException(c, phase == ContactPhase.Stay ? "OnContactStay" : phase == ContactPhase.Enter ? "OnContactEnter" : "OnContactExit", ex);
+            }
+        }
+    }
 
     private void ExitTo(SceneObject obj, Collider other)
     {
         if (obj.IsDestroyed) return;
         if (obj.ActiveInScene)
         {
-            game.DispatchContact(obj, other, ContactPhase.Exit);
+            Tell(obj, other, ContactPhase.Exit);
             return;
         }
         // The side that was deactivated hears the end of its contacts although it is inactive.

@@ -4,8 +4,8 @@ using Myrmex.Game.UI;
 namespace Myrmex.Game.Parent;
 
 /// <summary>
-/// The level's coin purse on the status bar. Every change reads <c>Tabbar.coin</c> and writes it back
-/// in one step, so two changes in the same frame both count; the bar's label follows <c>coin</c>.
+/// The level's coin purse on the status bar, reached through the UI registry. Every change goes
+/// through <see cref="Tabbar.AddCoin"/>, so two changes in the same frame both count.
 /// </summary>
 public static class LevelPurse
 {
@@ -28,8 +28,7 @@ public static class LevelPurse
             balance = 0;
             return false;
         }
-        bar.coin += delta;
-        balance = bar.coin;
+        balance = bar.AddCoin(delta);
         return true;
     }
 }

@@ -3,8 +3,8 @@ using Myrmex.Engine;
 using Myrmex.Engine.Ui;
 using Myrmex.Game.Art;
 using Myrmex.Game.Other;
-using Myrmex.Game.Parent;
 using Myrmex.Game.Prefabs;
+using Myrmex.Game.UI;
 using Myrmex.Game.Spawner;
 
 namespace Myrmex.Game.Scenes;
@@ -35,35 +35,38 @@ public static class LevelColony
     /// <summary>Registers the colony's named assets ("Icon_Gold").</summary>
     public static void RegisterAssets(GameInstance game) => game.Assets.Register(SpawnCoin.CoinAsset, ColonyPrefabs.Coin);
 
-    /// <summary>Builds the colony's objects into <paramref name="scene"/> and fills the registry's
-    /// waypoint and footprint holder.</summary>
-    public static Parts Build(Scene scene, GameCtrl? gameCtrl)
+    /// <summary>Builds the colony's objects under the level's world root, places the registry's
+    /// waypoint and footprint holder, starts the camera over the nest and puts the ant button on
+    /// the animal card.</summary>
+    public static Parts Build(LevelRefs level)
     {
+        var scene = level.Scene;
+        var world = level.World;
         var footprint = ColonyPrefabs.Footprint();
         var playerAnt = ColonyPrefabs.PlayerAnt(footprint);
         var rivalAnt = ColonyPrefabs.RivalAnt(footprint);
 
-        var ground = Place(scene, "Ground", Vector2.Zero);
+        var ground = Place(scene, world, "Ground", Vector2.Zero);
         Draw(ground, ColonyMap.Ground, LevelLayout.LayerGround);
 
-        var holder = Place(scene, "HolderFootPrint", Vector2.Zero);
-
-        var waypoint = Place(scene, "LimitAnt", LevelLayout.Waypoint, "LimitAnt");
+        var waypoint = level.LimitAnt;
+        waypoint.Position = new Vector3(LevelLayout.Waypoint, 0f);
+        waypoint.Tag = "LimitAnt";
         Trigger(waypoint, LevelLayout.WaypointRadius);
         Draw(waypoint, ColonyArt.Waypoint, LevelLayout.LayerNest);
 
-        var nest = Place(scene, "HomeNest", LevelLayout.HomeNest, "HousePlayer");
+        var nest = Place(scene, world, "HomeNest", LevelLayout.HomeNest, "HousePlayer");
         nest.AddComponent<MainHouse>();
         Trigger(nest, LevelLayout.NestRadius);
         Draw(nest, ColonyArt.HomeNest, LevelLayout.LayerNest);
 
-        var food = Place(scene, "FoodSource", LevelLayout.Food, "Origin");
+        var food = Place(scene, world, "FoodSource", LevelLayout.Food, "Origin");
         Trigger(food, LevelLayout.FoodRadius);
         Draw(food, ColonyArt.PileBase, LevelLayout.LayerFood);
         AddPieces(scene, food);
         food.AddComponent<Origin>();
 
-        var rival = Place(scene, "RivalNest", LevelLayout.RivalNest, "HouseEnemy");
+        var rival = Place(scene, world, "RivalNest", LevelLayout.RivalNest, "HouseEnemy");
         Trigger(rival, LevelLayout.NestRadius);
         Draw(rival, ColonyArt.RivalNest, LevelLayout.LayerNest);
         var rivalSpawn = scene.Create("posSpawn", rival);
@@ -73,7 +76,7 @@ public static class LevelColony
         enemyHouse.antRed = rivalAnt;
         enemyHouse.timeDelaySpawn = LevelLayout.RivalSpawnSeconds;
 
-        var dropper = Place(scene, "CoinDropper", LevelLayout.CoinDropper);
+        var dropper = Place(scene, world, "CoinDropper", LevelLayout.CoinDropper);
         Draw(dropper, ColonyArt.Dropper, LevelLayout.LayerNest);
         var coinSpot = scene.Create("posSpawn", dropper);
         coinSpot.LocalPosition = new Vector3(0f, 0.35f, 0f);
@@ -82,49 +85,40 @@ public static class LevelColony
         coins.timeDestroy = LevelLayout.CoinLife;
         coins.posSpawn = coinSpot;
 
-        var antSpawn = Place(scene, "AntSpawn", LevelLayout.AntSpawn);
+        var antSpawn = Place(scene, world, "AntSpawn", LevelLayout.AntSpawn);
         foreach (var at in LevelLayout.StartAnts)
         {
             // Placed ants are built like the template, as the scene has not started yet.
-            var ant = scene.Add(ColonyPrefabs.PlayerAnt(footprint));
+            var ant = ColonyPrefabs.PlayerAnt(footprint);
             ant.LocalPosition = new Vector3(at, 0f);
+            ant.SetParent(world, keepWorldPosition: false);
         }
 
-        if (gameCtrl is not null)
-        {
-            gameCtrl.limitAnt = waypoint;
-            gameCtrl.holderFootPrint = holder;
-        }
+        var cam = level.Camera.Owner;
+        cam.LocalPosition = new Vector3(LevelLayout.CameraStart, cam.LocalPosition.Z);
 
-        return new Parts
+        var parts = new Parts
         {
             Ground = ground, HomeNest = nest, Waypoint = waypoint, Food = food, RivalNest = rival,
-            FootprintHolder = holder, CoinDropper = dropper, AntSpawn = antSpawn,
+            FootprintHolder = level.HolderFootPrint, CoinDropper = dropper, AntSpawn = antSpawn,
             PlayerAntTemplate = playerAnt, RivalAntTemplate = rivalAnt,
         };
+        AddAntButton(scene, level.CardAnimal.Owner, parts);
+        return parts;
     }
 
-    /// <summary>The ant button: a button with the ant and its price, wired to <see cref="SpawnAntPlayer"/>.</summary>
-    public static SpawnAntPlayer AddAntButton(Scene scene, SceneObject uiParent, Parts parts, Vector2 anchor, Vector2 offset)
+    /// <summary>The ant button on the animal card: the ant and its price, wired to <see cref="SpawnAntPlayer"/>.</summary>
+    public static SpawnAntPlayer AddAntButton(Scene scene, SceneObject card, Parts parts)
     {
-        var obj = scene.Create("btnSpawnAnt", uiParent);
-        var button = obj.AddComponent<Button>();
-        button.Place(anchor, offset, new Vector2(150f, 96f));
-        button.Color = new Color(92, 140, 64);
-        var icon = scene.Create("icon", obj).AddComponent<Image>();
-        icon.Place(new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(92f, 56f));
-        icon.Sprite = ColonyArt.PlayerAntA;
-        icon.Rotation = 0f;
-        var price = scene.Create("price", obj).AddComponent<Label>();
-        price.Place(new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(140f, 32f));
-        price.Text = SpawnAntPlayer.Price + "g";
-        price.FontSize = 26f;
-        price.Shadow = true;
-        var spawn = obj.AddComponent<SpawnAntPlayer>();
+        var button = UiKit.Button(scene, card, "btnSpawnAnt", null, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(120f, 92f), UiKit.Green);
+        var icon = UiKit.Icon(scene, button.Owner, "icon", ColonyArt.PlayerAntA, new Vector2(0.5f, 0f), new Vector2(0f, 4f), 58f);
+        icon.Size = new Vector2(96f, 58f);
+        UiKit.Label(scene, button.Owner, "price", SpawnAntPlayer.Price + "g", 26f, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(110f, 30f), TextAlign.Center, UiKit.Title);
+        var spawn = button.Owner.AddComponent<SpawnAntPlayer>();
         spawn.button = button;
         spawn.posSpawn = parts.AntSpawn;
         spawn.antObj = parts.PlayerAntTemplate;
-        parts.AntButton = obj;
+        parts.AntButton = button.Owner;
         return spawn;
     }
 
@@ -151,9 +145,9 @@ public static class LevelColony
         }
     }
 
-    private static SceneObject Place(Scene scene, string name, Vector2 at, string? tag = null)
+    private static SceneObject Place(Scene scene, SceneObject parent, string name, Vector2 at, string? tag = null)
     {
-        var obj = scene.Create(name);
+        var obj = scene.Create(name, parent);
         obj.LocalPosition = new Vector3(at, 0f);
         if (tag is not null) obj.Tag = tag;
         return obj;

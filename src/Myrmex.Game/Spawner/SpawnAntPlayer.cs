@@ -1,4 +1,3 @@
-using System.Globalization;
 using Myrmex.Engine;
 using Myrmex.Game.Base;
 using Myrmex.Game.Parent;
@@ -26,12 +25,12 @@ public class SpawnAntPlayer : BaseButtonController
         int balance = bar.coin;
         if (balance == 0 || balance < Price)
         {
-            var popup = UIManager.Instance?.Popup.OrNull();
+            var popup = UIManager.Instance.OrNull()?.Popup.OrNull();
             var notice = popup?.PopupCoin1.OrNull();
             if (notice is not null) notice.Owner.SetActive(true);
             return;
         }
-        if (!TryReadAllowance(bar, out int allowance))
+        if (!bar.TryReadCountSpawn(out int allowance))
         {
             LiveGame.Log.Write("No Buy");
             return;
@@ -40,15 +39,5 @@ public class SpawnAntPlayer : BaseButtonController
         LevelPurse.Change(-Price, out _);
         if (antObj.Present()) Spawn(antObj, posSpawn.Present() ? posSpawn.Position : Owner.Position, 0f);
         countSpawn++;
-    }
-
-    /// <summary>The allowance from the bar's label, "x4" read as 4.</summary>
-    private static bool TryReadAllowance(Tabbar bar, out int allowance)
-    {
-        allowance = 0;
-        var label = bar.txtCountSpawn.OrNull();
-        if (label is null) return false;
-        return int.TryParse(label.Text.Replace("x", " "), NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite,
-            CultureInfo.InvariantCulture, out allowance);
     }
 }

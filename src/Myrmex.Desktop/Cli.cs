@@ -1,0 +1,123 @@
+using System.CommandLine;
+
+namespace Myrmex.Desktop;
+
+/// <summary>What the command line asked for, checked.</summary>
+public sealed record LaunchOptions
+{
+    public const string HomeScene = Myrmex.Game.GameSetup.HomeScene;
+    public const int DefaultScreenshotFrames = 60;
+
+    public string? DataDirectory { get; init; }
+    public int? Seed { get; init; }
+    public string Scene { get; init; } = HomeScene;
+    public string? Screenshot { get; init; }
+    /// <summary>Frames to run before exiting; null runs until the window closes (or Ctrl+C).</summary>
+    public int? Frames { get; init; }
+    public bool Headless { get; init; }
+    public string? Script { get; init; }
+}
+
+/// <summary>The command line: parses, checks and hands over to the launcher. Exit codes: 0 done,
+/// 1 no display, 2 bad arguments or a failed script.</summary>
+public static class Cli
+{
+    public const int Ok = 0;
+    public const int NoDisplay = 1;
+    public const int Usage = 2;
+
+    private const string Description =
+        """
+        Myrmex: defend the colony.
+
+        With no options the game opens in a window on the scene "HomeScene".
+
+        Script files (--script) hold one command a line; '#' starts a comment:
+          frames N              run N frames (each 1/60 s)
+          seconds S             run S seconds of frames
+          click NAME            click the first active button whose object's name or path is NAME
+          tap X Y               tap at a point of the 1280x720 reference screen
+          tapworld X Y          tap at a world point
+          rightclick X Y        press and release the right button at a reference point
+          drag X1 Y1 X2 Y2      drag from one reference point to another
+          wheel D               turn the mouse wheel by D
+          dump                  print the scene as JSON
+          prefs                 print the prefs store as JSON
+          log                   print the debug lines written since the last 'log'
+          screenshot FILE       save the window as PNG (not with --headless)
+        A bad command, number or name stops the run with its line number and exit code 2.
+        """;
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?>? environment = null)
+    {
+        var dataDir = new Option<string>("--data-dir") { HelpName = "DIR", Description = "Where the prefs store lives (default: the user's data folder)." };
+        var seed = new Option<int?>("--seed") { HelpName = "N", Description = "Seed of the game's random numbers." };
+        var scene = new Option<string>("--scene") { HelpName = "NAME", Description = "Start in this scene instead of \"HomeScene\"." };
+        var screenshot = new Option<string>("--screenshot") { HelpName = "FILE", Description = $"Run --frames frames in the window (default {LaunchOptions.DefaultScreenshotFrames}), save the last one as PNG, exit." };
+        var frames = new Option<int?>("--frames") { HelpName = "N", Description = "Run N frames, then exit." };
+        var headless = new Option<bool>("--headless") { Description = "No window and no native library; frames advance by a fixed 1/60 s as fast as the machine allows." };
+        var script = new Option<string>("--script") { HelpName = "FILE", Description = "Drive the game from a script file (see above)." };
+
+        var root = new RootCommand(Description) { dataDir, seed, scene, screenshot, frames, headless, script };
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors) stderr.WriteLine($"myrmex: {e.Message}");
+            stderr.WriteLine();
+            PrintHelp(root, stderr);
+            return Usage;
+        }
+
+        int exit = Ok;
+        root.SetAction(r =>
+        {
+            var options = new LaunchOptions
+            {
+                DataDirectory = r.GetValue(dataDir),
+                Seed = r.GetValue(seed),
+                Scene = r.GetValue(scene) ?? LaunchOptions.HomeScene,
+                Screenshot = r.GetValue(screenshot),
+                Frames = r.GetValue(frames),
+                Headless = r.GetValue(headless),
+                Script = r.GetValue(script),
+            };
+            var problem = Check(options);
+            if (problem is not null)
+            {
+                stderr.WriteLine($"myrmex: {problem}");
+                stderr.WriteLine();
+                PrintHelp(root, stderr);
+                exit = Usage;
+                return;
+            }
+            if (options.Screenshot is not null && options.Frames is null)
+                options = options with { Frames = LaunchOptions.DefaultScreenshotFrames };
+            exit = Launcher.Run(options, stdout, stderr, environment ?? Environment.GetEnvironmentVariable);
+        });
+        int invoked = parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
+        return invoked != 0 ? invoked : exit;
+    }
+
+    /// <summary>Combinations that make no sense; null when the options are fine.</summary>
+    public static string? Check(LaunchOptions o)
+    {
+        if (o.Frames is < 0) return "--frames must be 0 or more";
+        if (o.Screenshot is not null)
+        {
+            if (o.Headless) return "--screenshot needs the window; drop --headless";
+            if (o.Frames is 0) return "--screenshot needs at least one frame";
+            if (o.Screenshot.Trim().Length == 0) return "--screenshot needs a file name";
+        }
+        if (o.Script is not null)
+        {
+            if (o.Frames is not null) return "--frames cannot be combined with --script; put 'frames N' in the script";
+            if (o.Screenshot is not null) return "--screenshot cannot be combined with --script; put 'screenshot FILE' in the script";
+        }
+        if (o.Scene.Trim().Length == 0) return "--scene needs a name";
+        return null;
+    }
+
+    private static void PrintHelp(RootCommand root, TextWriter to) =>
+        root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = to, Error = to });
+}

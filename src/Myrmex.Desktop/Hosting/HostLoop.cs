@@ -1,0 +1,64 @@
+using Myrmex.Engine;
+
+namespace Myrmex.Desktop.Hosting;
+
+/// <summary>
+/// Drives one game on one platform: each step takes the platform's input and clock, runs the engine's
+/// frame (its accumulator turns the time into fixed 0.02 s physics steps, scaled by the time scale),
+/// collects the draw list and hands it to the platform.
+/// </summary>
+public sealed class HostLoop
+{
+    public HostLoop(GameInstance game, IFrameHost host)
+    {
+        Game = game;
+        Host = host;
+    }
+
+    public GameInstance Game { get; }
+    public IFrameHost Host { get; }
+
+    /// <summary>Reused every frame.</summary>
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>When set, each frame lasts this long whatever the clock says (scripts and screenshot
+    /// runs want repeatable frames).</summary>
+    public float? FixedFrameSeconds { get; set; }
+
+    /// <summary>The platform's mouse and touches reach the game; off while a script drives the input.</summary>
+    public bool FeedRealInput { get; set; } = true;
+
+    public long FramesRun { get; private set; }
+
+    public void Step()
+    {
+        float measured = Host.BeginFrame(Game.Input, FeedRealInput);
+        Game.Input.ScreenSize = Host.WindowSize;
+        float dt = FixedFrameSeconds ?? ClampFrameTime(measured, Game.Time.MaximumDeltaTime);
+        Game.Frame(dt);
+        Game.CollectDrawing(DrawList);
+        Host.Present(DrawList, Game);
+        FramesRun++;
+    }
+
+    /// <summary>Runs up to <paramref name="count"/> frames; false if the platform asked to close first.</summary>
+    public bool RunFrames(long count)
+    {
+        for (long i = 0; i < count; i++)
+        {
+            if (Host.CloseRequested) return false;
+            Step();
+        }
+        return true;
+    }
+
+    public void RunUntilClosed()
+    {
+        while (!Host.CloseRequested) Step();
+    }
+
+    /// <summary>A stalled frame (a debugger pause, a dragged window) counts as at most
+    /// <paramref name="maximum"/>, so the physics catch-up never spirals; nonsense reads as 0.</summary>
+    public static float ClampFrameTime(float seconds, float maximum) =>
+        float.IsFinite(seconds) && seconds > 0f ? MathF.Min(seconds, maximum) : 0f;
+}

@@ -1,0 +1,78 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Json;
+using Myrmex.Engine;
+using Myrmex.Engine.Ui;
+
+namespace Myrmex.Desktop.Scripting;
+
+/// <summary>
+/// The scene as one line of JSON: <c>{"scene", "frame", "objects": [...]}</c>, one entry per object,
+/// depth first, inactive ones included: path, name, tag, activeSelf, activeInScene, position (world
+/// x, y, z), rotation (world degrees), components (type names), and, from the object's first label,
+/// slider and button, "text", "value" and "maxValue", and "interactable". Numbers that are not finite
+/// are written as null, since JSON has no NaN.
+/// </summary>
+public static class SceneDump
+{
+    public static string Write(GameInstance game)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteString("scene", game.ActiveSceneName);
+            w.WriteNumber("frame", game.Time.FrameCount);
+            w.WriteStartArray("objects");
+            if (game.Scene is { } scene)
+                foreach (var obj in scene.AllObjects()) WriteObject(w, obj);
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    private static void WriteObject(Utf8JsonWriter w, SceneObject obj)
+    {
+        w.WriteStartObject();
+        w.WriteString("path", obj.Path);
+        w.WriteString("name", obj.Name);
+        w.WriteString("tag", obj.Tag);
+        w.WriteBoolean("activeSelf", obj.ActiveSelf);
+        w.WriteBoolean("activeInScene", obj.ActiveInScene);
+        var p = obj.Position;
+        w.WriteStartArray("position");
+        Number(w, p.X);
+        Number(w, p.Y);
+        Number(w, p.Z);
+        w.WriteEndArray();
+        w.WritePropertyName("rotation");
+        Number(w, obj.Rotation);
+        w.WriteStartArray("components");
+        foreach (var c in obj.Components)
+            if (!c.IsDestroyed) w.WriteStringValue(c.GetType().Name);
+        w.WriteEndArray();
+        WriteWidgetFields(w, obj);
+        w.WriteEndObject();
+    }
+
+    // The first component of each kind speaks for the object.
+    private static void WriteWidgetFields(Utf8JsonWriter w, SceneObject obj)
+    {
+        if (obj.GetComponent<Label>() is { } label) w.WriteString("text", label.Text);
+        if (obj.GetComponent<Slider>() is { } slider)
+        {
+            w.WritePropertyName("value");
+            Number(w, slider.Value);
+            w.WritePropertyName("maxValue");
+            Number(w, slider.MaxValue);
+        }
+        if (obj.GetComponent<Button>() is { } button) w.WriteBoolean("interactable", button.Interactable);
+    }
+
+    private static void Number(Utf8JsonWriter w, float value)
+    {
+        if (float.IsFinite(value)) w.WriteNumberValue(value);
+        else w.WriteNullValue();
+    }
+}

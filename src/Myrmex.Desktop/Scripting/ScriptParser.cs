@@ -1,0 +1,142 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Myrmex.Desktop.Scripting;
+
+public enum ScriptCommandKind
+{
+    Frames,
+    Seconds,
+    Click,
+    Tap,
+    TapWorld,
+    RightClick,
+    Drag,
+    Wheel,
+    Dump,
+    Prefs,
+    Log,
+    Screenshot,
+}
+
+/// <summary>One parsed line of a script. <see cref="Count"/> serves frames, <see cref="A"/>/<see cref="B"/>
+/// the points, <see cref="Amount"/> seconds and wheel, <see cref="Text"/> names and files.</summary>
+public sealed record ScriptCommand(ScriptCommandKind Kind, int Line)
+{
+    public int Count { get; init; }
+    public float Amount { get; init; }
+    public Vector2 A { get; init; }
+    public Vector2 B { get; init; }
+    public string Text { get; init; } = "";
+}
+
+/// <summary>A script that cannot run: bad syntax, or a command that failed. Carries the 1-based line.</summary>
+public sealed class ScriptException(int line, string message) : Exception(message)
+{
+    public int Line { get; } = line;
+}
+
+/// <summary>Turns script text into commands: one command a line, '#' starts a comment.</summary>
+public static class ScriptParser
+{
+    public static readonly IReadOnlyList<string> CommandNames =
+        ["frames", "seconds", "click", "tap", "tapworld", "rightclick", "drag", "wheel", "dump", "prefs", "log", "screenshot"];
+
+    public static List<ScriptCommand> Parse(string text)
+    {
+        var commands = new List<ScriptCommand>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var command = ParseLine(lines[i], i + 1);
+            if (command is not null) commands.Add(command);
+        }
+        return commands;
+    }
+
+    /// <summary>The command on one line, or null for a blank or comment line.</summary>
+    public static ScriptCommand? ParseLine(string raw, int line)
+    {
+        var hash = raw.IndexOf('#');
+        var body = (hash >= 0 ? raw[..hash] : raw).Trim();
+        if (body.Length == 0) return null;
+
+        var space = body.IndexOfAny([' ', '\t']);
+        var word = space < 0 ? body : body[..space];
+        var rest = space < 0 ? "" : body[(space + 1)..].Trim();
+        var args = rest.Length == 0 ? [] : rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+
+        switch (word)
+        {
+            case "frames":
+                Expect(args, 1, word, "N", line);
+                return new ScriptCommand(ScriptCommandKind.Frames, line) { Count = Count(args[0], line) };
+            case "seconds":
+                Expect(args, 1, word, "S", line);
+                return new ScriptCommand(ScriptCommandKind.Seconds, line) { Amount = NonNegative(args[0], line) };
+            case "click":
+                // The name is the rest of the line: object names may hold spaces.
+                if (rest.Length == 0) throw new ScriptException(line, "click needs a button name or path: click NAME");
+                return new ScriptCommand(ScriptCommandKind.Click, line) { Text = rest };
+            case "tap":
+                Expect(args, 2, word, "X Y", line);
+                return new ScriptCommand(ScriptCommandKind.Tap, line) { A = Point(args, 0, line) };
+            case "tapworld":
+                Expect(args, 2, word, "X Y", line);
+                return new ScriptCommand(ScriptCommandKind.TapWorld, line) { A = Point(args, 0, line) };
+            case "rightclick":
+                Expect(args, 2, word, "X Y", line);
+                return new ScriptCommand(ScriptCommandKind.RightClick, line) { A = Point(args, 0, line) };
+            case "drag":
+                Expect(args, 4, word, "X1 Y1 X2 Y2", line);
+                return new ScriptCommand(ScriptCommandKind.Drag, line) { A = Point(args, 0, line), B = Point(args, 2, line) };
+            case "wheel":
+                Expect(args, 1, word, "D", line);
+                return new ScriptCommand(ScriptCommandKind.Wheel, line) { Amount = Number(args[0], line) };
+            case "dump":
+                Expect(args, 0, word, "", line);
+                return new ScriptCommand(ScriptCommandKind.Dump, line);
+            case "prefs":
+                Expect(args, 0, word, "", line);
+                return new ScriptCommand(ScriptCommandKind.Prefs, line);
+            case "log":
+                Expect(args, 0, word, "", line);
+                return new ScriptCommand(ScriptCommandKind.Log, line);
+            case "screenshot":
+                if (rest.Length == 0) throw new ScriptException(line, "screenshot needs a file: screenshot FILE");
+                return new ScriptCommand(ScriptCommandKind.Screenshot, line) { Text = rest };
+            default:
+                throw new ScriptException(line, $"unknown command '{word}' (known: {string.Join(", ", CommandNames)})");
+        }
+    }
+
+    private static void Expect(string[] args, int count, string word, string usage, int line)
+    {
+        if (args.Length == count) return;
+        var form = usage.Length == 0 ? word : word + " " + usage;
+        throw new ScriptException(line, count == 0
+            ? $"{word} takes no arguments"
+            : $"{word} needs {count} argument{(count == 1 ? "" : "s")}: {form}");
+    }
+
+    private static float Number(string s, int line)
+    {
+        if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)) return v;
+        throw new ScriptException(line, $"bad number '{s}'");
+    }
+
+    private static float NonNegative(string s, int line)
+    {
+        var v = Number(s, line);
+        if (v < 0f) throw new ScriptException(line, $"bad number '{s}': must not be negative");
+        return v;
+    }
+
+    private static int Count(string s, int line)
+    {
+        if (int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var n)) return n;
+        throw new ScriptException(line, $"bad number '{s}': expected a whole number of frames, 0 or more");
+    }
+
+    private static Vector2 Point(string[] args, int at, int line) => new(Number(args[at], line), Number(args[at + 1], line));
+}

@@ -1,0 +1,272 @@
+using System.Numerics;
+using Myrmex.Engine;
+using Raylib_cs;
+using EColor = Myrmex.Engine.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Myrmex.Desktop.Windowed;
+
+/// <summary>
+/// Draws a <see cref="DrawList"/> with raylib: the world through the camera's view, then the screen
+/// list through the letterbox. Every point is mapped to window pixels here, so raylib needs no camera;
+/// shapes under rotation or uneven scale become polygons. Buffers are reused: nothing is allocated
+/// per frame once the text cache is warm.
+/// </summary>
+internal sealed unsafe class RaylibRenderer : IDisposable
+{
+    private const int FontBaseSize = 48;
+    private const int MaxPoints = 260;
+
+    private readonly Vector2[] points = new Vector2[MaxPoints];
+    private readonly TextCache text = new();
+    private Font font;
+    private bool ownFont;
+
+    public RaylibRenderer(string? fontPath)
+    {
+        font = Raylib.GetFontDefault();
+        if (fontPath is null) return;
+        var codepoints = Codepoints();
+        fixed (int* cps = codepoints)
+        {
+            var path = text.Get(fontPath);
+            var loaded = Raylib.LoadFontEx(path, FontBaseSize, cps, codepoints.Length);
+            if (!Raylib.IsFontValid(loaded) || loaded.Texture.Id == 0) return;
+            // Mipmaps and trilinear filtering keep a 48 px atlas sharp at small sizes too.
+            Raylib.GenTextureMipmaps(&loaded.Texture);
+            Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
+            font = loaded;
+            ownFont = true;
+        }
+    }
+
+    public string FontName => ownFont ? "TTF" : "raylib default";
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 384; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x266A]);
+        return list.ToArray();
+    }
+
+    public void Draw(DrawList list, in Views views)
+    {
+        foreach (ref readonly var c in list.World) Command(c, views.WorldToWindow, views.PixelsPerUnit);
+        foreach (ref readonly var c in list.Screen) Command(c, views.ReferenceToWindow, views.ReferenceScale);
+    }
+
+    /// <summary>Frees text copies the frame did not use.</summary>
+    public void EndFrame() => text.EndFrame();
+
+    private void Command(in DrawCommand c, Matrix3x2 toWindow, float scale)
+    {
+        switch (c.Kind)
+        {
+            case DrawKind.Sprite:
+                if (c.Sprite is { } sprite) Sprite(sprite, c.Transform * toWindow, c.Color);
+                break;
+            case DrawKind.Rect:
+            {
+                var r = MapRect(c.Rect, toWindow);
+                float corner = c.Thickness * scale;
+                if (corner > 0.5f && r.Width > 0 && r.Height > 0)
+                    Raylib.DrawRectangleRounded(r, MathF.Min(1f, 2f * corner / MathF.Min(r.Width, r.Height)), CornerSegments(corner), Rl(c.Color));
+                else
+                    Raylib.DrawRectangleRec(r, Rl(c.Color));
+                break;
+            }
+            case DrawKind.RectOutline:
+                Raylib.DrawRectangleLinesEx(MapRect(c.Rect, toWindow), MathF.Max(1f, c.Thickness * scale), Rl(c.Color));
+                break;
+            case DrawKind.Text:
+                if (!string.IsNullOrEmpty(c.Text)) TextInRect(c.Text, MapRect(c.Rect, toWindow), c.FontSize * scale, c.Align, c.Color);
+                break;
+            case DrawKind.Circle:
+                Raylib.DrawCircleV(Vector2.Transform(new Vector2(c.Rect.X, c.Rect.Y), toWindow), c.Rect.Z * scale, Rl(c.Color));
+                break;
+        }
+    }
+
+    /// <summary>x, y, width, height through the matrix. World rects have y up (x, y the lower left),
+    /// so the mapped corners are sorted again.</summary>
+    private static Rectangle MapRect(Vector4 rect, Matrix3x2 m)
+    {
+        var a = Vector2.Transform(new Vector2(rect.X, rect.Y), m);
+        var b = Vector2.Transform(new Vector2(rect.X + rect.Z, rect.Y + rect.W), m);
+        var min = Vector2.Min(a, b);
+        var max = Vector2.Max(a, b);
+        return new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    // ---------- sprites ----------
+
+    private void Sprite(Sprite sprite, Matrix3x2 m, EColor tint)
+    {
+        var shapes = sprite.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            var color = s.Color.Multiply(tint);
+            if (color.A == 0) continue;
+            switch (s.Kind)
+            {
+                case ShapeKind.Circle: Ellipse(s.A, new Vector2(s.Size, s.Size), m, color); break;
+                case ShapeKind.Ellipse: Ellipse(s.A, s.B, m, color); break;
+                case ShapeKind.Rect: Rect(s.A, s.B, s.Size, m, color); break;
+                case ShapeKind.Line:
+                    Raylib.DrawLineEx(Vector2.Transform(s.A, m), Vector2.Transform(s.B, m), MathF.Max(1f, s.Size * MeanScale(m)), Rl(color));
+                    break;
+                case ShapeKind.Triangle:
+                    // Back-face culling is off, so the winding does not matter.
+                    Raylib.DrawTriangle(Vector2.Transform(s.A, m), Vector2.Transform(s.B, m), Vector2.Transform(s.C, m), Rl(color));
+                    break;
+                case ShapeKind.Ring: Ring(s.A, s.Size, s.B.X, m, color); break;
+                case ShapeKind.Text:
+                    if (!string.IsNullOrEmpty(s.Text)) SpriteText(s.Text, s.A, s.Size, m, color);
+                    break;
+            }
+        }
+    }
+
+    private void Ellipse(Vector2 centre, Vector2 radii, Matrix3x2 m, EColor color)
+    {
+        var c = Vector2.Transform(centre, m);
+        var ax = new Vector2(m.M11, m.M12) * radii.X;
+        var ay = new Vector2(m.M21, m.M22) * radii.Y;
+        float rx = ax.Length(), ry = ay.Length();
+        if (MathF.Abs(rx - ry) < 0.01f * MathF.Max(rx, 1f) && MathF.Abs(Vector2.Dot(ax, ay)) < 0.01f * rx * ry + 1e-6f)
+        {
+            Raylib.DrawCircleV(c, rx, Rl(color));
+            return;
+        }
+        int n = Segments(MathF.Max(rx, ry));
+        points[0] = c;
+        for (int k = 0; k <= n; k++)
+        {
+            float t = k * (MathF.Tau / n);
+            points[k + 1] = c + ax * MathF.Cos(t) + ay * MathF.Sin(t);
+        }
+        Fan(n + 2, color);
+    }
+
+    private void Rect(Vector2 centre, Vector2 size, float corner, Matrix3x2 m, EColor color)
+    {
+        var half = size * 0.5f;
+        bool axisAligned = MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f;
+        if (axisAligned)
+        {
+            var r = MapRect(new Vector4(centre.X - half.X, centre.Y - half.Y, size.X, size.Y), m);
+            float cornerPx = corner * MathF.Min(MathF.Abs(m.M11), MathF.Abs(m.M22));
+            if (cornerPx > 0.5f && r.Width > 0 && r.Height > 0)
+                Raylib.DrawRectangleRounded(r, MathF.Min(1f, 2f * cornerPx / MathF.Min(r.Width, r.Height)), CornerSegments(cornerPx), Rl(color));
+            else
+                Raylib.DrawRectangleRec(r, Rl(color));
+            return;
+        }
+
+        // Rotated: an outline in sprite space (rounded corners as arcs), mapped point by point.
+        float rad = MathF.Min(corner, MathF.Min(half.X, half.Y));
+        int count;
+        points[0] = Vector2.Transform(centre, m);
+        if (rad <= 0f)
+        {
+            points[1] = Vector2.Transform(centre + new Vector2(-half.X, -half.Y), m);
+            points[2] = Vector2.Transform(centre + new Vector2(half.X, -half.Y), m);
+            points[3] = Vector2.Transform(centre + new Vector2(half.X, half.Y), m);
+            points[4] = Vector2.Transform(centre + new Vector2(-half.X, half.Y), m);
+            points[5] = points[1];
+            count = 6;
+        }
+        else
+        {
+            int per = Math.Clamp(CornerSegments(rad * MeanScale(m)), 2, 16);
+            count = 1;
+            for (int q = 0; q < 4; q++)
+            {
+                var inner = centre + new Vector2(q is 0 or 3 ? half.X - rad : -half.X + rad, q < 2 ? half.Y - rad : -half.Y + rad);
+                for (int k = 0; k <= per; k++)
+                {
+                    float t = (q + k / (float)per) * (MathF.PI / 2f);
+                    points[count++] = Vector2.Transform(inner + new Vector2(MathF.Cos(t), MathF.Sin(t)) * rad, m);
+                }
+            }
+            points[count++] = points[1];
+        }
+        Fan(count, color);
+    }
+
+    private void Ring(Vector2 centre, float radius, float thickness, Matrix3x2 m, EColor color)
+    {
+        float inner = MathF.Max(0f, radius - thickness * 0.5f), outer = radius + thickness * 0.5f;
+        var ax = new Vector2(m.M11, m.M12);
+        var ay = new Vector2(m.M21, m.M22);
+        var c = Vector2.Transform(centre, m);
+        int n = Math.Min(Segments(outer * MathF.Max(ax.Length(), ay.Length())), MaxPoints / 2 - 1);
+        int count = 0;
+        for (int k = 0; k <= n; k++)
+        {
+            float t = k * (MathF.Tau / n);
+            var dir = ax * MathF.Cos(t) + ay * MathF.Sin(t);
+            points[count++] = c + dir * outer;
+            points[count++] = c + dir * inner;
+        }
+        fixed (Vector2* p = points) Raylib.DrawTriangleStrip(p, count, Rl(color));
+    }
+
+    private void Fan(int count, EColor color)
+    {
+        fixed (Vector2* p = points) Raylib.DrawTriangleFan(p, count, Rl(color));
+    }
+
+    // ---------- text ----------
+
+    private float Spacing(float size) => ownFont ? 0f : size / 10f;
+
+    private void TextInRect(string s, Rectangle r, float size, TextAlign align, EColor color)
+    {
+        if (size < 1f) return;
+        var utf8 = text.Get(s);
+        var measured = Raylib.MeasureTextEx(font, utf8, size, Spacing(size));
+        float x = align switch
+        {
+            TextAlign.Left => r.X,
+            TextAlign.Right => r.X + r.Width - measured.X,
+            _ => r.X + (r.Width - measured.X) * 0.5f,
+        };
+        float y = r.Y + (r.Height - measured.Y) * 0.5f;
+        Raylib.DrawTextEx(font, utf8, new Vector2(MathF.Round(x), MathF.Round(y)), size, Spacing(size), Rl(color));
+    }
+
+    private void SpriteText(string s, Vector2 centre, float height, Matrix3x2 m, EColor color)
+    {
+        var up = new Vector2(m.M21, m.M22);
+        float size = height * up.Length();
+        if (size < 1f) return;
+        var utf8 = text.Get(s);
+        var measured = Raylib.MeasureTextEx(font, utf8, size, Spacing(size));
+        // Upright along the sprite's y axis, so a mirrored sprite still reads left to right.
+        float angle = MathF.Atan2(up.X, -up.Y) * (180f / MathF.PI);
+        Raylib.DrawTextPro(font, utf8, Vector2.Transform(centre, m), measured * 0.5f, angle, size, Spacing(size), Rl(color));
+    }
+
+    // ---------- helpers ----------
+
+    private static float MeanScale(Matrix3x2 m) =>
+        0.5f * (new Vector2(m.M11, m.M12).Length() + new Vector2(m.M21, m.M22).Length());
+
+    private static int Segments(float radiusPx) => Math.Clamp((int)(radiusPx * 0.75f), 16, MaxPoints - 3);
+
+    private static int CornerSegments(float radiusPx) => Math.Clamp((int)(radiusPx * 0.5f), 4, 16);
+
+    private static RColor Rl(EColor c) => new(c.R, c.G, c.B, c.A);
+
+    public void Dispose()
+    {
+        // Before CloseWindow: the atlas is a GPU texture.
+        if (ownFont) Raylib.UnloadFont(font);
+        ownFont = false;
+        text.Dispose();
+    }
+}

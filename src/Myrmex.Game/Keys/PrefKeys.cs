@@ -1,0 +1,21 @@
+namespace Myrmex.Game.Keys;
+
+/// <summary>The names of everything the game keeps in the saved store. Keys are case-sensitive.</summary>
+public static class PrefKeys
+{
+    public const string Gold = "Gold";
+    public const string CountPlay = "CountPlay";
+    public const string CountCard = "CountCard";
+    public const string CountSpawn = "CountSpawn";
+    public const string TimeDelayCoin = "TimeDelayCoin";
+    public const string TimeDelaySpawn = "TimeDelaySpawn";
+    public const string TimeDelaySpawnMax = "TimeDelaySpawnMax";
+    public const string LevelCompleteNormal = "levelCompleteNormal";
+    public const string LevelCompleteInter = "levelCompleteInter";
+    public const string LevelCompleteHard = "levelCompleteHard";
+    public const string VolumeMusic = "VolumeMusic";
+    public const string VolumeSFX = "VolumeSFX";
+
+    /// <summary>Plays left as the home screen reads them on a fresh install.</summary>
+    public const int DefaultCountPlay = 5;
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Myrmex.Engine;
+using Myrmex.Engine.Ui;
+using Myrmex.Game.Base;
+using Myrmex.Game.Parent;
+
+namespace Myrmex.Game.Prefabs;
+
+/// <summary>Builders for the widgets the scenes are made of, in the game's look.</summary>
+public static class UiKit
+{
+    public static readonly Color Backdrop = new(12, 8, 4, 170);
+    public static readonly Color Title = Color.Hex("#ffe08a");
+    public static readonly Color Green = Color.Hex("#4caf50");
+    public static readonly Color Blue = Color.Hex("#3d8bd9");
+    public static readonly Color Purple = Color.Hex("#8e55c9");
+    public static readonly Color Red = Color.Hex("#d9483b");
+    public static readonly Color Grey = Color.Hex("#7d756c");
+    public static readonly Color Bar = new(34, 24, 16, 215);
+
+    public static T Widget<T>(Scene scene, SceneObject? parent, string name, Vector2 anchor, Vector2 offset, Vector2 size) where T : Widget, new()
+    {
+        var w = scene.Create(name, parent).AddComponent<T>();
+        w.Place(anchor, offset, size);
+        return w;
+    }
+
+    public static SceneObject Canvas(Scene scene, string name = "Canvas")
+    {
+        var obj = scene.Create(name);
+        obj.AddComponent<Canvas>();
+        return obj;
+    }
+
+    public static Label Label(Scene scene, SceneObject parent, string name, string text, float fontSize,
+        Vector2 anchor, Vector2 offset, Vector2 size, TextAlign align = TextAlign.Center, Color? color = null)
+    {
+        var l = Widget<Label>(scene, parent, name, anchor, offset, size);
+        l.Text = text;
+        l.FontSize = fontSize;
+        l.Align = align;
+        l.Shadow = true;
+        if (color is { } c) l.Color = c;
+        return l;
+    }
+
+    public static Image Icon(Scene scene, SceneObject parent, string name, Sprite sprite, Vector2 anchor, Vector2 offset, float size)
+    {
+        var i = Widget<Image>(scene, parent, name, anchor, offset, new Vector2(size, size));
+        i.Sprite = sprite;
+        return i;
+    }
+
+    /// <summary>A button whose clicks also play the click sound of the scene's audio controller.</summary>
+    public static Button Button(Scene scene, SceneObject parent, string name, string? text,
+        Vector2 anchor, Vector2 offset, Vector2 size, Color? face = null, float fontSize = UiStyle.FontSize)
+    {
+        var b = Widget<Button>(scene, parent, name, anchor, offset, size);
+        b.Text = text;
+        b.FontSize = fontSize;
+        if (face is { } f) b.Color = f;
+        b.AddClickListener(AudioController.PlayClick);
+        return b;
+    }
+
+    /// <summary>A button with its handler on the same object (the object is named after the handler).</summary>
+    public static T Handler<T>(Scene scene, SceneObject parent, string? text, Vector2 anchor, Vector2 offset, Vector2 size,
+        Color? face = null, float fontSize = UiStyle.FontSize, string? name = null) where T : BaseButtonController, new()
+    {
+        var b = Button(scene, parent, name ?? typeof(T).Name, text, anchor, offset, size, face, fontSize);
+        return b.Owner.AddComponent<T>();
+    }
+
+    public static Panel Box(Scene scene, SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color? fill = null)
+    {
+        var p = Widget<Panel>(scene, parent, name, anchor, offset, size);
+        if (fill is { } f) p.Color = f;
+        return p;
+    }
+
+    /// <summary>
+    /// A modal panel: a dimmed backdrop over the whole canvas that keeps the pointer from what is
+    /// behind, and a framed box in the middle with a title. Starts hidden.
+    /// </summary>
+    public static (SceneObject Root, Panel Box) Modal(Scene scene, SceneObject parent, string name, string title, Vector2 size, Vector2? offset = null)
+    {
+        var root = scene.Create(name, parent);
+        var dim = root.AddComponent<Panel>();
+        dim.Fill();
+        dim.Color = Backdrop;
+        dim.BorderWidth = 0f;
+        dim.CornerRadius = 0f;
+        dim.DropShadow = false;
+        var box = Box(scene, root, "Box", new Vector2(0.5f, 0.5f), offset ?? new Vector2(0f, 40f), size);
+        var ribbon = Box(scene, box.Owner, "TitleRibbon", new Vector2(0.5f, 0f), new Vector2(0f, -26f), new Vector2(MathF.Min(420f, size.X - 80f), 60f), UiStyle.ButtonFace);
+        ribbon.BlocksPointer = false;
+        ribbon.BorderColor = UiStyle.Darker(UiStyle.ButtonFace, 0.35f);
+        Label(scene, ribbon.Owner, "Title", title, 32f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 56f));
+        root.SetActive(false);
+        return (root, box);
+    }
+
+    /// <summary>A small notice box that blocks nothing; starts hidden.</summary>
+    public static (SceneObject Root, Label Text) Notice(Scene scene, SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size, Color? fill = null)
+    {
+        var box = Box(scene, parent, name, anchor, offset, size, fill ?? Color.Hex("#2b1d12"));
+        box.BorderColor = Title;
+        box.BlocksPointer = false;
+        var label = Label(scene, box.Owner, "txt", text, 26f, new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(24f, 12f));
+        box.Owner.SetActive(false);
+        return (box.Owner, label);
+    }
+}

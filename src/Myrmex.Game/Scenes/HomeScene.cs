@@ -1,0 +1,420 @@
+using System.Numerics;
+using Myrmex.Engine;
+using Myrmex.Engine.Ui;
+using Myrmex.Game.Art;
+using Myrmex.Game.Parent;
+using Myrmex.Game.Prefabs;
+using Myrmex.Game.Sound;
+using Myrmex.Game.UI;
+
+namespace Myrmex.Game.Scenes;
+
+/// <summary>
+/// The home screen on the 1280×720 reference canvas. Canvas children, back to front: the
+/// background, the main screen (title, play button, side buttons), the panels (each a modal over a
+/// dimmed backdrop) and the notices, and last the figures bar, which stays readable over the
+/// panels and blocks nothing.
+/// </summary>
+public static class HomeScene
+{
+    public const string Name = GameSetup.HomeScene;
+
+    /// <summary>Prices of the two shop items, as their labels show them.</summary>
+    public const string PriceItem1 = "500g";
+    public const string PriceItem2 = "800g";
+
+    /// <summary>The wheel's pieces, clockwise from the pointer: label, amount, chance weight.</summary>
+    public static readonly (string Label, int Amount, float Weight)[] WheelPieces =
+    {
+        ("50", 50, 24f),
+        ("100", 100, 20f),
+        (SpinPicker.EnergyLabel, 3, 12f),
+        ("250", 250, 14f),
+        ("25", 25, 18f),
+        ("500", 500, 8f),
+        ("1000", 1000, 4f),
+    };
+
+    /// <summary>The store's packs: what, how much.</summary>
+    public static readonly (TypeResource Type, int Amount)[] StorePacks =
+    {
+        (TypeResource.Gold, 500),
+        (TypeResource.Gold, 2000),
+        (TypeResource.Card, 1),
+        (TypeResource.Card, 5),
+        (TypeResource.Enegy, 3),
+        (TypeResource.Enegy, 10),
+    };
+
+    public const float WheelSpinSeconds = 4f;
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Top = new(0.5f, 0f);
+    private static readonly Vector2 TopLeft = new(0f, 0f);
+    private static readonly Vector2 TopRight = new(1f, 0f);
+    private static readonly Vector2 Bottom = new(0.5f, 1f);
+    private static readonly Vector2 Left = new(0f, 0.5f);
+    private static readonly Vector2 Right = new(1f, 0.5f);
+
+    public static void Build(Scene scene)
+    {
+        var camObj = scene.Create("Main Camera");
+        camObj.LocalPosition = new Vector3(0f, 0f, Camera.Depth);
+        var camera = camObj.AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.Background = Color.Hex("#2e4a26");
+        var audio = SampleScene.BuildAudio(scene, GameSounds.HomeTune);
+
+        var canvas = UiKit.Canvas(scene);
+        BuildBackground(scene, canvas);
+        var main = Group(scene, canvas, "Main");
+        var popups = Group(scene, canvas, "Popups");
+
+        var detailHome = BuildFigures(scene, canvas);
+
+        var popupObj = scene.Create(nameof(Popup), canvas);
+        var popup = popupObj.AddComponent<Popup>();
+        var uiObj = scene.Create(nameof(UIManager), canvas);
+        var ui = uiObj.AddComponent<UIManager>();
+        ui.popup = popup;
+        ui.detailHome = detailHome;
+
+        var wheelPanel = BuildWheel(scene, popups, detailHome);
+        BuildMain(scene, main, wheelPanel);
+        popup.popupChooseGamePl = BuildLevelSelect(scene, popups);
+        popup.popupPauseHome = BuildSettings(scene, popups, audio);
+        popup.popupShop = BuildShop(scene, popups);
+        popup.popupStore = BuildStore(scene, popups);
+        popup.popupNotiUnlock = BuildLockNotice(scene, popups);
+        popup.popupRotation = BuildPrizeNotice(scene, popups);
+    }
+
+    private static SceneObject Group(Scene scene, SceneObject parent, string name)
+    {
+        var obj = scene.Create(name, parent);
+        obj.AddComponent<Widget>().Fill();
+        return obj;
+    }
+
+    // ---------- background ----------
+
+    private static void BuildBackground(Scene scene, SceneObject canvas)
+    {
+        var bg = scene.Create("Background", canvas);
+        var sky = bg.AddComponent<Image>();
+        sky.Color = Color.Hex("#3f6b34");
+        ((Widget)sky).Fill();
+
+        var soil = UiKit.Widget<Image>(scene, bg, "Soil", Bottom, Vector2.Zero, new Vector2(0f, 240f));
+        soil.AnchorMin = new Vector2(0f, 1f);
+        soil.AnchorMax = new Vector2(1f, 1f);
+        soil.Color = Color.Hex("#6b4426");
+        var topsoil = UiKit.Widget<Image>(scene, bg, "Topsoil", Bottom, new Vector2(0f, -228f), new Vector2(0f, 24f));
+        topsoil.AnchorMin = new Vector2(0f, 1f);
+        topsoil.AnchorMax = new Vector2(1f, 1f);
+        topsoil.Color = Color.Hex("#4f8a3c");
+
+        // Chambers of the nest under the ground.
+        (float x, float y, float r)[] chambers = { (0.12f, -120f, 46f), (0.3f, -60f, 34f), (0.7f, -90f, 52f), (0.88f, -150f, 30f), (0.5f, -40f, 28f) };
+        int n = 0;
+        foreach (var (x, y, r) in chambers)
+        {
+            var c = UiKit.Widget<Image>(scene, bg, "Chamber" + n++, new Vector2(x, 1f), new Vector2(0f, y), new Vector2(r * 2f, r * 1.3f));
+            c.Shape = ImageShape.Rect;
+            c.CornerRadius = r * 0.65f;
+            c.Color = Color.Hex("#4a2d17");
+        }
+        (float x, float y, float s, float rot)[] ants = { (0.08f, 470f, 44f, -20f), (0.2f, 520f, 36f, 15f), (0.8f, 500f, 40f, 30f), (0.93f, 450f, 34f, -10f), (0.62f, 650f, 30f, 90f) };
+        n = 0;
+        foreach (var (x, y, s, rot) in ants)
+        {
+            var a = UiKit.Icon(scene, bg, "Ant" + n++, Icons.Ant, new Vector2(x, 0f), new Vector2(0f, y), s);
+            a.Rotation = rot;
+            a.Color = new Color(255, 255, 255, 200);
+        }
+    }
+
+    // ---------- the figures bar (DetailHome) ----------
+
+    private static DetailHome BuildFigures(Scene scene, SceneObject canvas)
+    {
+        var bar = UiKit.Widget<Panel>(scene, canvas, nameof(DetailHome), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        bar.StretchTop(76f);
+        bar.Color = UiKit.Bar;
+        bar.BorderWidth = 0f;
+        bar.CornerRadius = 0f;
+        bar.BlocksPointer = false;
+        var o = bar.Owner;
+
+        var coin = Pill(scene, o, "CoinPill", 16f, 220f);
+        UiKit.Icon(scene, coin, "Icon", Icons.Coin, Left, new Vector2(6f, 0f), 44f);
+        var txtCoin = UiKit.Label(scene, coin, "txtCoin", "0g", 30f, Left, new Vector2(58f, 0f), new Vector2(150f, 48f), TextAlign.Left, UiKit.Title);
+
+        var plays = Pill(scene, o, "PlayPill", 252f, 300f);
+        UiKit.Icon(scene, plays, "Icon", Icons.Lightning, Left, new Vector2(6f, 0f), 44f);
+        var txtCountPlay = UiKit.Label(scene, plays, "txtCountPlay", "x5", 30f, Left, new Vector2(56f, 0f), new Vector2(90f, 48f), TextAlign.Left);
+        UiKit.Icon(scene, plays, "IconClock", Icons.Clock, Left, new Vector2(150f, 0f), 30f);
+        var txtTimer = UiKit.Label(scene, plays, "txtTimerCount", "FULL", 26f, Left, new Vector2(186f, 0f), new Vector2(106f, 48f), TextAlign.Left, Color.Hex("#cfe8ff"));
+
+        var cards = Pill(scene, o, "CardPill", 568f, 150f);
+        UiKit.Icon(scene, cards, "Icon", Icons.Card, Left, new Vector2(6f, 0f), 44f);
+        var txtCard = UiKit.Label(scene, cards, "txtCard", "x0", 30f, Left, new Vector2(56f, 0f), new Vector2(90f, 48f), TextAlign.Left);
+
+        var detail = o.AddComponent<DetailHome>();
+        detail.txtCoin = txtCoin;
+        detail.txtCountPlay = txtCountPlay;
+        detail.txtTimerCount = txtTimer;
+        detail.txtCard = txtCard;
+        return detail;
+    }
+
+    private static SceneObject Pill(Scene scene, SceneObject parent, string name, float x, float width)
+    {
+        var p = UiKit.Box(scene, parent, name, Left, new Vector2(x, 0f), new Vector2(width, 56f), new Color(0, 0, 0, 120));
+        p.BlocksPointer = false;
+        p.BorderWidth = 2f;
+        p.BorderColor = new Color(255, 224, 138, 90);
+        p.DropShadow = false;
+        p.CornerRadius = 28f;
+        return p.Owner;
+    }
+
+    // ---------- the main screen ----------
+
+    private static void BuildMain(Scene scene, SceneObject main, SceneObject wheelPanel)
+    {
+        UiKit.Label(scene, main, "Title", "MYRMEX", 96f, Top, new Vector2(0f, 118f), new Vector2(700f, 110f), TextAlign.Center, UiKit.Title);
+        UiKit.Label(scene, main, "Subtitle", "Defend the colony", 30f, Top, new Vector2(0f, 222f), new Vector2(600f, 40f));
+
+        var play = UiKit.Handler<btnOpenGamePlay>(scene, main, "PLAY", Centre, new Vector2(0f, 30f), new Vector2(340f, 120f), UiKit.Green, 54f);
+        play.button!.EdgeHeight = 10f;
+        UiKit.Label(scene, main, "PlayHint", "1 play per level", 24f, Centre, new Vector2(0f, 118f), new Vector2(400f, 32f), TextAlign.Center, Color.Hex("#e6f5d8"));
+
+        SideButton<btnOpenShop>(scene, main, "SHOP", Icons.Bag, Left, new Vector2(40f, -20f), UiKit.Red);
+        var lucky = SideButton<btnOpenLucky>(scene, main, "WHEEL", Icons.Wheel, Left, new Vector2(40f, 150f), UiKit.Purple);
+        lucky.panelPicker = wheelPanel;
+        SideButton<BtnOpenStore>(scene, main, "STORE", Icons.Gift, Right, new Vector2(-40f, -20f), UiKit.Blue);
+        SideButton<btnOpenHome>(scene, main, "SETTINGS", Icons.Gear, Right, new Vector2(-40f, 150f), UiKit.Grey);
+    }
+
+    private static T SideButton<T>(Scene scene, SceneObject parent, string caption, Sprite icon, Vector2 anchor, Vector2 offset, Color face)
+        where T : Base.BaseButtonController, new()
+    {
+        var handler = UiKit.Handler<T>(scene, parent, null, anchor, offset, new Vector2(150f, 140f), face);
+        var o = handler.Owner;
+        UiKit.Icon(scene, o, "Icon", icon, Top, new Vector2(0f, 12f), 76f);
+        UiKit.Label(scene, o, "Caption", caption, 24f, Bottom, new Vector2(0f, -12f), new Vector2(146f, 34f));
+        return handler;
+    }
+
+    /// <summary>The close button of a home panel, at its box's top-right corner.</summary>
+    private static void CloseButton(Scene scene, Panel box)
+    {
+        var b = UiKit.Handler<btnExit>(scene, box.Owner, "X", TopRight, new Vector2(22f, -22f), new Vector2(64f, 64f), UiKit.Red, 34f);
+        b.button!.CornerRadius = 32f;
+    }
+
+    // ---------- level select ----------
+
+    private static PopupChooseGamePl BuildLevelSelect(Scene scene, SceneObject popups)
+    {
+        var (root, box) = UiKit.Modal(scene, popups, nameof(PopupChooseGamePl), "DIFFICULTY", new Vector2(600f, 560f));
+        CloseButton(scene, box);
+        var panel = root.AddComponent<PopupChooseGamePl>();
+        var faces = new[] { UiKit.Green, Color.Hex("#8bc34a"), Color.Hex("#f3a629"), Color.Hex("#e8603b"), Color.Hex("#b3263d") };
+        SceneObject? overlayHard = null, overlayInter = null, overlayExtreme = null;
+        for (int i = 0; i < 5; i++)
+        {
+            var option = (TypeNameOption)i;
+            btnPlayGame.TryGetDifficulty(option, out var row);
+            var handler = UiKit.Handler<btnPlayGame>(scene, box.Owner, row.LevelName, Top, new Vector2(0f, 62f + i * 86f),
+                new Vector2(440f, 74f), faces[i], 32f, "btnPlayGame" + row.LevelName);
+            handler.nameOption = option;
+            if (!row.Lockable) continue;
+            var overlay = UiKit.Widget<Panel>(scene, handler.Owner, "Unlock", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+            overlay.Fill();
+            overlay.Color = new Color(20, 14, 10, 170);
+            overlay.BorderWidth = 0f;
+            overlay.DropShadow = false;
+            // The click goes through to the button, which then shows the lock notice.
+            overlay.BlocksPointer = false;
+            UiKit.Icon(scene, overlay.Owner, "IconLock", Icons.Lock, Right, new Vector2(-16f, -3f), 50f);
+            handler.unlock = overlay.Owner;
+            switch (option)
+            {
+                case TypeNameOption.intermediate: overlayHard = overlay.Owner; break;
+                case TypeNameOption.hard: overlayInter = overlay.Owner; break;
+                default: overlayExtreme = overlay.Owner; break;
+            }
+        }
+        // Each overlay is lifted by the win of the difficulty below it.
+        panel.unlockHard = overlayHard;
+        panel.unlockInter = overlayInter;
+        panel.unlockExtreme = overlayExtreme;
+        UiKit.Label(scene, box.Owner, "Hint", "Win a difficulty to unlock the next", 22f, Bottom, new Vector2(0f, -14f), new Vector2(560f, 30f), TextAlign.Center, Color.Hex("#d9c7a8"));
+        return panel;
+    }
+
+    private static PopupNotiUnlock BuildLockNotice(Scene scene, SceneObject popups)
+    {
+        var (root, label) = UiKit.Notice(scene, popups, nameof(PopupNotiUnlock), "", Centre, new Vector2(0f, 290f), new Vector2(720f, 76f), Color.Hex("#5a1d16"));
+        label.FontSize = 24f;
+        var notice = root.AddComponent<PopupNotiUnlock>();
+        notice.txt = label;
+        return notice;
+    }
+
+    // ---------- settings ----------
+
+    private static PopupPauseHome BuildSettings(Scene scene, SceneObject popups, AudioController audio)
+    {
+        var (root, box) = UiKit.Modal(scene, popups, nameof(PopupPauseHome), "SETTINGS", new Vector2(600f, 340f));
+        CloseButton(scene, box);
+        var o = box.Owner;
+        UiKit.Label(scene, o, "LabelMusic", "Music", 30f, TopLeft, new Vector2(50f, 96f), new Vector2(160f, 44f), TextAlign.Left);
+        var music = UiKit.Widget<Slider>(scene, o, "sliderMusic", TopLeft, new Vector2(220f, 100f), new Vector2(320f, 40f));
+        UiKit.Label(scene, o, "LabelSfx", "Effects", 30f, TopLeft, new Vector2(50f, 196f), new Vector2(160f, 44f), TextAlign.Left);
+        var sfx = UiKit.Widget<Slider>(scene, o, "sliderSfx", TopLeft, new Vector2(220f, 200f), new Vector2(320f, 40f));
+        sfx.FillColor = Color.Hex("#2fa8d8");
+        music.AddValueChangedListener(audio.SetVolumeMusic);
+        sfx.AddValueChangedListener(audio.SetVolumeSFX);
+        audio.sliderMusic = music;
+        audio.sliderSfx = sfx;
+        return root.AddComponent<PopupPauseHome>();
+    }
+
+    // ---------- coin shop ----------
+
+    private static PopupShop BuildShop(Scene scene, SceneObject popups)
+    {
+        var (root, box) = UiKit.Modal(scene, popups, nameof(PopupShop), "SHOP", new Vector2(760f, 440f));
+        CloseButton(scene, box);
+        var shop = root.AddComponent<PopupShop>();
+        var o = box.Owner;
+
+        var (price1, buy1) = ShopItem(scene, o, "Item1", -180f, Icons.Ant, "+1 Ant", "One more ant\nin every level", PriceItem1);
+        var (price2, buy2) = ShopItem(scene, o, "Item2", 180f, Icons.Coin, "Quick Coins", "The nest drops coins\nevery 2.8 s", PriceItem2);
+        shop.txtCoin1 = price1;
+        shop.txtCoin2 = price2;
+        shop.btnItem2 = buy2;
+        buy1.AddClickListener(shop.OnClickbtn1);
+        buy2.AddClickListener(shop.OnClickbtn2);
+
+        var (claim, _) = UiKit.Notice(scene, o, "PanelClaim", "Purchased!", Bottom, new Vector2(0f, 30f), new Vector2(320f, 64f), Color.Hex("#2e6b2a"));
+        shop.panelClaim = claim;
+        return shop;
+    }
+
+    private static (Label Price, Button Buy) ShopItem(Scene scene, SceneObject box, string name, float x, Sprite icon, string title, string description, string price)
+    {
+        var card = UiKit.Box(scene, box, name, Centre, new Vector2(x, 16f), new Vector2(320f, 300f), Color.Hex("#7a5a40"));
+        card.BlocksPointer = false;
+        card.DropShadow = false;
+        var o = card.Owner;
+        UiKit.Icon(scene, o, "Icon", icon, Top, new Vector2(0f, 14f), 80f);
+        UiKit.Label(scene, o, "Name", title, 30f, Top, new Vector2(0f, 98f), new Vector2(300f, 38f), TextAlign.Center, UiKit.Title);
+        var lines = description.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+            UiKit.Label(scene, o, "Description" + i, lines[i], 22f, Top, new Vector2(0f, 138f + i * 26f), new Vector2(300f, 28f));
+        var buy = UiKit.Button(scene, o, "btnBuy" + name, null, Bottom, new Vector2(0f, -14f), new Vector2(220f, 64f), UiKit.Green);
+        UiKit.Icon(scene, buy.Owner, "IconCoin", Icons.Coin, Left, new Vector2(18f, -3f), 38f);
+        var priceLabel = UiKit.Label(scene, buy.Owner, "txtCoin", price, 30f, Left, new Vector2(64f, -3f), new Vector2(140f, 50f), TextAlign.Left);
+        return (priceLabel, buy);
+    }
+
+    // ---------- lucky wheel ----------
+
+    private static SceneObject BuildWheel(Scene scene, SceneObject popups, DetailHome detail)
+    {
+        var (root, box) = UiKit.Modal(scene, popups, nameof(PopupLuckyWheel), "LUCKY WHEEL", new Vector2(720f, 560f));
+        var o = box.Owner;
+        var close = UiKit.Button(scene, o, "btnCloseLucky", "X", TopRight, new Vector2(22f, -22f), new Vector2(64f, 64f), UiKit.Red, 34f);
+        close.CornerRadius = 32f;
+        var lucky = root.AddComponent<PopupLuckyWheel>();
+        lucky.btnExit = close;
+        lucky.panelPicker = root;
+
+        var area = UiKit.Widget<Widget>(scene, o, "Wheel", TopLeft, new Vector2(30f, 50f), new Vector2(430f, 430f));
+        var wheel = area.Owner.AddComponent<PrizeWheel>();
+        wheel.SpinDuration = WheelSpinSeconds;
+        foreach (var (label, amount, weight) in WheelPieces)
+            wheel.Segments.Add(new PrizeSegment(label, amount, weight, label == SpinPicker.EnergyLabel ? Icons.Lightning : Icons.Coin));
+        var layout = area.Owner.AddComponent<WheelLayout>();
+        layout.wheel = wheel;
+        layout.area = area;
+
+        var side = UiKit.Widget<Widget>(scene, o, "Side", TopRight, new Vector2(-24f, 110f), new Vector2(220f, 340f));
+        UiKit.Icon(scene, side.Owner, "IconCard", Icons.Card, Top, Vector2.Zero, 90f);
+        UiKit.Label(scene, side.Owner, "Cost", "1 card a spin", 26f, Top, new Vector2(0f, 100f), new Vector2(220f, 34f));
+        UiKit.Label(scene, side.Owner, "Prizes", "Win coins or plays", 22f, Top, new Vector2(0f, 136f), new Vector2(220f, 30f), TextAlign.Center, Color.Hex("#d9c7a8"));
+        var spin = UiKit.Button(scene, side.Owner, "btnSpin", "SPIN", Bottom, new Vector2(0f, -20f), new Vector2(200f, 90f), UiKit.Purple, 40f);
+
+        var picker = scene.Create(nameof(SpinPicker), o).AddComponent<SpinPicker>();
+        picker.btnSpin = spin;
+        picker.prizeWheel = wheel;
+        picker.rotateLucky = area.Owner;
+        // The spin is paid from the figures bar's card count, which shows the saved cards.
+        picker.txtCountCard = detail.txtCard;
+        return root;
+    }
+
+    private static PopupRotationLucky BuildPrizeNotice(Scene scene, SceneObject popups)
+    {
+        var box = UiKit.Box(scene, popups, nameof(PopupRotationLucky), Centre, new Vector2(0f, 40f), new Vector2(360f, 150f), Color.Hex("#2b1d12"));
+        box.BorderColor = UiKit.Title;
+        box.BlocksPointer = false;
+        var o = box.Owner;
+        UiKit.Label(scene, o, "Won", "YOU WON", 26f, Top, new Vector2(0f, 8f), new Vector2(340f, 34f), TextAlign.Center, UiKit.Title);
+        var img = UiKit.Widget<Image>(scene, o, "img", Left, new Vector2(40f, 16f), new Vector2(80f, 80f));
+        img.Sprite = Icons.Coin;
+        var txt = UiKit.Label(scene, o, "txt", "", 48f, Left, new Vector2(136f, 16f), new Vector2(200f, 70f), TextAlign.Left);
+        var notice = o.AddComponent<PopupRotationLucky>();
+        notice.txt = txt;
+        notice.img = img;
+        o.SetActive(false);
+        return notice;
+    }
+
+    // ---------- resource store ----------
+
+    private static PopupStore BuildStore(Scene scene, SceneObject popups)
+    {
+        var (root, box) = UiKit.Modal(scene, popups, nameof(PopupStore), "STORE", new Vector2(900f, 420f));
+        var o = box.Owner;
+        var close = UiKit.Button(scene, o, "btnCloseStore", "X", TopRight, new Vector2(22f, -22f), new Vector2(64f, 64f), UiKit.Red, 34f);
+        close.CornerRadius = 32f;
+        close.AddClickListener(() => root.SetActive(false));
+        var store = root.AddComponent<PopupStore>();
+
+        var row = UiKit.Widget<Widget>(scene, o, nameof(ItemStore), Centre, new Vector2(0f, -4f), new Vector2(840f, 230f));
+        row.Owner.AddComponent<ItemStore>();
+        float width = 128f, gap = 14f;
+        float x0 = -(StorePacks.Length - 1) * (width + gap) * 0.5f;
+        for (int i = 0; i < StorePacks.Length; i++)
+        {
+            var (type, amount) = StorePacks[i];
+            var (icon, word, face) = type switch
+            {
+                TypeResource.Gold => (Icons.Coin, "Coins", Color.Hex("#c98a1c")),
+                TypeResource.Card => (Icons.Card, "Cards", Color.Hex("#7a46b0")),
+                _ => (Icons.Lightning, "Plays", Color.Hex("#2f86c4")),
+            };
+            var pack = UiKit.Button(scene, row.Owner, nameof(ItemShop) + type + amount, null, Centre, new Vector2(x0 + i * (width + gap), 0f), new Vector2(width, 220f), face);
+            var p = pack.Owner;
+            UiKit.Icon(scene, p, "Icon", icon, Top, new Vector2(0f, 16f), 70f);
+            var amountLabel = UiKit.Label(scene, p, "txtAmount", "", 38f, Top, new Vector2(0f, 94f), new Vector2(width, 46f));
+            UiKit.Label(scene, p, "Kind", word, 22f, Top, new Vector2(0f, 138f), new Vector2(width, 28f));
+            UiKit.Label(scene, p, "Take", "TAKE", 24f, Bottom, new Vector2(0f, -16f), new Vector2(width, 30f), TextAlign.Center, UiKit.Title);
+            var item = p.AddComponent<ItemShop>();
+            item.typeResource = type;
+            item.amount = amount;
+            item.txtAmount = amountLabel;
+            pack.AddClickListener(item.Buy);
+        }
+
+        var (claim, _) = UiKit.Notice(scene, o, "PanelClaim", "Claimed!", Bottom, new Vector2(0f, 26f), new Vector2(300f, 60f), Color.Hex("#2e6b2a"));
+        store.panelClaim = claim;
+        UiKit.Label(scene, o, "Hint", "Free packs: tap one to take it", 22f, Bottom, new Vector2(0f, -54f), new Vector2(600f, 30f), TextAlign.Center, Color.Hex("#d9c7a8"));
+        return store;
+    }
+}

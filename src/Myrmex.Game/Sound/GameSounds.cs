@@ -1,0 +1,85 @@
+using Myrmex.Engine;
+
+namespace Myrmex.Game.Sound;
+
+/// <summary>
+/// The game's clips, synthesised once per process on first use. Clips are read-only samples, so
+/// every game in the process can share them.
+/// </summary>
+public static class GameSounds
+{
+    private const float Tau = MathF.PI * 2f;
+
+    // Semitones above A3, -1 for a rest; one note per step.
+    private static readonly int[] HomeMelody = { 3, 7, 10, 7, 12, 10, 7, 5, 3, 7, 10, 14, 12, -1, 10, -1 };
+    private static readonly int[] LevelMelody = { 0, 0, 7, 0, 5, 3, 0, -1, 0, 0, 7, 10, 8, 7, 5, 3 };
+
+    private static readonly Lazy<AudioClip> homeTune = new(() => Tune("HomeTune", HomeMelody, 0.25f));
+    private static readonly Lazy<AudioClip> levelTune = new(() => Tune("LevelTune", LevelMelody, 0.2f));
+    private static readonly Lazy<AudioClip> shot = new(() => AudioClip.Synthesize("WeaponShot", 0.18f, Shot));
+    private static readonly Lazy<AudioClip> volley = new(() => AudioClip.Synthesize("WeaponVolley", 0.36f, Volley));
+    private static readonly Lazy<AudioClip> rocket = new(() => AudioClip.Synthesize("WeaponRocket", 0.6f, Rocket));
+    private static readonly Lazy<AudioClip> click = new(() => AudioClip.Synthesize("Click", 0.06f, Click));
+
+    /// <summary>The home screen's looped tune.</summary>
+    public static AudioClip HomeTune => homeTune.Value;
+    /// <summary>The level's looped tune.</summary>
+    public static AudioClip LevelTune => levelTune.Value;
+    /// <summary>The aimed-shot turret.</summary>
+    public static AudioClip WeaponShot => shot.Value;
+    /// <summary>The volley turret.</summary>
+    public static AudioClip WeaponVolley => volley.Value;
+    /// <summary>The rocket turret.</summary>
+    public static AudioClip WeaponRocket => rocket.Value;
+    public static AudioClip ButtonClick => click.Value;
+
+    private static float Hz(int semitones) => 220f * MathF.Pow(2f, semitones / 12f);
+
+    /// <summary>A melody over a soft bass drone; the last step fades into the first so the loop is seamless.</summary>
+    private static AudioClip Tune(string name, int[] melody, float step)
+    {
+        float length = melody.Length * step;
+        float bass = Hz(melody[0] - 24);
+        return AudioClip.Synthesize(name, length, t =>
+        {
+            int i = Math.Min(melody.Length - 1, (int)(t / step));
+            float local = t - i * step;
+            float note = 0f;
+            if (melody[i] >= 0)
+            {
+                float f = Hz(melody[i]);
+                float env = MathF.Min(1f, local / 0.01f) * MathF.Exp(-local * 6f);
+                note = env * (0.6f * MathF.Sin(Tau * f * t) + 0.2f * MathF.Sin(Tau * 2f * f * t));
+            }
+            // Whole cycles of the drone over the clip keep the loop point clean.
+            float cycles = MathF.Round(bass * length);
+            float drone = 0.15f * MathF.Sin(Tau * cycles / length * t);
+            return 0.5f * (note + drone);
+        });
+    }
+
+    private static readonly Random noise = new(7);
+
+    private static float Noise()
+    {
+        lock (noise) return (float)(noise.NextDouble() * 2.0 - 1.0);
+    }
+
+    private static float Shot(float t) => MathF.Exp(-t * 30f) * (0.7f * Noise() + 0.5f * MathF.Sin(Tau * 140f * t));
+
+    private static float Volley(float t)
+    {
+        // Three quick shots.
+        float local = t % 0.12f;
+        return 0.8f * MathF.Exp(-local * 40f) * (0.6f * Noise() + 0.4f * MathF.Sin(Tau * 220f * local));
+    }
+
+    private static float Rocket(float t)
+    {
+        float whoosh = MathF.Sin(MathF.PI * t / 0.6f) * 0.5f * Noise();
+        float rumble = MathF.Exp(-t * 5f) * 0.5f * MathF.Sin(Tau * (90f - 60f * t) * t);
+        return whoosh + rumble;
+    }
+
+    private static float Click(float t) => MathF.Exp(-t * 90f) * MathF.Sin(Tau * 1200f * t) * 0.6f;
+}

@@ -1,0 +1,143 @@
+using System.Text.Json;
+using Myrmex.Engine;
+
+namespace Myrmex.Desktop.Tests;
+
+public sealed class CliTests : IDisposable
+{
+    private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("myrmex-cli-");
+
+    public void Dispose() => dir.Delete(true);
+
+    private static readonly Func<string, string?> NoDisplay = _ => null;
+
+    private static (int Exit, string Out, string Err) Cli(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int exit = Desktop.Cli.Run(args, stdout, stderr, NoDisplay);
+        return (exit, stdout.ToString(), stderr.ToString());
+    }
+
+    private static (int Exit, string Out, string Err) Launch(LaunchOptions options, Func<GameOptions, GameInstance>? createGame = null)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int exit = Launcher.Run(options, stdout, stderr, NoDisplay, createGame ?? (o => CounterScene.CreateGame(o)));
+        return (exit, stdout.ToString(), stderr.ToString());
+    }
+
+    private string Script(string text)
+    {
+        var path = Path.Combine(dir.FullName, "run.txt");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Theory]
+    [InlineData("Unrecognized command or argument '--bogus'", "--bogus")]
+    [InlineData("--seed", "--seed", "many")]
+    [InlineData("--frames must be 0 or more", "--headless", "--frames", "-1")]
+    [InlineData("--screenshot needs the window", "--headless", "--screenshot", "a.png")]
+    [InlineData("--screenshot needs at least one frame", "--screenshot", "a.png", "--frames", "0")]
+    [InlineData("--frames cannot be combined with --script", "--headless", "--script", "s.txt", "--frames", "3")]
+    [InlineData("--screenshot cannot be combined with --script", "--script", "s.txt", "--screenshot", "a.png")]
+    public void Bad_arguments_print_the_problem_and_the_usage(string message, params string[] args)
+    {
+        var (exit, _, err) = Cli(args);
+        Assert.Equal(2, exit);
+        Assert.Contains(message, err);
+        Assert.Contains("Usage:", err);
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_script_command()
+    {
+        var (exit, output, _) = Cli("--help");
+        Assert.Equal(0, exit);
+        foreach (var word in new[] { "--data-dir", "--seed", "--scene", "--screenshot", "--frames", "--headless", "--script" })
+            Assert.Contains(word, output);
+        foreach (var command in Scripting.ScriptParser.CommandNames)
+            Assert.Contains($"  {command} ", output);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_an_error_listing_the_known_ones()
+    {
+        var (exit, _, err) = Cli("--headless", "--scene", "Nowhere", "--frames", "1", "--data-dir", dir.FullName);
+        Assert.Equal(2, exit);
+        Assert.Contains("unknown scene 'Nowhere'; known scenes: ", err);
+        Assert.Contains("HomeScene", err);
+    }
+
+    [Fact]
+    public void No_display_says_so_in_one_line_and_exits_1()
+    {
+        var (exit, output, err) = Cli("--data-dir", dir.FullName);
+        Assert.Equal(1, exit);
+        Assert.Equal("", output);
+        Assert.Equal(DisplayCheck.Message, err.TrimEnd());
+        Assert.Contains("--headless", err);
+    }
+
+    [Fact]
+    public void The_real_game_runs_headless_from_the_command_line_without_the_native_library()
+    {
+        var (exit, output, err) = Cli("--headless", "--data-dir", dir.FullName, "--seed", "7", "--script", Script("frames 3\ndump\n"));
+        Assert.True(exit == 0, err);
+        using var dump = JsonDocument.Parse(output.Trim());
+        Assert.Equal("HomeScene", dump.RootElement.GetProperty("scene").GetString());
+        Assert.Equal(4, dump.RootElement.GetProperty("frame").GetInt32());
+        if (OperatingSystem.IsLinux())
+            Assert.DoesNotContain("raylib", File.ReadAllText("/proc/self/maps"));
+    }
+
+    [Fact]
+    public void A_script_clicks_and_dumps_through_the_launcher()
+    {
+        var script = Script("# count one tap\nclick Add\ndump\n");
+        var (exit, output, err) = Launch(new LaunchOptions { Headless = true, Scene = CounterScene.Name, Script = script, DataDirectory = dir.FullName });
+        Assert.True(exit == 0, err);
+        Assert.Contains("\"text\":\"Taps: 1\"", output);
+    }
+
+    [Theory]
+    [InlineData("frames 2\nfly away\n", 2, "unknown command 'fly'")]
+    [InlineData("frames 2\n\nclick Missing\ndump\n", 3, "no button named 'Missing'")]
+    public void A_bad_script_stops_with_file_line_and_exit_2(string text, int line, string message)
+    {
+        var script = Script(text);
+        var (exit, output, err) = Launch(new LaunchOptions { Headless = true, Scene = CounterScene.Name, Script = script, DataDirectory = dir.FullName });
+        Assert.Equal(2, exit);
+        Assert.Equal("", output);
+        Assert.StartsWith($"{script}:{line}: {message}", err);
+    }
+
+    [Fact]
+    public void A_missing_script_is_a_usage_error()
+    {
+        var (exit, _, err) = Launch(new LaunchOptions { Headless = true, Script = Path.Combine(dir.FullName, "none.txt") });
+        Assert.Equal(2, exit);
+        Assert.Contains("cannot read the script", err);
+    }
+
+    [Fact]
+    public void A_normal_exit_saves_the_prefs_and_the_seed_reaches_the_game()
+    {
+        int? seenRoll = null;
+        var (exit, _, err) = Launch(new LaunchOptions { Headless = true, Frames = 2, Seed = 42, Scene = "Saver", DataDirectory = dir.FullName }, o =>
+        {
+            var game = new GameInstance(new GameOptions { EchoLog = false, Seed = o.Seed, DataDirectory = o.DataDirectory });
+            game.Scenes.Register("Saver", _ =>
+            {
+                game.Prefs.SetInt("best", 12);
+                seenRoll = game.Random.Range(0, 1_000_000);
+            });
+            return game;
+        });
+        Assert.True(exit == 0, err);
+        using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, PrefsStore.FileName)));
+        Assert.Equal(12, saved.RootElement.GetProperty("ints").GetProperty("best").GetInt32());
+        Assert.Equal(new GameRandom(42).Range(0, 1_000_000), seenRoll);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Myrmex.Desktop.Tests;
+
+/// <summary>
+/// The real window, in a child process: under the display when there is one, else under xvfb-run.
+/// Skipped, with the reason, on a machine that has neither. Tests of this class run one at a time.
+/// </summary>
+public sealed class WindowTests : IDisposable
+{
+    private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("myrmex-window-");
+
+    public void Dispose() => dir.Delete(true);
+
+    private static string RepoRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Myrmex.sln"))) return d.FullName;
+        throw new InvalidOperationException("cannot find Myrmex.sln above the test folder");
+    }
+
+    /// <summary>The built program next to its own runtime files (bin/CONFIG/net10.0 of the desktop project).</summary>
+    private static string Program()
+    {
+        var tfm = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var config = tfm.Parent!.Name;
+        var path = Path.Combine(RepoRoot(), "src", "Myrmex.Desktop", "bin", config, tfm.Name, "myrmex.dll");
+        if (!File.Exists(path)) throw new FileNotFoundException("build the desktop project first", path);
+        return path;
+    }
+
+    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+                                      || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    private static string? XvfbRun()
+    {
+        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var candidate = Path.Combine(folder, "xvfb-run");
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    private (int Exit, string Out, string Err) RunWindowed(params string[] args)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() || HasDisplay, "window tests run on Linux (under Xvfb) or on a desktop");
+        var xvfb = HasDisplay ? null : XvfbRun();
+        Skip.If(!HasDisplay && xvfb is null, "no display and no xvfb-run: install Debian's xvfb to run the window tests");
+
+        var start = new ProcessStartInfo(xvfb ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = dir.FullName,
+        };
+        if (xvfb is not null)
+        {
+            start.ArgumentList.Add("-a");
+            start.ArgumentList.Add("-s");
+            start.ArgumentList.Add("-screen 0 1920x1080x24");
+            start.ArgumentList.Add("dotnet");
+        }
+        start.ArgumentList.Add(Program());
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(Path.Combine(dir.FullName, "data"));
+
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the window run did not end");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static void AssertShowsSomething(string path, int width, int height)
+    {
+        Assert.True(File.Exists(path), $"no screenshot at {path}");
+        var png = Png.Read(path);
+        Assert.Equal((width, height), (png.Width, png.Height));
+        var colours = new HashSet<uint>();
+        for (int y = 0; y < png.Height; y += 4)
+        for (int x = 0; x < png.Width; x += 4)
+            colours.Add(png.Pixel(x, y));
+        // A blank or single-fill frame has one or two colours; a drawn scene with text has many.
+        Assert.True(colours.Count >= 8, $"the screenshot looks blank: {colours.Count} colours");
+    }
+
+    [SkippableFact]
+    public void Screenshot_writes_a_png_of_the_window_that_is_not_blank()
+    {
+        var shot = Path.Combine(dir.FullName, "shots", "home.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        var (exit, _, err) = RunWindowed("--screenshot", shot, "--frames", "30");
+        Assert.True(exit == 0, err);
+        AssertShowsSomething(shot, 1280, 720);
+    }
+
+    [SkippableFact]
+    public void A_script_in_the_window_keeps_standard_output_for_its_results()
+    {
+        var script = Path.Combine(dir.FullName, "run.txt");
+        File.WriteAllText(script, "frames 5\nscreenshot shot.png\ndump\nprefs\n");
+        var (exit, output, err) = RunWindowed("--script", script);
+        Assert.True(exit == 0, err);
+        // Nothing from raylib or the sound system among the results: every line is JSON.
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        using (var dump = JsonDocument.Parse(lines[0]))
+            Assert.Equal("HomeScene", dump.RootElement.GetProperty("scene").GetString());
+        JsonDocument.Parse(lines[1]).Dispose();
+        AssertShowsSomething(Path.Combine(dir.FullName, "shot.png"), 1280, 720);
+    }
+}
