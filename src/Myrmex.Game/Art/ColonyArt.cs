@@ -21,8 +21,9 @@ public static class ColonyArt
         Body: new Color(196, 44, 28), Sheen: new Color(255, 140, 104), Legs: new Color(110, 22, 14),
         Outline: new Color(50, 10, 6, 200), Eye: new Color(40, 8, 4));
 
-    public static readonly Color FoodColour = new(242, 204, 96);
-    public static readonly Color FoodShade = new(176, 128, 44);
+    // Bread crumbs: a pale crumb in a brown crust, unlike the gold of the coins.
+    public static readonly Color FoodColour = new(244, 232, 196);
+    public static readonly Color FoodShade = new(178, 116, 56);
 
     private static Sprite? playerA, playerB, rivalA, rivalB, carried, piece, pileBase, homeNest, rivalNest, footprint, coin, waypoint, dropper;
 
@@ -32,18 +33,20 @@ public static class ColonyArt
     public static Sprite RivalAntB => rivalB ??= Ant("ant-rival-b", RivalColours, 1);
 
     /// <summary>A crumb held in the mandibles.</summary>
-    public static Sprite CarriedFood => carried ??= new Sprite("food-carried", new Vector2(0.26f, 0.22f),
-        Shape.Ellipse(new Vector2(0f, -0.02f), new Vector2(0.14f, 0.12f), new Color(60, 40, 10, 150)),
-        Shape.Ellipse(Vector2.Zero, new Vector2(0.13f, 0.11f), FoodShade),
-        Shape.Ellipse(new Vector2(-0.01f, 0.015f), new Vector2(0.11f, 0.09f), FoodColour),
-        Shape.Circle(new Vector2(-0.04f, 0.04f), 0.03f, new Color(255, 240, 190)));
+    public static Sprite CarriedFood => carried ??= new Sprite("food-carried", new Vector2(0.3f, 0.24f),
+        Shape.Ellipse(new Vector2(0.01f, -0.03f), new Vector2(0.15f, 0.12f), new Color(60, 40, 10, 150)),
+        Shape.Rect(Vector2.Zero, new Vector2(0.26f, 0.2f), FoodShade, 0.06f),
+        Shape.Rect(new Vector2(-0.01f, 0.01f), new Vector2(0.2f, 0.14f), FoodColour, 0.04f),
+        Shape.Circle(new Vector2(-0.04f, 0.02f), 0.018f, new Color(214, 190, 140)));
 
     /// <summary>One piece of the food pile.</summary>
-    public static Sprite FoodPiece => piece ??= new Sprite("food-piece", new Vector2(0.5f, 0.4f),
-        Shape.Ellipse(new Vector2(0.03f, -0.05f), new Vector2(0.25f, 0.18f), new Color(50, 32, 10, 110)),
-        Shape.Ellipse(Vector2.Zero, new Vector2(0.24f, 0.18f), FoodShade),
-        Shape.Ellipse(new Vector2(-0.02f, 0.02f), new Vector2(0.2f, 0.15f), FoodColour),
-        Shape.Ellipse(new Vector2(-0.07f, 0.07f), new Vector2(0.07f, 0.04f), new Color(255, 244, 200)));
+    public static Sprite FoodPiece => piece ??= new Sprite("food-piece", new Vector2(0.56f, 0.4f),
+        Shape.Ellipse(new Vector2(0.03f, -0.05f), new Vector2(0.27f, 0.17f), new Color(50, 32, 10, 110)),
+        Shape.Rect(Vector2.Zero, new Vector2(0.5f, 0.32f), FoodShade, 0.1f),
+        Shape.Rect(new Vector2(-0.015f, 0.015f), new Vector2(0.4f, 0.23f), FoodColour, 0.07f),
+        Shape.Circle(new Vector2(-0.09f, 0.04f), 0.025f, new Color(214, 190, 140)),
+        Shape.Circle(new Vector2(0.07f, -0.02f), 0.02f, new Color(214, 190, 140)),
+        Shape.Circle(new Vector2(0.02f, 0.06f), 0.018f, new Color(214, 190, 140)));
 
     /// <summary>The leaf under the food pile; it stays when every piece is gone.</summary>
     public static Sprite PileBase => pileBase ??= PileBaseSprite();
