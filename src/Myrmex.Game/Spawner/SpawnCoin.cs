@@ -1,5 +1,6 @@
 using Myrmex.Engine;
 using Myrmex.Game.Base;
+using Myrmex.Game.Keys;
 using Myrmex.Game.Parent;
 
 namespace Myrmex.Game.Spawner;
@@ -20,7 +21,7 @@ public class SpawnCoin : BaseComponent
 
     public override void OnBegin()
     {
-        float stored = LiveGame.Prefs.GetFloat("TimeDelayCoin", 0f);
+        float stored = LiveGame.Prefs.GetFloat(PrefKeys.TimeDelayCoin, 0f);
         if (stored != 0f) timeDelay = stored;
     }
 
