@@ -37,6 +37,16 @@ public abstract class GameTestBase : IDisposable
         return game;
     }
 
+    /// <summary>A game on the home screen after its first frame.</summary>
+    protected GameInstance StartHome(string? dataFolder = null, Action<PrefsStore>? before = null, int seed = 1)
+    {
+        var game = NewGame(dataFolder, seed);
+        before?.Invoke(game.Prefs);
+        game.StartScene(GameSetup.HomeScene);
+        game.RunFrames(1);
+        return game;
+    }
+
     public void Dispose()
     {
         GameStatics.Reset();

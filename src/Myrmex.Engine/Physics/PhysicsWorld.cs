@@ -17,20 +17,26 @@ namespace Myrmex.Engine;
 /// is destroyed first.</para>
 ///
 /// <para><b>Deactivation and destruction.</b> A collider joins the world when its object becomes
-/// active and leaves it when the object is deactivated or destroyed. Leaving ends all its contacts;
-/// the Exits come in the next physics step, never from inside the call that deactivated or destroyed:
-/// the other side gets its Exit if its object still exists, and the side that left gets its Exit too
-/// if its object was only deactivated (its components hear it although they are inactive: their last
-/// word on the contact, which lets a dying turret show the cell it had hidden). A destroyed object hears
-/// nothing more. Once a collider has left, the rest of the step's reports skip its contacts. A collider
-/// that comes back while overlapping starts a new contact: Exit, then Enter again.</para>
+/// active and leaves it when the object is deactivated or destroyed (or the collider is removed).
+/// Leaving ends all its contacts; the Exits come in the next physics step, never from inside the call
+/// that deactivated or destroyed: the other side gets its Exit, and the side that left gets its Exit
+/// too if its object was only deactivated (its components hear it although they are inactive: their
+/// last word on the contact, which lets a dying turret show the cell it had hidden). A destroyed
+/// object hears nothing more, so a turret that must give its cell back is deactivated, as its death
+/// does, not destroyed. Once a collider has left, the rest of the step's reports skip its contacts
+/// (a side that was not told Enter yet is not told Exit either). A collider that comes back while
+/// overlapping starts a new contact: Exit, then Enter again. A bug chasing an ant that dies, is
+/// destroyed or walks off gets its Exit in the next step and turns back.</para>
 ///
 /// <para><b>Dormant colliders.</b> A collider with <see cref="Collider.StaysWhenInactive"/> does not
 /// leave when its object is deactivated: it stays where it is, reports nothing to its own components
 /// while inactive, and live colliders keep their contacts with it (and can start new ones). So a turret
 /// that hides the build cell under it keeps its Stay with the hidden cell, no Exit shows the cell again,
-/// and nothing flickers; when the turret dies, its own Exit shows the cell. Such a collider leaves only
-/// when destroyed. Two inactive colliders never touch.</para>
+/// and nothing flickers, even while the whole grid is hidden; when the turret dies, its own Exit shows
+/// the cell. Build cells set it; the game's other colliders should not. A dormant collider leaves only
+/// when destroyed. A side that was told Enter and then went dormant still hears the Exit, and on waking
+/// it carries on with Stay (or hears Enter then, if the contact began while it slept). Two inactive
+/// colliders never touch.</para>
 ///
 /// <para>Hooks may spawn, destroy, move, activate and deactivate anything: the step's contacts are
 /// collected before any is reported, and colliders that join during the reports take part from the
@@ -45,7 +51,7 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>A collider's shape in this step, as the grid sees it.</summary>
     private struct Shape
     {
-        public float MinX, MinY, MaxX, MaxY;
+        public float Cx, Cy, Ex, Ey; // centre and half sizes (a circle's radius in both)
         public int Slot, Group;
         public int CellX, CellY;
         public byte Flags;
@@ -86,7 +92,7 @@ public sealed class PhysicsWorld : EngineSystem
     private int[] bucketOf = new int[64];
     private Shape[] entries = new Shape[64];
     private bool dense;
-    private int gridMinX, gridMinY, gridMaxX, gridMaxY, gridWidth, bucketMask;
+    private int gridMinX, gridMinY, gridMaxX, gridMaxY, gridWidth, bucketMask, gridTableSize;
     private float cellSize = 1f;
 
     // Contacts as sorted keys (low slot << 32 | high slot) with bits: 1 the low side was told Enter, 2 the high side.
@@ -102,7 +108,6 @@ public sealed class PhysicsWorld : EngineSystem
     private long[] exitKeys = new long[16];
     private byte[] exitBits = new byte[16];
     private int exitCount;
-
 
     internal PhysicsWorld(GameInstance game) => this.game = game;
 
@@ -192,6 +197,19 @@ public sealed class PhysicsWorld : EngineSystem
         if (b.worldIndex >= 0) return;
         b.worldIndex = bodies.Count;
         bodies.Add(b);
+        // Colliders that joined before the body (it was added to a live object later) join its group.
+        if (b.id == 0) b.id = ++nextBodyId;
+        Regroup(b.Owner, b);
+    }
+
+    private void Regroup(SceneObject obj, Body body)
+    {
+        var comps = obj.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Body other && !ReferenceEquals(other, body) && !other.destroyed) return; // a nearer body owns this part
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider col && col.physicsSlot >= 0 && ReferenceEquals(colliders[col.physicsSlot], col)) groups[col.physicsSlot] = body.id;
+        for (int i = 0; i < obj.children.Count; i++) Regroup(obj.children[i], body);
     }
 
     internal void RemoveBody(Body b)
@@ -307,22 +325,20 @@ public sealed class PhysicsWorld : EngineSystem
             }
             if (c.IsTrigger) flags |= FlagTrigger;
             if (active) flags |= FlagActive;
-            float minX = center.X - ext.X, maxX = center.X + ext.X, minY = center.Y - ext.Y, maxY = center.Y + ext.Y;
-            float w = maxX - minX, h = maxY - minY;
-            // NaN and infinite shapes touch nothing.
-            if (!(w >= 0f) || !(h >= 0f) || !float.IsFinite(w) || !float.IsFinite(h)) continue;
+            // Negative, NaN and infinite shapes touch nothing.
+            if (!(ext.X >= 0f) || !(ext.Y >= 0f) || !float.IsFinite(ext.X + ext.Y) || !float.IsFinite(center.X + center.Y)) continue;
             ref var sh = ref shapes[s];
-            sh.MinX = minX; sh.MaxX = maxX; sh.MinY = minY; sh.MaxY = maxY;
+            sh.Cx = center.X; sh.Cy = center.Y; sh.Ex = ext.X; sh.Ey = ext.Y;
             sh.Slot = s;
             sh.Group = groups[s];
             sh.Flags = flags;
             part[partCount++] = s;
-            extentSum += MathF.Max(w, h);
+            extentSum += 2f * MathF.Max(ext.X, ext.Y);
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float Extent(ref Shape sh) => MathF.Max(sh.MaxX - sh.MinX, sh.MaxY - sh.MinY);
+    private static float Extent(ref Shape sh) => 2f * MathF.Max(sh.Ex, sh.Ey);
 
     private void BuildGrid()
     {
@@ -360,8 +376,8 @@ public sealed class PhysicsWorld : EngineSystem
                 Push(ref oversize, ref oversizeCount, s);
                 continue;
             }
-            int cx = ToCell((sh.MinX + sh.MaxX) * 0.5f * inv);
-            int cy = ToCell((sh.MinY + sh.MaxY) * 0.5f * inv);
+            int cx = ToCell(sh.Cx * inv);
+            int cy = ToCell(sh.Cy * inv);
             sh.CellX = cx;
             sh.CellY = cy;
             if (cx < minX) minX = cx;
@@ -412,8 +428,6 @@ public sealed class PhysicsWorld : EngineSystem
         var cursor = bucketCursor;
         for (int k = 0; k < n; k++) entries[cursor[bucketOf[k]]++] = shapes[normal[k]];
     }
-
-    private int gridTableSize;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int Bucket(int x, int y) => dense ? (y - gridMinY) * gridWidth + (x - gridMinX) : Hash(x, y) & bucketMask;
@@ -547,13 +561,13 @@ public sealed class PhysicsWorld : EngineSystem
     {
         int fa = a.Flags, fb = b.Flags, f = fa | fb;
         bool ok = ((f & FlagTrigger) != 0) & ((f & FlagActive) != 0) & (a.Group != b.Group);
+        float dx = a.Cx - b.Cx, dy = a.Cy - b.Cy;
         if ((fa & fb & FlagCircle) != 0)
         {
-            float dx = (a.MinX + a.MaxX - b.MinX - b.MaxX) * 0.5f, dy = (a.MinY + a.MaxY - b.MinY - b.MaxY) * 0.5f;
-            float r = (a.MaxX - a.MinX + b.MaxX - b.MinX) * 0.5f;
+            float r = a.Ex + b.Ex;
             return ok & (dx * dx + dy * dy < r * r);
         }
-        bool overlap = (a.MinX < b.MaxX) & (b.MinX < a.MaxX) & (a.MinY < b.MaxY) & (b.MinY < a.MaxY);
+        bool overlap = (MathF.Abs(dx) < a.Ex + b.Ex) & (MathF.Abs(dy) < a.Ey + b.Ey);
         if (!(ok & overlap)) return false;
         if ((fa & FlagCircle) != 0) return CircleBox(ref a, ref b);
         if ((fb & FlagCircle) != 0) return CircleBox(ref b, ref a);
@@ -562,10 +576,9 @@ public sealed class PhysicsWorld : EngineSystem
 
     private static bool CircleBox(ref Shape circle, ref Shape box)
     {
-        float cx = (circle.MinX + circle.MaxX) * 0.5f, cy = (circle.MinY + circle.MaxY) * 0.5f, r = (circle.MaxX - circle.MinX) * 0.5f;
-        float dx = cx - Math.Clamp(cx, box.MinX, box.MaxX);
-        float dy = cy - Math.Clamp(cy, box.MinY, box.MaxY);
-        return dx * dx + dy * dy < r * r;
+        float dx = circle.Cx - Math.Clamp(circle.Cx, box.Cx - box.Ex, box.Cx + box.Ex);
+        float dy = circle.Cy - Math.Clamp(circle.Cy, box.Cy - box.Ey, box.Cy + box.Ey);
+        return dx * dx + dy * dy < circle.Ex * circle.Ex;
     }
 
     /// <summary>Counting sort by the low slot, then insertion sort, which only meets the few pairs of each low slot.</summary>

@@ -170,10 +170,10 @@ public static class HomeScene
 
     private static SceneObject Pill(Scene scene, SceneObject parent, string name, float x, float width)
     {
-        var p = UiKit.Box(scene, parent, name, Left, new Vector2(x, 0f), new Vector2(width, 56f), new Color(0, 0, 0, 120));
+        var p = UiKit.Box(scene, parent, name, Left, new Vector2(x, 0f), new Vector2(width, 56f), Color.Hex("#17100a"));
         p.BlocksPointer = false;
         p.BorderWidth = 2f;
-        p.BorderColor = new Color(255, 224, 138, 90);
+        p.BorderColor = Color.Hex("#6e5a3a");
         p.DropShadow = false;
         p.CornerRadius = 28f;
         return p.Owner;
@@ -287,27 +287,27 @@ public static class HomeScene
 
     private static PopupShop BuildShop(Scene scene, SceneObject popups)
     {
-        var (root, box) = UiKit.Modal(scene, popups, nameof(PopupShop), "SHOP", new Vector2(760f, 440f));
+        var (root, box) = UiKit.Modal(scene, popups, nameof(PopupShop), "SHOP", new Vector2(760f, 480f));
         CloseButton(scene, box);
         var shop = root.AddComponent<PopupShop>();
         var o = box.Owner;
 
-        var (price1, buy1) = ShopItem(scene, o, "Item1", -180f, Icons.Ant, "+1 Ant", "One more ant\nin every level", PriceItem1);
-        var (price2, buy2) = ShopItem(scene, o, "Item2", 180f, Icons.Coin, "Quick Coins", "The nest drops coins\nevery 2.8 s", PriceItem2);
+        var (price1, buy1) = ShopItem(scene, o, "1", -180f, Icons.Ant, "+1 Ant", "One more ant\nin every level", PriceItem1);
+        var (price2, buy2) = ShopItem(scene, o, "2", 180f, Icons.Coin, "Quick Coins", "The nest drops coins\nevery 2.8 s", PriceItem2);
         shop.txtCoin1 = price1;
         shop.txtCoin2 = price2;
         shop.btnItem2 = buy2;
         buy1.AddClickListener(shop.OnClickbtn1);
         buy2.AddClickListener(shop.OnClickbtn2);
 
-        var (claim, _) = UiKit.Notice(scene, o, "PanelClaim", "Purchased!", Bottom, new Vector2(0f, 30f), new Vector2(320f, 64f), Color.Hex("#2e6b2a"));
+        var (claim, _) = UiKit.Notice(scene, o, "PanelClaim", "Purchased!", Bottom, new Vector2(0f, -16f), new Vector2(320f, 56f), Color.Hex("#2e6b2a"));
         shop.panelClaim = claim;
         return shop;
     }
 
     private static (Label Price, Button Buy) ShopItem(Scene scene, SceneObject box, string name, float x, Sprite icon, string title, string description, string price)
     {
-        var card = UiKit.Box(scene, box, name, Centre, new Vector2(x, 16f), new Vector2(320f, 300f), Color.Hex("#7a5a40"));
+        var card = UiKit.Box(scene, box, "Item" + name, Centre, new Vector2(x, -4f), new Vector2(320f, 300f), Color.Hex("#7a5a40"));
         card.BlocksPointer = false;
         card.DropShadow = false;
         var o = card.Owner;
@@ -318,7 +318,7 @@ public static class HomeScene
             UiKit.Label(scene, o, "Description" + i, lines[i], 22f, Top, new Vector2(0f, 138f + i * 26f), new Vector2(300f, 28f));
         var buy = UiKit.Button(scene, o, "btnBuy" + name, null, Bottom, new Vector2(0f, -14f), new Vector2(220f, 64f), UiKit.Green);
         UiKit.Icon(scene, buy.Owner, "IconCoin", Icons.Coin, Left, new Vector2(18f, -3f), 38f);
-        var priceLabel = UiKit.Label(scene, buy.Owner, "txtCoin", price, 30f, Left, new Vector2(64f, -3f), new Vector2(140f, 50f), TextAlign.Left);
+        var priceLabel = UiKit.Label(scene, buy.Owner, "txtCoin" + name, price, 30f, Left, new Vector2(64f, -3f), new Vector2(140f, 50f), TextAlign.Left);
         return (priceLabel, buy);
     }
 
@@ -334,14 +334,16 @@ public static class HomeScene
         lucky.btnExit = close;
         lucky.panelPicker = root;
 
-        var area = UiKit.Widget<Widget>(scene, o, "Wheel", TopLeft, new Vector2(30f, 50f), new Vector2(430f, 430f));
-        var wheel = area.Owner.AddComponent<PrizeWheel>();
+        var wheel = UiKit.Widget<PrizeWheel>(scene, o, "Wheel", TopLeft, new Vector2(24f, 50f), new Vector2(440f, 460f));
         wheel.SpinDuration = WheelSpinSeconds;
         foreach (var (label, amount, weight) in WheelPieces)
-            wheel.Segments.Add(new PrizeSegment(label, amount, weight, label == SpinPicker.EnergyLabel ? Icons.Lightning : Icons.Coin));
-        var layout = area.Owner.AddComponent<WheelLayout>();
-        layout.wheel = wheel;
-        layout.area = area;
+        {
+            bool energy = label == SpinPicker.EnergyLabel;
+            var piece = new PrizeSegment(label, amount, weight, energy ? Icons.Lightning : Icons.Coin);
+            // The plays piece stands out from the coin pieces.
+            if (energy) piece.Color = Color.Hex("#2f6fc4");
+            wheel.Segments.Add(piece);
+        }
 
         var side = UiKit.Widget<Widget>(scene, o, "Side", TopRight, new Vector2(-24f, 110f), new Vector2(220f, 340f));
         UiKit.Icon(scene, side.Owner, "IconCard", Icons.Card, Top, Vector2.Zero, 90f);
@@ -352,7 +354,7 @@ public static class HomeScene
         var picker = scene.Create(nameof(SpinPicker), o).AddComponent<SpinPicker>();
         picker.btnSpin = spin;
         picker.prizeWheel = wheel;
-        picker.rotateLucky = area.Owner;
+        picker.rotateLucky = wheel.Owner;
         // The spin is paid from the figures bar's card count, which shows the saved cards.
         picker.txtCountCard = detail.txtCard;
         return root;
@@ -379,7 +381,7 @@ public static class HomeScene
 
     private static PopupStore BuildStore(Scene scene, SceneObject popups)
     {
-        var (root, box) = UiKit.Modal(scene, popups, nameof(PopupStore), "STORE", new Vector2(900f, 420f));
+        var (root, box) = UiKit.Modal(scene, popups, nameof(PopupStore), "STORE", new Vector2(900f, 460f));
         var o = box.Owner;
         var close = UiKit.Button(scene, o, "btnCloseStore", "X", TopRight, new Vector2(22f, -22f), new Vector2(64f, 64f), UiKit.Red, 34f);
         close.CornerRadius = 32f;
@@ -412,9 +414,9 @@ public static class HomeScene
             pack.AddClickListener(item.Buy);
         }
 
-        var (claim, _) = UiKit.Notice(scene, o, "PanelClaim", "Claimed!", Bottom, new Vector2(0f, 26f), new Vector2(300f, 60f), Color.Hex("#2e6b2a"));
+        var (claim, _) = UiKit.Notice(scene, o, "PanelClaim", "Claimed!", Bottom, new Vector2(0f, -14f), new Vector2(300f, 56f), Color.Hex("#2e6b2a"));
         store.panelClaim = claim;
-        UiKit.Label(scene, o, "Hint", "Free packs: tap one to take it", 22f, Bottom, new Vector2(0f, -54f), new Vector2(600f, 30f), TextAlign.Center, Color.Hex("#d9c7a8"));
+        UiKit.Label(scene, o, "Hint", "Free packs: tap one to take it", 22f, Bottom, new Vector2(0f, -84f), new Vector2(600f, 30f), TextAlign.Center, Color.Hex("#d9c7a8"));
         return store;
     }
 }

@@ -1,0 +1,153 @@
+using System.Numerics;
+
+namespace Myrmex.Engine.Tests.Physics;
+
+/// <summary>
+/// The grid against a plain all-pairs check: in each scene, after every step, the pairs that hear Stay
+/// must be exactly the pairs whose shapes overlap. The scenes aim at the grid's weak spots.
+/// </summary>
+public class BroadphaseTests
+{
+    private sealed record Scenario(string Name, float CellSize, Action<PhysicsFixture, Random> Build, Action<PhysicsFixture, Random, int>? EachStep = null, int Steps = 3);
+
+    private static int counter;
+
+    private static string NextName() => "O" + Interlocked.Increment(ref counter);
+
+    private static void RandomCircles(PhysicsFixture f, Random r, int n, Vector2 min, Vector2 max, float rMin, float rMax)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            var at = new Vector2(min.X + (float)r.NextDouble() * (max.X - min.X), min.Y + (float)r.NextDouble() * (max.Y - min.Y));
+            f.Circle(NextName(), at, rMin + (float)r.NextDouble() * (rMax - rMin), trigger: r.Next(4) != 0);
+        }
+    }
+
+    private static readonly Scenario[] Scenarios =
+    {
+        // Centres exactly on cell borders: neighbours 0.5 apart, radii 0.25 or a hair more.
+        new("cell borders", 1f, (f, r) =>
+        {
+            for (int x = -6; x <= 6; x++)
+                for (int y = -6; y <= 6; y++)
+                    f.Circle(NextName(), new Vector2(x * 0.5f, y * 0.5f), r.Next(2) == 0 ? 0.25f : 0.2501f);
+        }),
+        // Boxes on a 3-unit lattice like build cells, with a few shifted ones and small circles on the seams.
+        new("box lattice", 0f, (f, r) =>
+        {
+            for (int c = 0; c < 8; c++)
+                for (int row = 0; row < 4; row++)
+                    f.Box(NextName(), new Vector2(3f * c - 10.5f, 4.5f - 3f * row), new Vector2(3, 3));
+            for (int i = 0; i < 30; i++)
+                f.Circle(NextName(), new Vector2(-12f + 1.5f * r.Next(17), 6f - 1.5f * r.Next(9)), 0.3f);
+            f.Box(NextName(), new Vector2(-9f, 3.1f), new Vector2(3, 3));
+        }),
+        new("negative coordinates", 0f, (f, r) => RandomCircles(f, r, 150, new Vector2(-30, -30), new Vector2(-20, 2), 0.1f, 1f)),
+        // A small fixed cell: most shapes span many cells and take the direct path.
+        new("spanning cells", 0.25f, (f, r) => RandomCircles(f, r, 80, new Vector2(-5, -5), new Vector2(5, 5), 0.05f, 1.2f)),
+        // Ants, wide ranges, build cells and long map limits together.
+        new("mixed sizes", 0f, (f, r) =>
+        {
+            RandomCircles(f, r, 120, new Vector2(-25, -15), new Vector2(25, 15), 0.2f, 0.4f);
+            RandomCircles(f, r, 6, new Vector2(-20, -10), new Vector2(20, 10), 5f, 7f);
+            for (int i = 0; i < 10; i++) f.Box(NextName(), new Vector2(-15 + 3 * i, 0), new Vector2(3, 3));
+            f.Box(NextName(), new Vector2(0, 16), new Vector2(60, 1));
+            f.Box(NextName(), new Vector2(0, -16), new Vector2(60, 1));
+            f.Box(NextName(), new Vector2(-26, 0), new Vector2(1, 40));
+        }),
+        // Clusters far apart, so cells are hashed rather than laid out densely.
+        new("far apart", 0f, (f, r) =>
+        {
+            RandomCircles(f, r, 40, new Vector2(-3, -3), new Vector2(3, 3), 0.3f, 0.6f);
+            RandomCircles(f, r, 40, new Vector2(99997, -100003), new Vector2(100003, -99997), 0.3f, 0.6f);
+            for (int i = 0; i < 30; i++) f.Circle(NextName(), new Vector2(i * 977f, -i * 1013f), 0.5f);
+            f.Circle(NextName(), new Vector2(977.6f, -1013f), 0.2f);
+        }),
+        // A crowd on the move, crossing cell borders every step.
+        new("moving crowd", 0f, (f, r) =>
+        {
+            for (int i = 0; i < 200; i++)
+            {
+                var obj = f.Circle(NextName(), new Vector2((float)r.NextDouble() * 20 - 10, (float)r.NextDouble() * 20 - 10), 0.2f + 0.4f * (float)r.NextDouble());
+                obj.AddComponent<Body>().Velocity = new Vector2((float)r.NextDouble() * 40 - 20, (float)r.NextDouble() * 40 - 20);
+            }
+        }, Steps: 30),
+        // Objects come and go between steps: deactivated, re-activated, destroyed, spawned, teleported.
+        new("comings and goings", 0f, (f, r) => RandomCircles(f, r, 150, new Vector2(-8, -8), new Vector2(8, 8), 0.2f, 0.7f),
+            (f, r, step) =>
+            {
+                var all = f.Scene.AllObjects().Where(o => o.GetComponent<Collider>() is not null).ToList();
+                for (int i = 0; i < 15; i++)
+                {
+                    var o = all[r.Next(all.Count)];
+                    switch (r.Next(4))
+                    {
+                        case 0: o.SetActive(!o.ActiveSelf); break;
+                        case 1: f.Game.Destroy(o); break;
+                        case 2: o.Position = new Vector3((float)r.NextDouble() * 16 - 8, (float)r.NextDouble() * 16 - 8, 0); break;
+                        default: RandomCircles(f, r, 1, new Vector2(-8, -8), new Vector2(8, 8), 0.2f, 0.7f); break;
+                    }
+                }
+            }, Steps: 20),
+    };
+
+    public static TheoryData<string> Names => new(Scenarios.Select(s => s.Name));
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void The_grid_finds_exactly_the_overlapping_pairs(string name)
+    {
+        var scenario = Scenarios.Single(s => s.Name == name);
+        var random = new Random(name.Length * 7919);
+        var f = new PhysicsFixture().Start();
+        f.Game.Physics.CellSize = scenario.CellSize;
+        scenario.Build(f, random);
+        for (int step = 0; step < scenario.Steps; step++)
+        {
+            scenario.EachStep?.Invoke(f, random, step);
+            f.Log.Clear();
+            f.Step();
+            var seen = f.Log.Where(l => l.EndsWith(":Stay")).Select(l => Pair(l[..l.IndexOf(':')].Split('>'))).ToHashSet();
+            var expected = Overlapping(f);
+            Assert.True(expected.Count > 0 || name == "cell borders" && step > 0, "the scene has contacts to find");
+            var missed = expected.Except(seen).ToList();
+            var extra = seen.Except(expected).ToList();
+            Assert.True(missed.Count == 0 && extra.Count == 0,
+                $"step {step}: missed {string.Join(", ", missed.Take(5))}; extra {string.Join(", ", extra.Take(5))}");
+        }
+    }
+
+    private static string Pair(string[] names) => string.CompareOrdinal(names[0], names[1]) < 0 ? names[0] + "+" + names[1] : names[1] + "+" + names[0];
+
+    private static HashSet<string> Overlapping(PhysicsFixture f)
+    {
+        var colliders = f.Scene.AllObjects().Where(o => o.ActiveInScene).Select(o => o.GetComponent<Collider>()).OfType<Collider>().ToList();
+        var set = new HashSet<string>();
+        for (int i = 0; i < colliders.Count; i++)
+            for (int j = i + 1; j < colliders.Count; j++)
+            {
+                var a = colliders[i];
+                var b = colliders[j];
+                if ((a.IsTrigger || b.IsTrigger) && Overlap(a, b)) set.Add(Pair(new[] { a.Name, b.Name }));
+            }
+        return set;
+    }
+
+    private static bool Overlap(Collider a, Collider b)
+    {
+        if (a is BoxCollider && b is CircleCollider) (a, b) = (b, a);
+        var ca = a.WorldCenter();
+        var cb = b.WorldCenter();
+        if (a is CircleCollider circle)
+        {
+            float r = circle.WorldRadius;
+            if (b is CircleCollider other) return Vector2.DistanceSquared(ca, cb) < (r + other.WorldRadius) * (r + other.WorldRadius);
+            var h = ((BoxCollider)b).WorldHalfSize;
+            var q = Vector2.Clamp(ca, cb - h, cb + h);
+            return Vector2.DistanceSquared(ca, q) < r * r;
+        }
+        var ha = ((BoxCollider)a).WorldHalfSize;
+        var hb = ((BoxCollider)b).WorldHalfSize;
+        return MathF.Abs(ca.X - cb.X) < ha.X + hb.X && MathF.Abs(ca.Y - cb.Y) < ha.Y + hb.Y;
+    }
+}

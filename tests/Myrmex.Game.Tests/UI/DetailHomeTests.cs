@@ -1,0 +1,130 @@
+using Myrmex.Engine;
+using Myrmex.Game.Keys;
+using Myrmex.Game.UI;
+
+namespace Myrmex.Game.Tests.UI;
+
+public class DetailHomeTests : GameTestBase
+{
+    [Fact]
+    public void Fresh_install_shows_five_plays_no_cards_no_coins_and_no_countdown()
+    {
+        var game = StartHome();
+        game.RunFrames(5);
+        Assert.Equal("x5", game.Text("txtCountPlay"));
+        Assert.Equal("x0", game.Text("txtCard"));
+        Assert.Equal("0g", game.Text("txtCoin"));
+        Assert.Equal("FULL", game.Text("txtTimerCount"));
+        Assert.False(game.Prefs.HasKey(PrefKeys.CountPlay));
+    }
+
+    [Theory]
+    [InlineData(1799.98f, "29:59")]
+    [InlineData(1800f, "30:00")]
+    [InlineData(60f, "01:00")]
+    [InlineData(59.99f, "00:59")]
+    [InlineData(0.5f, "00:00")]
+    [InlineData(7199.9f, "119:59")]
+    public void Countdown_shows_whole_minutes_and_seconds_zero_padded(float seconds, string shown)
+    {
+        Assert.Equal(shown, DetailHome.FormatCountdown(seconds));
+    }
+
+    [Fact]
+    public void With_four_plays_a_play_comes_back_after_thirty_minutes_and_the_countdown_stops()
+    {
+        var game = StartHome(before: p => p.SetInt(PrefKeys.CountPlay, 4));
+        Assert.Equal("29:59", game.Text("txtTimerCount"));
+
+        game.RunSeconds(1790f, 0.1f);
+        Assert.Equal("x4", game.Text("txtCountPlay"));
+        Assert.Equal(4, game.Int(PrefKeys.CountPlay));
+
+        game.RunSeconds(15f, 0.1f);
+        Assert.Equal("x5", game.Text("txtCountPlay"));
+        Assert.Equal(5, game.Int(PrefKeys.CountPlay));
+        Assert.Equal("30:00", game.Text("txtTimerCount"));
+
+        game.RunSeconds(30f, 0.1f);
+        Assert.Equal("30:00", game.Text("txtTimerCount"));
+        Assert.Equal(5, game.Int(PrefKeys.CountPlay));
+    }
+
+    [Fact]
+    public void From_no_plays_each_period_adds_one_up_to_five()
+    {
+        var game = StartHome(before: p => p.SetInt(PrefKeys.CountPlay, 0));
+        var detail = game.FindFirst<DetailHome>()!;
+        detail.totalTime = 10f;
+        detail.SetData();
+        var seen = new List<int>();
+        for (int period = 0; period < 7; period++)
+        {
+            game.RunSeconds(10.05f, 0.05f);
+            seen.Add(game.Int(PrefKeys.CountPlay));
+        }
+        Assert.Equal(new[] { 1, 2, 3, 4, 5, 5, 5 }, seen);
+    }
+
+    [Fact]
+    public void Countdown_restarts_at_thirty_minutes_after_a_level()
+    {
+        var game = StartHome(before: p => p.SetInt(PrefKeys.CountPlay, 3));
+        game.RunSeconds(600f, 0.1f);
+        Assert.StartsWith("20:", game.Text("txtTimerCount"));
+        game.StartScene(GameSetup.LevelScene);
+        game.RunSeconds(100f, 0.1f);
+        game.StartScene(GameSetup.HomeScene);
+        game.RunFrames(1);
+        Assert.Equal("29:59", game.Text("txtTimerCount"));
+    }
+
+    [Fact]
+    public void The_countdown_stands_still_while_the_game_is_paused()
+    {
+        var game = StartHome(before: p => p.SetInt(PrefKeys.CountPlay, 2));
+        game.RunSeconds(5f);
+        var shown = game.Text("txtTimerCount");
+        game.Time.TimeScale = 0f;
+        game.RunSeconds(60f);
+        Assert.Equal(shown, game.Text("txtTimerCount"));
+    }
+
+    [Fact]
+    public void A_negative_stored_card_count_is_not_shown_by_the_load_but_by_the_next_frame()
+    {
+        var game = StartHome(before: p =>
+        {
+            p.SetInt(PrefKeys.CountCard, -1);
+            p.SetInt(PrefKeys.CountPlay, -2);
+        });
+        // The load left the scene's text; the frame shows the figure with its sign.
+        Assert.Equal(-1, DetailHome.cardDetail);
+        Assert.Equal("x-1", game.Text("txtCard"));
+        Assert.Equal("x5", game.Text("txtCountPlay"));
+    }
+
+    [Fact]
+    public void A_play_label_that_does_not_parse_stops_the_frame()
+    {
+        var game = StartHome(before: p => p.SetInt(PrefKeys.CountPlay, 1));
+        game.Comp<Engine.Ui.Label>("txtCountPlay").Text = "lots";
+        var detail = game.FindFirst<DetailHome>()!;
+        float before = detail.timeRemaining;
+        DetailHome.coinDetail = 77;
+        game.RunSeconds(2f);
+        Assert.Equal(before, detail.timeRemaining);
+        Assert.Equal("0g", game.Text("txtCoin"));
+    }
+
+    [Fact]
+    public void Coin_and_card_labels_follow_the_static_figures_every_frame()
+    {
+        var game = StartHome(before: p => p.SetInt(PrefKeys.Gold, 40));
+        game.Comp<Engine.Ui.Label>("txtCard").Text = "scribble";
+        DetailHome.coinDetail = 123;
+        game.RunFrames(1);
+        Assert.Equal("123g", game.Text("txtCoin"));
+        Assert.Equal("x0", game.Text("txtCard"));
+    }
+}

@@ -1,0 +1,156 @@
+using Myrmex.Engine;
+using Myrmex.Engine.Ui;
+using Myrmex.Game.Keys;
+using Myrmex.Game.Scenes;
+using Myrmex.Game.UI;
+
+namespace Myrmex.Game.Tests.UI;
+
+public class LuckyWheelTests : GameTestBase
+{
+    /// <summary>The home screen with the wheel panel open and the wheel made to stop on one piece.</summary>
+    private GameInstance OpenWheel(Action<PrefsStore> prefs, string? onlyPiece = null, string? relabel = null)
+    {
+        var game = StartHome(before: prefs);
+        game.Click(nameof(btnOpenLucky));
+        Assert.True(game.Shown(nameof(PopupLuckyWheel)));
+        if (onlyPiece is not null)
+        {
+            foreach (var s in Wheel(game).Segments)
+            {
+                s.Weight = s.Label == onlyPiece ? 1f : 0f;
+                if (s.Label == onlyPiece && relabel is not null) s.Label = relabel;
+            }
+        }
+        return game;
+    }
+
+    private static PrizeWheel Wheel(GameInstance game) => game.Comp<PrizeWheel>("Wheel");
+
+    private static void Spin(GameInstance game) => game.Click("btnSpin");
+
+    private static void SpinToTheEnd(GameInstance game)
+    {
+        Spin(game);
+        game.RunSeconds(HomeScene.WheelSpinSeconds + 0.1f);
+    }
+
+    [Fact]
+    public void The_home_screen_wheel_has_coin_pieces_of_several_amounts_and_one_plays_piece()
+    {
+        var game = OpenWheel(_ => { });
+        var pieces = Wheel(game).Segments;
+        Assert.True(pieces.Count >= 6);
+        Assert.Single(pieces, s => s.Label == SpinPicker.EnergyLabel);
+        Assert.True(pieces.Where(s => s.Label != SpinPicker.EnergyLabel).Select(s => s.Amount).Distinct().Count() >= 3);
+        Assert.All(pieces, s => Assert.True(s.Weight > 0f));
+    }
+
+    [Fact]
+    public void A_spin_takes_a_card_at_once_and_holds_the_button_until_the_payout()
+    {
+        var game = OpenWheel(p => p.SetInt(PrefKeys.CountCard, 2), onlyPiece: "100");
+        Assert.True(game.Comp<Button>("btnSpin").Click());
+        Assert.Equal(1, game.Int(PrefKeys.CountCard));
+        // Until the payout reloads the figures, the bar goes back to the figure it holds.
+        Assert.Equal("x1", game.Text("txtCard"));
+        game.RunFrames(1);
+        Assert.False(game.Comp<Button>("btnSpin").Interactable);
+        Assert.True(Wheel(game).IsSpinning);
+
+        game.RunSeconds(HomeScene.WheelSpinSeconds - 0.5f);
+        Assert.False(game.Comp<Button>("btnSpin").Interactable);
+        game.RunSeconds(0.6f);
+        Assert.True(game.Comp<Button>("btnSpin").Interactable);
+        Assert.Equal("x1", game.Text("txtCard"));
+    }
+
+    [Fact]
+    public void Without_a_card_the_wheel_does_not_turn_and_the_store_keeps_its_count()
+    {
+        var game = OpenWheel(_ => { });
+        Spin(game);
+        Assert.Contains("No Card", game.Log.Lines);
+        Assert.False(Wheel(game).IsSpinning);
+        Assert.False(game.Prefs.HasKey(PrefKeys.CountCard));
+        Assert.Equal("x0", game.Text("txtCard"));
+        Assert.True(game.Comp<Button>("btnSpin").Interactable);
+    }
+
+    [Fact]
+    public void The_plays_piece_adds_to_the_shown_plays_and_stops_the_refill()
+    {
+        var game = OpenWheel(p =>
+        {
+            p.SetInt(PrefKeys.CountCard, 1);
+            p.SetInt(PrefKeys.CountPlay, 4);
+        }, onlyPiece: SpinPicker.EnergyLabel);
+        SpinToTheEnd(game);
+        Assert.Equal(7, game.Int(PrefKeys.CountPlay));
+        Assert.Equal("x7", game.Text("txtCountPlay"));
+        Assert.True(game.Shown(nameof(PopupRotationLucky)));
+        Assert.Equal("3g", game.Text("PopupRotationLucky/txt"));
+        var countdown = game.Text("txtTimerCount");
+        game.RunSeconds(3f);
+        Assert.Equal(countdown, game.Text("txtTimerCount"));
+    }
+
+    [Fact]
+    public void A_coin_piece_adds_to_the_shown_balance()
+    {
+        var game = OpenWheel(p =>
+        {
+            p.SetInt(PrefKeys.CountCard, 1);
+            p.SetInt(PrefKeys.Gold, 250);
+        }, onlyPiece: "100");
+        SpinToTheEnd(game);
+        Assert.Equal(350, game.Int(PrefKeys.Gold));
+        Assert.Equal("350g", game.Text("txtCoin"));
+        Assert.Equal("100g", game.Text("PopupRotationLucky/txt"));
+        Assert.Same(Wheel(game).ChosenSegment!.Icon, game.Comp<Image>("PopupRotationLucky/img").Sprite);
+    }
+
+    [Fact]
+    public void Only_the_exact_plays_label_pays_plays()
+    {
+        var game = OpenWheel(p =>
+        {
+            p.SetInt(PrefKeys.CountCard, 1);
+            p.SetInt(PrefKeys.Gold, 10);
+        }, onlyPiece: SpinPicker.EnergyLabel, relabel: "eletric");
+        SpinToTheEnd(game);
+        Assert.Equal(13, game.Int(PrefKeys.Gold));
+        Assert.False(game.Prefs.HasKey(PrefKeys.CountPlay));
+    }
+
+    [Fact]
+    public void The_prize_notice_closes_two_seconds_after_the_payout()
+    {
+        var game = OpenWheel(p => p.SetInt(PrefKeys.CountCard, 1), onlyPiece: "50");
+        SpinToTheEnd(game);
+        Assert.True(game.Shown(nameof(PopupRotationLucky)));
+        game.RunSeconds(1.8f);
+        Assert.True(game.Shown(nameof(PopupRotationLucky)));
+        game.RunSeconds(0.4f);
+        Assert.False(game.Shown(nameof(PopupRotationLucky)));
+    }
+
+    [Fact]
+    public void A_wheel_that_cannot_spin_gives_the_card_back()
+    {
+        var game = OpenWheel(p => p.SetInt(PrefKeys.CountCard, 2));
+        foreach (var s in Wheel(game).Segments) s.Weight = 0f;
+        Spin(game);
+        Assert.Equal(2, game.Int(PrefKeys.CountCard));
+        Assert.Equal("x2", game.Text("txtCard"));
+        Assert.True(game.Comp<Button>("btnSpin").Interactable);
+    }
+
+    [Fact]
+    public void The_close_button_hides_the_wheel_panel()
+    {
+        var game = OpenWheel(_ => { });
+        game.Click("btnCloseLucky");
+        Assert.False(game.Shown(nameof(PopupLuckyWheel)));
+    }
+}
