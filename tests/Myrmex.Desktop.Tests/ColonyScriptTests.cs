@@ -1,17 +1,15 @@
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Myrmex.Desktop.Tests;
 
-/// <summary>The level played headless from the real home screen by a kept script.</summary>
+/// <summary>The level played headless from the real home screen by Scripts/easy_two_ants.txt.</summary>
 public sealed class ColonyScriptTests : IDisposable
 {
     private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("myrmex-colony-");
 
     public void Dispose() => dir.Delete(true);
 
-    private static string ScriptPath([CallerFilePath] string here = "") =>
-        Path.Combine(Path.GetDirectoryName(here)!, "Scripts", "easy-two-ants.txt");
+    private static readonly string ScriptPath = Path.Combine(AppContext.BaseDirectory, "Scripts", "easy_two_ants.txt");
 
     private static string Text(JsonElement dump, string pathEnd) =>
         dump.GetProperty("objects").EnumerateArray()
@@ -33,7 +31,7 @@ public sealed class ColonyScriptTests : IDisposable
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        int exit = Cli.Run(["--headless", "--script", ScriptPath(), "--data-dir", dir.FullName, "--seed", "3"], stdout, stderr, _ => null);
+        int exit = Cli.Run(["--headless", "--script", ScriptPath, "--data-dir", dir.FullName, "--seed", "3"], stdout, stderr, _ => null);
         Assert.True(exit == 0, stderr.ToString());
         var dumps = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToArray();

@@ -46,12 +46,13 @@ public class TabbarTests : GameTestBase
         tabbar.coin = a + 50;
         tabbar.TryReadCoin(out int b);
         tabbar.coin = b - 10;
-        game.RunFrames(1);
+        // Frames of no game time: the level's own income (the coin dropper) stays out of it.
+        game.Frame(0f);
         Assert.Equal("290g", game.Text("txtCoin"));
 
         tabbar.TxtCoin!.Text = "broken";
         Assert.False(tabbar.TryReadCoin(out _));
-        game.RunFrames(1);
+        game.Frame(0f);
         Assert.Equal("290g", game.Text("txtCoin"));
     }
 
