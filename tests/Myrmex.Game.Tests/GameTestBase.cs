@@ -23,6 +23,9 @@ public abstract class GameTestBase : IDisposable
         return dir;
     }
 
+    /// <summary>The level scene's frame alone, without the colony and the rest that fill a level.</summary>
+    protected const string LevelCore = "LevelCore";
+
     /// <summary>A game with every scene and asset registered, not yet started.</summary>
     protected GameInstance NewGame(string? dataFolder = null, int seed = 1)
     {
@@ -34,6 +37,7 @@ public abstract class GameTestBase : IDisposable
             DataDirectory = dataFolder ?? NewDataFolder(),
         });
         GameSetup.Register(game);
+        game.Scenes.Register(LevelCore, scene => Myrmex.Game.Scenes.SampleScene.BuildCore(scene));
         return game;
     }
 

@@ -362,14 +362,15 @@ public static class HomeScene
 
     private static PopupRotationLucky BuildPrizeNotice(Scene scene, SceneObject popups)
     {
-        var box = UiKit.Box(scene, popups, nameof(PopupRotationLucky), Centre, new Vector2(0f, 40f), new Vector2(360f, 150f), Color.Hex("#2b1d12"));
+        // Over the wheel panel's side column, so the wheel stays in view with its piece under the pointer.
+        var box = UiKit.Box(scene, popups, nameof(PopupRotationLucky), Centre, new Vector2(226f, -16f), new Vector2(270f, 190f), Color.Hex("#2b1d12"));
         box.BorderColor = UiKit.Title;
         box.BlocksPointer = false;
         var o = box.Owner;
-        UiKit.Label(scene, o, "Won", "YOU WON", 26f, Top, new Vector2(0f, 8f), new Vector2(340f, 34f), TextAlign.Center, UiKit.Title);
-        var img = UiKit.Widget<Image>(scene, o, "img", Left, new Vector2(40f, 16f), new Vector2(80f, 80f));
+        UiKit.Label(scene, o, "Won", "YOU WON", 26f, Top, new Vector2(0f, 8f), new Vector2(250f, 34f), TextAlign.Center, UiKit.Title);
+        var img = UiKit.Widget<Image>(scene, o, "img", Top, new Vector2(0f, 44f), new Vector2(72f, 72f));
         img.Sprite = Icons.Coin;
-        var txt = UiKit.Label(scene, o, "txt", "", 48f, Left, new Vector2(136f, 16f), new Vector2(200f, 70f), TextAlign.Left);
+        var txt = UiKit.Label(scene, o, "txt", "", 46f, Bottom, new Vector2(0f, -8f), new Vector2(250f, 60f));
         var notice = o.AddComponent<PopupRotationLucky>();
         notice.txt = txt;
         notice.img = img;

@@ -141,6 +141,9 @@ public static partial class SampleScene
         antPill.BlocksPointer = false;
         antPill.BorderWidth = 0f;
         antPill.DropShadow = false;
+        var antBack = UiKit.Widget<Image>(scene, antPill.Owner, "IconBack", new Vector2(0f, 0.5f), new Vector2(5f, 0f), new Vector2(38f, 38f));
+        antBack.Shape = ImageShape.Circle;
+        antBack.Color = Color.Hex("#e9d3a8");
         UiKit.Icon(scene, antPill.Owner, "IconAnt", Icons.Ant, new Vector2(0f, 0.5f), new Vector2(4f, 0f), 40f);
         var txtCountSpawn = UiKit.Label(scene, antPill.Owner, "txtCountSpawn", "x" + PopupShop.DefaultCountSpawn, 30f, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(90f, 44f), TextAlign.Left);
 

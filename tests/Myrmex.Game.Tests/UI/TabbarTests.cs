@@ -11,7 +11,7 @@ public class TabbarTests : GameTestBase
     {
         var game = NewGame();
         prefs?.Invoke(game.Prefs);
-        game.StartScene(GameSetup.LevelScene);
+        game.StartScene(LevelCore);
         game.RunFrames(1);
         return game;
     }
@@ -46,13 +46,12 @@ public class TabbarTests : GameTestBase
         tabbar.coin = a + 50;
         tabbar.TryReadCoin(out int b);
         tabbar.coin = b - 10;
-        // Frames of no game time: the level's own income (the coin dropper) stays out of it.
-        game.Frame(0f);
+        game.RunFrames(1);
         Assert.Equal("290g", game.Text("txtCoin"));
 
         tabbar.TxtCoin!.Text = "broken";
         Assert.False(tabbar.TryReadCoin(out _));
-        game.Frame(0f);
+        game.RunFrames(1);
         Assert.Equal("290g", game.Text("txtCoin"));
     }
 

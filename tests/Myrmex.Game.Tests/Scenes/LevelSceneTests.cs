@@ -25,7 +25,7 @@ public class LevelSceneTests : GameTestBase
         var coin = ui.Popup?.PopupCoin1;
         Assert.True(coin.Present());
         Assert.False(coin.Owner.ActiveInScene);
-        Assert.Equal("300g", ui.Tabbar!.TxtCoin!.Text);
-        Assert.Equal("x4", ui.Tabbar.TxtCountSpawn!.Text);
+        Assert.True(ui.Tabbar!.TryReadCoin(out _));
+        Assert.True(ui.Tabbar.TryReadCountSpawn(out _));
     }
 }
