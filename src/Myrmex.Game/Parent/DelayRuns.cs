@@ -7,7 +7,8 @@ namespace Myrmex.Game.Parent;
 /// </summary>
 public sealed class DelayRuns
 {
-    private double[] due = new double[128];
+    // Room for a 2 s stand and the walk out of a trigger at 50 steps a second; it grows if need be.
+    private double[] due = new double[256];
     private int head;
     private int count;
 

@@ -46,4 +46,29 @@ public class LevelColonyTests : GameTestBase
         float half = cam.ViewSize.X / 2f;
         Assert.InRange(LevelLayout.HomeNest.X, cam.Position.X - half, cam.Position.X + half);
     }
+
+    [Fact]
+    public void Foraging_frames_allocate_next_to_nothing()
+    {
+        var game = NewGame();
+        game.StartScene(GameSetup.LevelScene);
+        var list = new DrawList();
+        // Past the first footprints' lifetime, so the holder's pool is full; between two coin drops
+        // (every 3 s) and before the rival nest wakes up, while the ants stand at the food.
+        for (int i = 0; i < 6.2f * 60; i++)
+        {
+            game.Frame(1f / 60f);
+            game.CollectDrawing(list);
+        }
+        long bytes = 0;
+        for (int i = 0; i < 140; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Frame(1f / 60f);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            // Drawn too, so the colony's renderers run; the list's own sort is the engine's affair.
+            game.CollectDrawing(list);
+        }
+        Assert.True(bytes < 512, $"{bytes} bytes over 140 frames");
+    }
 }

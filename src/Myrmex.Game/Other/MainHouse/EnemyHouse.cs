@@ -18,13 +18,16 @@ public class EnemyHouse : HouseParent
 
     public int GameTime => gameTime;
 
+    // One wait serves every second of the clock.
+    private static readonly WaitSeconds OneSecond = new(1f);
+
     public override void OnBegin() => StartRoutine(CountGameTime());
 
     private IEnumerator CountGameTime()
     {
         while (true)
         {
-            yield return new WaitSeconds(1f);
+            yield return OneSecond;
             gameTime++;
         }
     }
