@@ -38,5 +38,9 @@ internal static partial class StaticResets
             UI.DetailHome.coinDetail = 0;
             UI.DetailHome.cardDetail = 0;
         });
+        GameStatics.Add(() => Other.Origin.countTake = 0);
+        GameStatics.Add(() => Player.PlayerMovement.countCoin = 0);
+        GameStatics.Add(() => Enemy.EnemyMovement.countCoin = 0);
+        GameStatics.Add(() => Spawner.SpawnCoin.countCoin = 0);
     }
 }

@@ -1,5 +1,8 @@
 using Myrmex.Engine;
 using Myrmex.Game.Base;
+using Myrmex.Game.Enemy;
+using Myrmex.Game.Other;
+using Myrmex.Game.Player;
 
 namespace Myrmex.Game.Parent;
 
@@ -18,13 +21,29 @@ public class GameCtrl : BaseComponent
         set => instance = value;
     }
 
-
-
+    public Origin? origin;
+    public EnemyMovement? enemyMovement;
+    public PlayerMovement? playerMovement;
+    public HouseParent? houseParent;
+    public PlayerCtrl? playerCtrl;
     public SceneObject? posLimit;
+    public MainHouse? manHouse;
 
     public SceneObject? holderFootPrint;
     public SceneObject? limitAnt;
     public SceneObject? limitBug;
+
+    public Origin? Origin => origin;
+    public EnemyMovement? EnemyMovement => enemyMovement;
+    public PlayerMovement? PlayerMovement => playerMovement;
+    public HouseParent? HouseParent => houseParent;
+    public PlayerCtrl? PlayerCtrl => playerCtrl;
+
+    public MainHouse? ManHouse
+    {
+        get => manHouse;
+        set => manHouse = value;
+    }
 
     public SceneObject? PosLimit
     {
@@ -47,5 +66,47 @@ public class GameCtrl : BaseComponent
 
     public override void LoadComponents()
     {
+        LoadOrigin();
+        LoadEnemyMovement();
+        LoadPlayerMovement();
+        LoadHouseParent();
+        LoadPlayerCtrl();
+        LoadMainHouse();
+    }
+
+    public virtual void LoadMainHouse()
+    {
+        if (manHouse.Present()) return;
+        manHouse = FindFirst<MainHouse>();
+    }
+
+    public virtual void LoadOrigin()
+    {
+        if (origin.Present()) return;
+        origin = FindFirst<Origin>();
+    }
+
+    public virtual void LoadEnemyMovement()
+    {
+        if (enemyMovement.Present()) return;
+        enemyMovement = FindFirst<EnemyMovement>();
+    }
+
+    public virtual void LoadPlayerMovement()
+    {
+        if (playerMovement.Present()) return;
+        playerMovement = FindFirst<PlayerMovement>();
+    }
+
+    public virtual void LoadHouseParent()
+    {
+        if (houseParent.Present()) return;
+        houseParent = FindFirst<HouseParent>();
+    }
+
+    public virtual void LoadPlayerCtrl()
+    {
+        if (playerCtrl.Present()) return;
+        playerCtrl = FindFirst<PlayerCtrl>();
     }
 }

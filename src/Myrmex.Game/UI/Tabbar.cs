@@ -37,6 +37,14 @@ public class Tabbar : BaseComponent
         if (txtCoin.Present()) txtCoin.Text = coinText.For(coin);
     }
 
+    /// <summary>Changes the purse by <paramref name="delta"/> (negative to charge) in one read and
+    /// write of <see cref="coin"/> itself, so changes in the same frame all count. Returns the new purse.</summary>
+    public int AddCoin(int delta)
+    {
+        coin += delta;
+        return coin;
+    }
+
     /// <summary>The purse as the label shows it: every "g" blanked, then a decimal integer.
     /// False when the label is missing or does not parse; the caller then stops.</summary>
     public bool TryReadCoin(out int value) => LabelNumber.TryParseBlanking(txtCoin, 'g', out value);

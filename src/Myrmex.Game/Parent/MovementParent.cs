@@ -1,0 +1,67 @@
+using System.Numerics;
+using Myrmex.Engine;
+using Myrmex.Game.Base;
+using Myrmex.Game.Other;
+
+namespace Myrmex.Game.Parent;
+
+/// <summary>The walking base of both colonies' ants: each frame it moves and turns the ant's root.</summary>
+public abstract class MovementParent : BaseComponent
+{
+    /// <summary>World units per second.</summary>
+    public float moveSpeed = 1f;
+    public GameCtrl? gameCtrl;
+    public HouseParent? houseParent;
+
+    public override void LoadComponents()
+    {
+        LoadGameCtrl();
+        LoadHouseParent();
+    }
+
+    public virtual void LoadGameCtrl()
+    {
+        if (gameCtrl.Present()) return;
+        gameCtrl = FindFirst<GameCtrl>();
+    }
+
+    public virtual void LoadHouseParent()
+    {
+        if (houseParent.Present()) return;
+        houseParent = FindFirst<HouseParent>();
+    }
+
+    public abstract void Move();
+
+    public override void Tick() => Move();
+
+    /// <summary>The object that walks: the ant's root, this component's parent.</summary>
+    protected SceneObject Walker => Owner.Parent ?? Owner;
+
+    /// <summary>
+    /// One frame's step of the root toward <paramref name="target"/>, landing on it when the step
+    /// reaches it, and the turn to face the way it walks: the direction from the ant to its target plus
+    /// <paramref name="facingOffset"/>, which fits the art (the sprites draw the head toward -x).
+    /// Standing on its target the ant keeps the facing it arrived with.
+    /// </summary>
+    protected void StepToward(Vector3 target, float facingOffset)
+    {
+        var root = Walker;
+        var p = root.Position;
+        var from = new Vector2(p.X, p.Y);
+        var to = new Vector2(target.X, target.Y);
+        float d = moveSpeed * LiveGame.Time.DeltaTime;
+        var delta = to - from;
+        float dist = delta.Length();
+        Vector2 next;
+        if (to == from || (d >= 0f && dist <= d)) next = to;
+        else next = from + delta / dist * d;
+        root.Position = new Vector3(next.X, next.Y, 0f);
+
+        if (dist > 1e-5f) root.Rotation = FacingAngle(delta, facingOffset);
+    }
+
+    /// <summary>Degrees that turn art drawn head-toward -x to walk along <paramref name="toTarget"/>.</summary>
+    public static float FacingAngle(Vector2 toTarget, float offset) =>
+        MathF.Atan2(-toTarget.Y, -toTarget.X) * 57.29578f + offset;
+}

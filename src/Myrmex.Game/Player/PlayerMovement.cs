@@ -1,0 +1,145 @@
+using System.Numerics;
+using Myrmex.Engine;
+using Myrmex.Game.Other;
+using Myrmex.Game.Parent;
+
+namespace Myrmex.Game.Player;
+
+/// <summary>
+/// A worker ant's foraging: out to the food source, 2 s there to take a piece, home by the
+/// waypoint to the nest, 2 s there to drop it for 50 coins, and out again. Only its own contacts
+/// steer it. Sits on a child of the ant's root, beside the trigger that drives the cycle.
+/// </summary>
+public class PlayerMovement : MovementParent
+{
+    public const float StandSeconds = 2f;
+    public const int DeliveryCoins = 50;
+
+    public Vector3 targetOrigin;
+    public Vector3 targetHouse;
+    public Body? rg;
+    public SceneObject? foodPos;
+    public SceneObject? food1;
+    public SceneObject? food2;
+    public int rand;
+    /// <summary>The balance the last credit of any player ant produced.</summary>
+    public static int countCoin;
+    /// <summary>The delivery token: 1 after a visit to the food source, used up by a credited drop.</summary>
+    public int count = 2;
+    public bool isTakePlayer;
+
+    /// <summary>Added to the facing on the way out and on the way home; 0 fits the colony art.</summary>
+    public float facingOutbound;
+    public float facingHomeward;
+
+    // PERF: a run per physics step of contact would be a routine allocation each step; the runs are
+    // end times in a ring, finished in Tick right after the move, as routines resume after the Ticks.
+    private DelayRuns takeRuns = new();
+    private DelayRuns dropRuns = new();
+
+    public bool IsTakePlayer => isTakePlayer;
+    public int PendingTakeRuns => takeRuns.Pending;
+    public int PendingDropRuns => dropRuns.Pending;
+
+    public override void OnCreate()
+    {
+        LoadComponents();
+        ResetValue();
+        rg = GetComponentInParent<Body>();
+        var origin = FindFirst<Origin>();
+        if (origin.Present()) targetOrigin = origin.Owner.Position;
+        var registry = GameCtrl.Instance;
+        if (registry.Present() && registry.limitAnt.Present()) targetHouse = registry.limitAnt.Position;
+    }
+
+    public override void LoadComponents()
+    {
+        LoadGameCtrl();
+        LoadHouseParent();
+        LoadFoodPos();
+    }
+
+    public virtual void LoadFoodPos()
+    {
+        if (foodPos.Present()) return;
+        foodPos = Owner.Parent?.FindChild("foodPos");
+    }
+
+    public override void OnCopied()
+    {
+        takeRuns = new DelayRuns();
+        dropRuns = new DelayRuns();
+    }
+
+    public override void OnDeactivate()
+    {
+        takeRuns.Clear();
+        dropRuns.Clear();
+    }
+
+    public override void Tick()
+    {
+        Move();
+        double now = LiveGame.Time.Time;
+        while (takeRuns.TakeEnded(now)) FinishTakePlayer();
+        while (dropRuns.TakeEnded(now)) FinishDropFood();
+    }
+
+    public override void Move()
+    {
+        if (isTakePlayer) StepToward(targetHouse, facingHomeward);
+        else StepToward(targetOrigin, facingOutbound);
+    }
+
+    public override void OnContactStay(Collider other)
+    {
+        var tag = other.Owner.Tag;
+        if (tag == "HousePlayer")
+        {
+            DelayDropFood();
+        }
+        else if (tag == "Origin")
+        {
+            count = 1;
+            DelayTakePlayer();
+        }
+        else if (tag == "LimitAnt")
+        {
+            var house = FindFirst<MainHouse>();
+            if (house.Present()) targetHouse = house.Owner.Position;
+        }
+    }
+
+    /// <summary>Starts a new run: 2 s from now the ant takes a piece of food.</summary>
+    public void DelayTakePlayer() => takeRuns.Start(LiveGame.Time.Time + StandSeconds);
+
+    /// <summary>Starts a new run: 2 s from now the ant drops what it carries.</summary>
+    public void DelayDropFood() => dropRuns.Start(LiveGame.Time.Time + StandSeconds);
+
+    private void FinishTakePlayer()
+    {
+        isTakePlayer = true;
+        rand = 0;
+        if (food1.Present()) food1.SetActive(true);
+    }
+
+    private void FinishDropFood()
+    {
+        SceneObject shown;
+        if (food1.Present() && food1.ActiveInScene) shown = food1;
+        else if (food2.Present()) shown = food2;
+        else return;
+        Credit();
+        isTakePlayer = false;
+        shown.SetActive(false);
+    }
+
+    /// <summary>50 coins for the first drop after a visit to the food source.</summary>
+    private void Credit()
+    {
+        if (count != 1) return;
+        if (!LevelPurse.Change(DeliveryCoins, out var balance)) return;
+        countCoin = balance;
+        count--;
+    }
+}
