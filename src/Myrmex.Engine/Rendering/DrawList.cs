@@ -47,7 +47,8 @@ public sealed class DrawList
     private DrawCommand[] screen = new DrawCommand[256];
     private int worldCount;
     private int screenCount;
-    private static readonly WorldOrder order = new();
+    // A cached Comparison: sorting through an IComparer wraps it in a new delegate on every call.
+    private static readonly Comparison<DrawCommand> order = CompareWorld;
 
     public Color Background { get; set; } = new(30, 30, 30);
 
@@ -83,16 +84,13 @@ public sealed class DrawList
     public void AddScreenText(Vector4 rect, string text, float size, Color color, TextAlign align = TextAlign.Center) =>
         AddScreen(new DrawCommand { Kind = DrawKind.Text, Rect = rect, Text = text, FontSize = size, Color = color, Align = align });
 
-    internal void SortWorld() => Array.Sort(world, 0, worldCount, order);
+    internal void SortWorld() => world.AsSpan(0, worldCount).Sort(order);
 
-    private sealed class WorldOrder : IComparer<DrawCommand>
+    private static int CompareWorld(DrawCommand a, DrawCommand b)
     {
-        public int Compare(DrawCommand a, DrawCommand b)
-        {
-            if (a.Layer != b.Layer) return a.Layer.CompareTo(b.Layer);
-            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-            return a.Sequence.CompareTo(b.Sequence);
-        }
+        if (a.Layer != b.Layer) return a.Layer.CompareTo(b.Layer);
+        if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+        return a.Sequence.CompareTo(b.Sequence);
     }
 }
 
