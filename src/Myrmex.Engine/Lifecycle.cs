@@ -19,6 +19,7 @@ internal sealed class Lifecycle
     private readonly Stack<List<Component>> batches = new();
     private readonly Stack<List<Component>> spareBatches = new();
     private readonly List<SceneObject> pendingRemoval = new();
+    private readonly List<Component> pendingComponents = new();
     private bool listsDirty;
 
     public Lifecycle(GameInstance game) => this.game = game;
@@ -112,11 +113,9 @@ internal sealed class Lifecycle
     {
         game.Scheduler.Forget(c);
         listsDirty = true;
-        if (c.owner is { } o && !o.destroyed)
-        {
-            // A component removed alone leaves its object at the end of the frame too.
-            o.components.Remove(c);
-        }
+        // A component removed alone leaves its object's list at the end of the frame, like a destroyed
+        // object leaves the graph, so hooks walking that list meanwhile miss nobody.
+        if (c.owner is { destroyed: false }) pendingComponents.Add(c);
     }
 
     // ---------- destruction ----------
@@ -195,6 +194,8 @@ internal sealed class Lifecycle
     /// <summary>End of frame: destroyed objects leave the graph.</summary>
     public void RemoveDestroyed()
     {
+        for (int i = 0; i < pendingComponents.Count; i++) pendingComponents[i].owner?.components.Remove(pendingComponents[i]);
+        pendingComponents.Clear();
         if (pendingRemoval.Count == 0) return;
         for (int i = 0; i < pendingRemoval.Count; i++) pendingRemoval[i].DetachFromParentList();
         pendingRemoval.Clear();
@@ -207,6 +208,7 @@ internal sealed class Lifecycle
         tickList.Clear();
         fixedList.Clear();
         pendingRemoval.Clear();
+        pendingComponents.Clear();
         listsDirty = false;
     }
 }

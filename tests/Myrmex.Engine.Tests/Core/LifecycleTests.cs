@@ -278,3 +278,39 @@ public class LifecycleTests
         Assert.Same(b, g2.FindFirst<StepCounter>());
     }
 }
+
+public class ComponentRemovalTests
+{
+    private sealed class Tapped : Component
+    {
+        public int taps;
+        public Component? removeOnTap;
+        public override void OnTap(PointerEvent pointer)
+        {
+            taps++;
+            Destroy(removeOnTap);
+        }
+    }
+
+    [Fact]
+    public void A_component_removed_in_a_hook_stops_at_once_and_leaves_its_object_at_the_end_of_the_frame()
+    {
+        SceneObject? obj = null;
+        var game = TestGames.WithScene(s => obj = s.Create("x"));
+        var first = obj!.AddComponent<Tapped>();
+        var second = obj.AddComponent<Tapped>();
+        var third = obj.AddComponent<Tapped>();
+        second.removeOnTap = first; // removes one the walk has already passed
+        game.Frame(0.01f);
+
+        game.DispatchTap(obj, new PointerEvent());
+        Assert.Equal((1, 1, 1), (first.taps, second.taps, third.taps)); // nobody after it was skipped
+        Assert.True(first.Absent());
+        Assert.Same(second, obj.GetComponent<Tapped>());
+
+        game.DispatchTap(obj, new PointerEvent());
+        Assert.Equal((1, 2, 2), (first.taps, second.taps, third.taps));
+        game.Frame(0.01f);
+        Assert.Equal(2, obj.Components.Count);
+    }
+}
