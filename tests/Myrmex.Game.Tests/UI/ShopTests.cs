@@ -53,6 +53,21 @@ public class ShopTests : GameTestBase
         Assert.Equal(5000 - 3 * 500, second.Int(PrefKeys.Gold));
     }
 
+    // A stored 0 is no bought allowance: the level shows its own, so the shop counts on from 4.
+    [Theory]
+    [InlineData(null, 5)]
+    [InlineData(0, 5)]
+    [InlineData(7, 8)]
+    public void Item_one_counts_on_from_the_allowance_the_level_shows(int? stored, int after)
+    {
+        var game = OpenShop(1000, more: p =>
+        {
+            if (stored is { } s) p.SetInt(PrefKeys.CountSpawn, s);
+        });
+        game.Click("btnBuy1");
+        Assert.Equal(after, game.Int(PrefKeys.CountSpawn));
+    }
+
     [Fact]
     public void Item_two_stores_the_shorter_coin_interval_and_is_not_charged_again()
     {

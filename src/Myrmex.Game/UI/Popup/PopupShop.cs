@@ -33,8 +33,11 @@ public class PopupShop : BaseComponent
 
     public override void ResetValue()
     {
-        // Counted on from what earlier runs bought, so each purchase keeps adding.
-        if (Game is { } game && game.Prefs.HasKey(PrefKeys.CountSpawn)) countSpawn = game.Prefs.GetInt(PrefKeys.CountSpawn, DefaultCountSpawn);
+        // Counted on from what earlier runs bought, so each purchase keeps adding. A stored 0 is no
+        // allowance bought (the level then shows its own), as for the status bar.
+        if (Game is not { } game) return;
+        int bought = game.Prefs.GetInt(PrefKeys.CountSpawn, 0);
+        if (bought != 0) countSpawn = bought;
     }
 
     public override void OnActivate() => RefreshItem2();
