@@ -81,6 +81,13 @@ public class SpinPicker : BaseComponent
         if (btnSpin.Present()) btnSpin.Interactable = true;
     }
 
+    // A wheel hidden mid-spin stands still with its card already spent; leaving the home screen
+    // then would lose the prize, so a spin cut short settles at once and pays out.
+    public override void OnDeactivate()
+    {
+        if (prizeWheel.Present() && prizeWheel.IsSpinning) prizeWheel.FinishNow();
+    }
+
     public void Payout(PrizeSegment piece)
     {
         if (btnSpin.Present()) btnSpin.Interactable = true;

@@ -153,4 +153,33 @@ public class LuckyWheelTests : GameTestBase
         game.Click("btnCloseLucky");
         Assert.False(game.Shown(nameof(PopupLuckyWheel)));
     }
+
+    [Theory]
+    [InlineData(false)] // the panel is closed mid-spin
+    [InlineData(true)]  // the player leaves for a level mid-spin
+    public void A_spin_cut_short_still_pays_the_card_it_cost(bool leaveScene)
+    {
+        var game = OpenWheel(p =>
+        {
+            p.SetInt(PrefKeys.CountCard, 1);
+            p.SetInt(PrefKeys.Gold, 250);
+        }, onlyPiece: "100");
+        Spin(game);
+        game.RunSeconds(0.5f);
+        Assert.True(Wheel(game).IsSpinning);
+
+        if (leaveScene)
+        {
+            game.LoadScene(GameSetup.LevelScene);
+            game.RunFrames(1);
+        }
+        else
+        {
+            game.Click("btnCloseLucky");
+            Assert.False(Wheel(game).IsSpinning);
+            Assert.True(game.Comp<Button>("btnSpin").Interactable);
+        }
+        Assert.Equal(0, game.Int(PrefKeys.CountCard));
+        Assert.Equal(350, game.Int(PrefKeys.Gold));
+    }
 }
