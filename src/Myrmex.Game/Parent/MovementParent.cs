@@ -36,7 +36,7 @@ public abstract class MovementParent : BaseComponent
     public override void Tick() => Move();
 
     /// <summary>The object that walks: the ant's root, this component's parent.</summary>
-    protected SceneObject Walker => Owner.Parent ?? Owner;
+    protected SceneObject Walker => Owner.Parent.OrNull() ?? Owner;
 
     /// <summary>
     /// One frame's step of the root toward <paramref name="target"/>, landing on it when the step

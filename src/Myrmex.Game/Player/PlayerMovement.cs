@@ -62,7 +62,7 @@ public class PlayerMovement : MovementParent
     public virtual void LoadFoodPos()
     {
         if (foodPos.Present()) return;
-        foodPos = Owner.Parent?.FindChild("foodPos");
+        foodPos = Owner.Parent.OrNull()?.FindChild("foodPos");
     }
 
     public override void OnCopied()
