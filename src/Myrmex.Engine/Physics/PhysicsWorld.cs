@@ -19,24 +19,22 @@ namespace Myrmex.Engine;
 /// <para><b>Deactivation and destruction.</b> A collider joins the world when its object becomes
 /// active and leaves it when the object is deactivated or destroyed (or the collider is removed).
 /// Leaving ends all its contacts; the Exits come in the next physics step, never from inside the call
-/// that deactivated or destroyed: the other side gets its Exit, and the side that left gets its Exit
-/// too if its object was only deactivated (its components hear it although they are inactive: their
-/// last word on the contact, which lets a dying turret show the cell it had hidden). A destroyed
-/// object hears nothing more, so a turret that must give its cell back is deactivated, as its death
-/// does, not destroyed. Once a collider has left, the rest of the step's reports skip its contacts
-/// (a side that was not told Enter yet is not told Exit either). A collider that comes back while
-/// overlapping starts a new contact: Exit, then Enter again. A bug chasing an ant that dies, is
-/// destroyed or walks off gets its Exit in the next step and turns back.</para>
+/// that deactivated or destroyed, and only to sides that are still active: an inactive or destroyed
+/// object hears no hook at all. A component that must undo something when its own object goes (a
+/// turret giving back the cell it hid) does it in <see cref="Component.OnDeactivate"/>, which runs on
+/// deactivation and on destruction alike. Once a collider has left, the rest of the step's reports
+/// skip its contacts (a side that was not told Enter yet is not told Exit either). A collider that
+/// comes back while overlapping starts a new contact: Exit, then Enter again. A bug chasing an ant
+/// that dies, is destroyed or walks off gets its Exit in the next step and turns back.</para>
 ///
 /// <para><b>Dormant colliders.</b> A collider with <see cref="Collider.StaysWhenInactive"/> does not
 /// leave when its object is deactivated: it stays where it is, reports nothing to its own components
 /// while inactive, and live colliders keep their contacts with it (and can start new ones). So a turret
 /// that hides the build cell under it keeps its Stay with the hidden cell, no Exit shows the cell again,
-/// and nothing flickers, even while the whole grid is hidden; when the turret dies, its own Exit shows
-/// the cell. Build cells set it; the game's other colliders should not. A dormant collider leaves only
-/// when destroyed. A side that was told Enter and then went dormant still hears the Exit, and on waking
-/// it carries on with Stay (or hears Enter then, if the contact began while it slept). Two inactive
-/// colliders never touch.</para>
+/// and nothing flickers, even while the whole grid is hidden; when the turret goes, its
+/// <c>OnDeactivate</c> shows the cell. Build cells set it; the game's other colliders should not. A
+/// dormant collider leaves only when destroyed. On waking, a dormant side carries on with Stay (or
+/// hears Enter then, if the contact began while it slept). Two inactive colliders never touch.</para>
 ///
 /// <para>Hooks may spawn, destroy, move, activate and deactivate anything: the step's contacts are
 /// collected before any is reported, and colliders that join during the reports take part from the
@@ -730,20 +728,8 @@ public sealed class PhysicsWorld : EngineSystem
 
     private void ExitTo(SceneObject obj, Collider other)
     {
-        if (obj.IsDestroyed) return;
-        if (obj.ActiveInScene)
-        {
-            Tell(obj, other, ContactPhase.Exit);
-            return;
-        }
-        // The side that was deactivated hears the end of its contacts although it is inactive.
-        var comps = obj.components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if ((c.hooks & HookFlags.Contact) == 0 || !c.Enabled || c.destroyed || !c.begun) continue;
-            game.Guard(c, "OnContactExit", other, static (x, o) => x.OnContactExit(o));
-        }
+        // Inactive and destroyed objects hear nothing; Tell checks both.
+        Tell(obj, other, ContactPhase.Exit);
     }
 
     private static void Push(ref int[] list, ref int count, int value)

@@ -85,7 +85,7 @@ public class BodyAndTimeTests
         Assert.Equal("", f.Take());
         Assert.Equal(-2f, mover.Position.X, 4);
         f.Game.Time.TimeScale = 1f;
-        // the first step after the pause reports what happened meanwhile
-        Assert.Equal("B>C:Exit C>B:Exit", f.StepAndTake());
+        // the first step after the pause reports what happened meanwhile, to the side still active
+        Assert.Equal("C>B:Exit", f.StepAndTake());
     }
 }

@@ -9,9 +9,9 @@ public class ContactRuleTests
 
     private static readonly Case[] Cases =
     {
-        // The side that leaves hears its Exit too, while inactive; the one that stays hears it once.
-        new("deactivated", false, false, (b, _) => b.SetActive(false), "A>B:Exit B>A:Exit", ""),
-        new("parent deactivated", false, true, (b, _) => b.Parent!.SetActive(false), "A>B:Exit B>A:Exit", ""),
+        // The side that stays hears its Exit once; the side that left is inactive and hears nothing.
+        new("deactivated", false, false, (b, _) => b.SetActive(false), "A>B:Exit", ""),
+        new("parent deactivated", false, true, (b, _) => b.Parent!.SetActive(false), "A>B:Exit", ""),
         new("destroyed", false, false, (b, f) => f.Game.Destroy(b), "A>B:Exit", ""),
         new("parent destroyed", false, true, (b, f) => f.Game.Destroy(b.Parent), "A>B:Exit", ""),
         new("collider removed", false, false, (b, _) => Component.Destroy(b.GetComponent<Collider>()), "A>B:Exit B>A:Exit", ""),
@@ -26,7 +26,7 @@ public class ContactRuleTests
         new("dormant and back", true, false, (b, _) => { b.SetActive(false); b.SetActive(true); }, "A>B:Stay B>A:Stay", "A>B:Stay B>A:Stay"),
         new("dormant parent", true, true, (b, _) => b.Parent!.SetActive(false), "A>B:Stay", "A>B:Stay"),
         new("dormant destroyed", true, false, (b, f) => f.Game.Destroy(b), "A>B:Exit", ""),
-        new("dormant moved away", true, false, (b, _) => { b.SetActive(false); b.Position = new Vector3(9, 0, 0); }, "A>B:Exit B>A:Exit", ""),
+        new("dormant moved away", true, false, (b, _) => { b.SetActive(false); b.Position = new Vector3(9, 0, 0); }, "A>B:Exit", ""),
     };
 
     public static TheoryData<string> Names => new(Cases.Select(c => c.Name));

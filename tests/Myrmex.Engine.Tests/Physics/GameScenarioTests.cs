@@ -5,17 +5,31 @@ namespace Myrmex.Engine.Tests.Physics;
 /// <summary>The two behaviours the game needs from the contact rule, built the way the game builds them.</summary>
 public class GameScenarioTests
 {
-    /// <summary>A turret's marker: hides the cell it stands on at every Stay, shows it on Exit.</summary>
+    /// <summary>A turret's marker: hides the cell it stands on at every Stay, shows it on Exit, and
+    /// gives back the cells it hid when its turret goes (it hears no Exit then).</summary>
     private sealed class CellMarker : Component
     {
+        private readonly List<SceneObject> hidden = new();
+
         public override void OnContactStay(Collider other)
         {
-            if (other.Object.CompareTag("Unlock")) other.Object.SetActive(false);
+            if (!other.Object.CompareTag("Unlock")) return;
+            other.Object.SetActive(false);
+            if (!hidden.Contains(other.Object)) hidden.Add(other.Object);
         }
 
         public override void OnContactExit(Collider other)
         {
-            if (other.Object.CompareTag("Unlock")) other.Object.SetActive(true);
+            if (!other.Object.CompareTag("Unlock")) return;
+            other.Object.SetActive(true);
+            hidden.Remove(other.Object);
+        }
+
+        public override void OnDeactivate()
+        {
+            foreach (var cell in hidden)
+                if (cell.Present()) cell.SetActive(true);
+            hidden.Clear();
         }
     }
 
@@ -122,8 +136,10 @@ public class GameScenarioTests
         }
     }
 
-    [Fact]
-    public void A_second_turret_on_a_freed_cell_takes_it_again()
+    [Theory]
+    [InlineData(false)] // the turret dies (deactivated)
+    [InlineData(true)]  // the turret is removed (destroyed)
+    public void A_second_turret_on_a_freed_cell_takes_it_again(bool destroyFirst)
     {
         var game = new GameInstance(new GameOptions { EchoLog = false, ThrowHookExceptions = true });
         SceneObject cell = null!;
@@ -131,7 +147,9 @@ public class GameScenarioTests
         game.StartScene("Level");
         var first = Turret(game, cell.Position);
         game.RunFrames(5);
-        first.SetActive(false);
+        Assert.False(cell.ActiveInScene);
+        if (destroyFirst) game.Destroy(first);
+        else first.SetActive(false);
         game.RunFrames(5);
         Assert.True(cell.ActiveInScene);
         Turret(game, cell.Position);
