@@ -110,7 +110,7 @@ public static class LevelColony
     /// <summary>The ant button on the animal card: the ant and its price, wired to <see cref="SpawnAntPlayer"/>.</summary>
     public static SpawnAntPlayer AddAntButton(Scene scene, SceneObject card, Parts parts)
     {
-        var button = UiKit.Button(scene, card, "btnSpawnAnt", null, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(120f, 92f), UiKit.Green);
+        var button = UiKit.Button(scene, card, nameof(SpawnAntPlayer), null, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(120f, 92f), UiKit.Green);
         var icon = UiKit.Icon(scene, button.Owner, "icon", ColonyArt.PlayerAntA, new Vector2(0.5f, 0f), new Vector2(0f, 4f), 58f);
         icon.Size = new Vector2(96f, 58f);
         UiKit.Label(scene, button.Owner, "price", SpawnAntPlayer.Price + "g", 26f, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(110f, 30f), TextAlign.Center, UiKit.Title);

@@ -20,7 +20,7 @@ public class AntButtonTests : GameTestBase
             ColonyFixture.Food(s, new Vector2(20f, 20f));
             var at = s.Create("posSpawn");
             at.LocalPosition = new Vector3(2f, 3f, 0f);
-            var obj = s.Create("btnSpawnAnt", s.FindPath("Canvas"));
+            var obj = s.Create(nameof(SpawnAntPlayer), s.FindPath("Canvas"));
             obj.AddComponent<Button>();
             spawn = obj.AddComponent<SpawnAntPlayer>();
             spawn.posSpawn = at;
