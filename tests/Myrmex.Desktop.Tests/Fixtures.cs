@@ -16,6 +16,8 @@ internal sealed class FakeHost(Vector2 window, float frameSeconds = 1f / 60f) : 
     public int? CloseAfter { get; init; }
     public List<bool> FedInput { get; } = new();
     public List<string> Screenshots { get; } = new();
+    /// <summary>Makes every screenshot fail as a full disk or a missing folder would.</summary>
+    public bool RefuseScreenshots { get; init; }
 
     public void RequestClose() => CloseRequested = true;
 
@@ -31,7 +33,11 @@ internal sealed class FakeHost(Vector2 window, float frameSeconds = 1f / 60f) : 
         if (Frames == CloseAfter) CloseRequested = true;
     }
 
-    public void SaveScreenshot(string path) => Screenshots.Add(path);
+    public void SaveScreenshot(string path)
+    {
+        if (RefuseScreenshots) throw new IOException($"could not write '{path}'");
+        Screenshots.Add(path);
+    }
 
     public void Dispose() { }
 }

@@ -155,4 +155,14 @@ public class ScriptRunnerTests
         Assert.Equal([Path.GetFullPath("shot.png")], host.Screenshots);
         Assert.Equal(4, loop.Game.Time.FrameCount);
     }
+
+    [Fact]
+    public void A_screenshot_the_disk_refuses_stops_the_run_at_its_line()
+    {
+        var loop = CounterScene.Start(new FakeHost(new Vector2(1280, 720)) { HasWindow = true, RefuseScreenshots = true });
+        var e = Assert.Throws<ScriptException>(() =>
+            new ScriptRunner(loop, new StringWriter()).Run(ScriptParser.Parse("frames 1\nscreenshot /nowhere/shot.png\ndump")));
+        Assert.Equal(2, e.Line);
+        Assert.Contains("/nowhere/shot.png", e.Message);
+    }
 }

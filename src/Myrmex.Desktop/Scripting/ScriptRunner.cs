@@ -73,7 +73,15 @@ public sealed class ScriptRunner
                 return true;
             case ScriptCommandKind.Screenshot:
                 if (!loop.Host.HasWindow) throw new ScriptException(c.Line, "screenshot needs the window; run without --headless");
-                loop.Host.SaveScreenshot(Path.GetFullPath(c.Text));
+                var path = Path.GetFullPath(c.Text);
+                try
+                {
+                    loop.Host.SaveScreenshot(path);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    throw new ScriptException(c.Line, $"cannot save the screenshot '{path}': {e.Message}");
+                }
                 return true;
             default:
                 throw new ScriptException(c.Line, $"cannot run '{c.Kind}'");
