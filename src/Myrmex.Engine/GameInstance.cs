@@ -158,7 +158,8 @@ public sealed class GameInstance
         float step = Time.FixedDeltaTime;
         if (step > 0f)
         {
-            while (Time.Accumulator >= step - 1e-7)
+            // A hook may pause the game mid-frame; the steps still owed wait for the scale to come back.
+            while (Time.TimeScale > 0f && Time.Accumulator >= step - 1e-7)
             {
                 Time.Accumulator -= step;
                 Time.InFixedStep = true;

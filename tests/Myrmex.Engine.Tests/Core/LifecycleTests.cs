@@ -252,6 +252,26 @@ public class LifecycleTests
         if (expectedFixed > 0) Assert.Equal(0.02f, c.lastFixedDelta, 6);
     }
 
+    private sealed class PausesInFixedTick : Component
+    {
+        public int fixedTicks;
+        public override void FixedTick() { if (++fixedTicks == 1) Game!.Time.TimeScale = 0f; }
+    }
+
+    [Fact]
+    public void A_pause_from_inside_a_physics_step_stops_the_frame_s_remaining_steps()
+    {
+        PausesInFixedTick? c = null;
+        var game = TestGames.WithScene(s => c = s.Create("c").AddComponent<PausesInFixedTick>());
+        game.Frame(0.1f); // five steps' worth of time; the first one pauses the game
+        Assert.Equal(1, c!.fixedTicks);
+        game.RunFrames(10);
+        Assert.Equal(1, c.fixedTicks);
+        game.Time.TimeScale = 1f;
+        game.Frame(0.02f); // the time owed before the pause runs now
+        Assert.True(c.fixedTicks > 1);
+    }
+
     [Fact]
     public void Adding_a_component_to_a_live_object_creates_it_at_once()
     {
