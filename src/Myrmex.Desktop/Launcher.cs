@@ -43,9 +43,9 @@ public static class Launcher
             return Cli.Usage;
         }
 
-        if (!o.Headless && !DisplayCheck.HasDisplay(environment))
+        if (!o.Headless && DisplayCheck.Problem(environment) is { } noDisplay)
         {
-            stderr.WriteLine(DisplayCheck.Message);
+            stderr.WriteLine(noDisplay);
             return Cli.NoDisplay;
         }
 

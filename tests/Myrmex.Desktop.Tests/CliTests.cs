@@ -80,6 +80,22 @@ public sealed class CliTests : IDisposable
         Assert.Contains("--headless", err);
     }
 
+    [SkippableFact]
+    public void A_display_that_does_not_answer_is_no_display_too()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "only X11 desktops name their display in DISPLAY");
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        // No X server listens on display 31999: opening a window there would kill the process.
+        int exit = Launcher.Run(new LaunchOptions { Scene = CounterScene.Name, Frames = 1, DataDirectory = dir.FullName }, stdout, stderr,
+            name => name == "DISPLAY" ? ":31999" : null, o => CounterScene.CreateGame(o));
+        Assert.Equal(1, exit);
+        var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains(":31999", lines[0]);
+        Assert.Contains("--headless", lines[0]);
+    }
+
     [Fact]
     public void The_real_game_runs_headless_from_the_command_line_without_the_native_library()
     {

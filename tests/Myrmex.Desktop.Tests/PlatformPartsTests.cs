@@ -176,14 +176,15 @@ public class ViewsTests
 public class DisplayCheckTests
 {
     [SkippableTheory]
-    [InlineData(null, null, false)]
-    [InlineData("", "", false)]
-    [InlineData(":99", null, true)]
-    [InlineData(null, "wayland-0", true)]
-    public void Needs_an_x11_or_wayland_display_on_linux(string? display, string? wayland, bool expected)
+    [InlineData(null, null, true, false)]
+    [InlineData("", "", true, false)]
+    [InlineData(":99", null, true, true)]
+    [InlineData(":99", null, false, false)] // set, but no server answers there
+    [InlineData(null, "wayland-0", false, true)]
+    public void Needs_an_x11_or_wayland_display_on_linux(string? display, string? wayland, bool xAnswers, bool expected)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "only X11 and Wayland desktops need the variables");
         Func<string, string?> env = name => name switch { "DISPLAY" => display, "WAYLAND_DISPLAY" => wayland, _ => null };
-        Assert.Equal(expected, DisplayCheck.HasDisplay(env));
+        Assert.Equal(expected, DisplayCheck.HasDisplay(env, _ => xAnswers));
     }
 }
