@@ -11,7 +11,6 @@ namespace Myrmex.Game.Enemy;
 /// </summary>
 public class EnemyMovement : MovementParent
 {
-    public const float StandSeconds = 2f;
     public const int StolenCoins = 10;
 
     public Vector3 targetOrigin;
@@ -30,10 +29,6 @@ public class EnemyMovement : MovementParent
     public float facingOutbound;
     public float facingHomeward;
 
-    // PERF: as for the player ant, the runs are end times in a ring rather than a routine each.
-    private DelayRuns takeRuns = new();
-    private DelayRuns dropRuns = new();
-
     public bool IsTakeEnemy => isTakeEnemy;
 
     public override void OnCreate()
@@ -45,26 +40,6 @@ public class EnemyMovement : MovementParent
         if (origin.Present()) targetOrigin = origin.Owner.Position;
         var house = FindFirst<EnemyHouse>();
         if (house.Present()) targetHouse = house.Owner.Position;
-    }
-
-    public override void OnCopied()
-    {
-        takeRuns = new DelayRuns();
-        dropRuns = new DelayRuns();
-    }
-
-    public override void OnDeactivate()
-    {
-        takeRuns.Clear();
-        dropRuns.Clear();
-    }
-
-    public override void Tick()
-    {
-        Move();
-        double now = LiveGame.Time.Time;
-        while (takeRuns.TakeEnded(now)) FinishTakePlayer();
-        while (dropRuns.TakeEnded(now)) FinishDropFood();
     }
 
     public override void Move()
@@ -87,18 +62,18 @@ public class EnemyMovement : MovementParent
         }
     }
 
-    public void DelayTakePlayer() => takeRuns.Start(LiveGame.Time.Time + StandSeconds);
+    public void DelayTakePlayer() => StartTakeRun();
 
-    public void DelayDropFood() => dropRuns.Start(LiveGame.Time.Time + StandSeconds);
+    public void DelayDropFood() => StartDropRun();
 
-    private void FinishTakePlayer()
+    protected override void FinishTake()
     {
         isTakeEnemy = true;
         rand = 0;
         if (food1.Present()) food1.SetActive(true);
     }
 
-    private void FinishDropFood()
+    protected override void FinishDrop()
     {
         SceneObject shown;
         if (food1.Present() && food1.ActiveInScene) shown = food1;

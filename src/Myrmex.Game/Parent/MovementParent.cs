@@ -31,9 +31,49 @@ public abstract class MovementParent : BaseComponent
         houseParent = FindFirst<HouseParent>();
     }
 
+    /// <summary>Seconds an ant stands at the food and at its nest.</summary>
+    public const float StandSeconds = 2f;
+
+    // PERF: a run per physics step of contact would be a routine allocation each step; the runs are
+    // end times in a ring, finished in Tick right after the move, as routines resume after the Ticks.
+    private DelayRuns takeRuns = new();
+    private DelayRuns dropRuns = new();
+
+    public int PendingTakeRuns => takeRuns.Pending;
+    public int PendingDropRuns => dropRuns.Pending;
+
     public abstract void Move();
 
-    public override void Tick() => Move();
+    public override void Tick()
+    {
+        Move();
+        double now = LiveGame.Time.Time;
+        while (takeRuns.TakeEnded(now)) FinishTake();
+        while (dropRuns.TakeEnded(now)) FinishDrop();
+    }
+
+    public override void OnCopied()
+    {
+        takeRuns = new DelayRuns();
+        dropRuns = new DelayRuns();
+    }
+
+    // Runs end with their object, as routines do.
+    public override void OnDeactivate()
+    {
+        takeRuns.Clear();
+        dropRuns.Clear();
+    }
+
+    /// <summary>Starts a new run: a stand at the food that ends in <see cref="FinishTake"/>.</summary>
+    protected void StartTakeRun() => takeRuns.Start(LiveGame.Time.Time + StandSeconds);
+
+    /// <summary>Starts a new run: a stand at the nest that ends in <see cref="FinishDrop"/>.</summary>
+    protected void StartDropRun() => dropRuns.Start(LiveGame.Time.Time + StandSeconds);
+
+    protected abstract void FinishTake();
+
+    protected abstract void FinishDrop();
 
     /// <summary>The object that walks: the ant's root, this component's parent.</summary>
     protected SceneObject Walker => Owner.Parent.OrNull() ?? Owner;

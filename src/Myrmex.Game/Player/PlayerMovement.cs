@@ -12,7 +12,6 @@ namespace Myrmex.Game.Player;
 /// </summary>
 public class PlayerMovement : MovementParent
 {
-    public const float StandSeconds = 2f;
     public const int DeliveryCoins = 50;
 
     public Vector3 targetOrigin;
@@ -32,14 +31,7 @@ public class PlayerMovement : MovementParent
     public float facingOutbound;
     public float facingHomeward;
 
-    // PERF: a run per physics step of contact would be a routine allocation each step; the runs are
-    // end times in a ring, finished in Tick right after the move, as routines resume after the Ticks.
-    private DelayRuns takeRuns = new();
-    private DelayRuns dropRuns = new();
-
     public bool IsTakePlayer => isTakePlayer;
-    public int PendingTakeRuns => takeRuns.Pending;
-    public int PendingDropRuns => dropRuns.Pending;
 
     public override void OnCreate()
     {
@@ -63,26 +55,6 @@ public class PlayerMovement : MovementParent
     {
         if (foodPos.Present()) return;
         foodPos = Owner.Parent.OrNull()?.FindChild("foodPos");
-    }
-
-    public override void OnCopied()
-    {
-        takeRuns = new DelayRuns();
-        dropRuns = new DelayRuns();
-    }
-
-    public override void OnDeactivate()
-    {
-        takeRuns.Clear();
-        dropRuns.Clear();
-    }
-
-    public override void Tick()
-    {
-        Move();
-        double now = LiveGame.Time.Time;
-        while (takeRuns.TakeEnded(now)) FinishTakePlayer();
-        while (dropRuns.TakeEnded(now)) FinishDropFood();
     }
 
     public override void Move()
@@ -111,19 +83,19 @@ public class PlayerMovement : MovementParent
     }
 
     /// <summary>Starts a new run: 2 s from now the ant takes a piece of food.</summary>
-    public void DelayTakePlayer() => takeRuns.Start(LiveGame.Time.Time + StandSeconds);
+    public void DelayTakePlayer() => StartTakeRun();
 
     /// <summary>Starts a new run: 2 s from now the ant drops what it carries.</summary>
-    public void DelayDropFood() => dropRuns.Start(LiveGame.Time.Time + StandSeconds);
+    public void DelayDropFood() => StartDropRun();
 
-    private void FinishTakePlayer()
+    protected override void FinishTake()
     {
         isTakePlayer = true;
         rand = 0;
         if (food1.Present()) food1.SetActive(true);
     }
 
-    private void FinishDropFood()
+    protected override void FinishDrop()
     {
         SceneObject shown;
         if (food1.Present() && food1.ActiveInScene) shown = food1;
