@@ -168,9 +168,13 @@ public sealed class Scheduler
     internal void DestroyLater(SceneObject obj, float seconds) => destroyTimers.Add((obj, game.Time.Time + Math.Max(0f, seconds)));
 
     /// <summary>The pass after the Tick calls.</summary>
+    // Frame times are floats: fifty steps of 0.02 s add up to a hair under 1 s. Waits are due within
+    // this slack of their time, so a one-second wait ends on the fiftieth step, not the fifty-first.
+    private const double DueSlack = 1e-4;
+
     internal void Resume()
     {
-        double now = game.Time.Time;
+        double now = game.Time.Time + DueSlack;
         long frame = game.Time.FrameCount;
 
         int n = runs.Count;

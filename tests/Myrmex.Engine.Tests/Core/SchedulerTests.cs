@@ -48,6 +48,26 @@ public class SchedulerTests
         Assert.Equal(("r:after-frame", resumeFrame + 1), w.steps[2]);
     }
 
+    [Theory]
+    [InlineData(1f / 60f, 60)]
+    [InlineData(0.02f, 50)]   // 50 float steps of 0.02 fall just short of 1 s
+    [InlineData(0.1f, 10)]
+    public void A_wait_ends_on_the_frame_its_time_is_reached_whatever_the_frame_length(float frame, int frames)
+    {
+        Waiter? w = null;
+        var game = TestGames.WithScene(s => w = s.Create("w").AddComponent<Waiter>());
+        game.Frame(frame);
+        w!.wait = 1f;
+        w.StartRoutine(w.Run("r"));
+        w.DelayedCall(nameof(Waiter.Ping), 1f);
+        long start = game.Time.FrameCount;
+        game.RunFrames(frames - 1, frame);
+        Assert.Single(w.steps);
+        game.RunFrames(1, frame);
+        Assert.Equal(("r:after-wait", start + frames), w.steps[1]);
+        Assert.Equal(("ping", start + frames), w.steps[2]);
+    }
+
     [Fact]
     public void Every_start_is_an_independent_run_and_stopping_one_leaves_the_other()
     {
