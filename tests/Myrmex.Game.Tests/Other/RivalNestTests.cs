@@ -41,8 +41,8 @@ public class RivalNestTests : GameTestBase
         Assert.Empty(spawns);
         f.Frames(1);
         Assert.Single(spawns);
-        // The clock's one-second waits each end on a frame, so 16 counted seconds are a little more.
-        Assert.InRange(spawns[0], 16.0, 16.5);
+        // Sixteen one-second waits, each ending on the frame its second is reached.
+        Assert.InRange(spawns[0], 16.0 - ColonyFixture.Step, 16.0 + 2 * ColonyFixture.Step);
         f.Run(10.5f);
         Assert.Equal(3, spawns.Count);
         Assert.InRange(spawns[1] - spawns[0], 5.0 - ColonyFixture.Step, 5.0 + ColonyFixture.Step);
