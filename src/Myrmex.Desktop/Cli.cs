@@ -19,12 +19,13 @@ public sealed record LaunchOptions
 }
 
 /// <summary>The command line: parses, checks and hands over to the launcher. Exit codes: 0 done,
-/// 1 no display, 2 bad arguments or a failed script.</summary>
+/// 1 no display, 2 bad arguments or a failed script, 3 the last save of the progress failed.</summary>
 public static class Cli
 {
     public const int Ok = 0;
     public const int NoDisplay = 1;
     public const int Usage = 2;
+    public const int SaveFailed = 3;
 
     private const string Description =
         """
