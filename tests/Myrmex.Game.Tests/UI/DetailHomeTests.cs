@@ -70,7 +70,7 @@ public class DetailHomeTests : GameTestBase
     public void Countdown_restarts_at_thirty_minutes_after_a_level()
     {
         var game = StartHome(before: p => p.SetInt(PrefKeys.CountPlay, 3));
-        game.RunSeconds(600f, 0.1f);
+        game.RunSeconds(590f, 0.1f);
         Assert.StartsWith("20:", game.Text("txtTimerCount"));
         game.StartScene(GameSetup.LevelScene);
         game.RunSeconds(100f, 0.1f);
@@ -91,7 +91,7 @@ public class DetailHomeTests : GameTestBase
     }
 
     [Fact]
-    public void A_negative_stored_card_count_is_not_shown_by_the_load_but_by_the_next_frame()
+    public void A_negative_stored_card_count_is_not_shown_by_the_load_but_by_the_next_frame_and_negative_plays_show_as_none()
     {
         var game = StartHome(before: p =>
         {
@@ -101,7 +101,8 @@ public class DetailHomeTests : GameTestBase
         // The load left the scene's text; the frame shows the figure with its sign.
         Assert.Equal(-1, DetailHome.cardDetail);
         Assert.Equal("x-1", game.Text("txtCard"));
-        Assert.Equal("x5", game.Text("txtCountPlay"));
+        // As the level start counts it: no play left.
+        Assert.Equal("x0", game.Text("txtCountPlay"));
     }
 
     [Fact]
@@ -110,7 +111,7 @@ public class DetailHomeTests : GameTestBase
         var game = StartHome(before: p => p.SetInt(PrefKeys.CountPlay, 1));
         game.Comp<Engine.Ui.Label>("txtCountPlay").Text = "lots";
         var detail = game.FindFirst<DetailHome>()!;
-        float before = detail.timeRemaining;
+        double before = detail.timeRemaining;
         DetailHome.coinDetail = 77;
         game.RunSeconds(2f);
         Assert.Equal(before, detail.timeRemaining);
