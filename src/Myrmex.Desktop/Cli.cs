@@ -47,6 +47,9 @@ public static class Cli
           log                   print the debug lines written since the last 'log'
           screenshot FILE       save the window as PNG (not with --headless)
         A bad command, number or name stops the run with its line number and exit code 2.
+
+        Progress is saved soon after every change and on exit (window close, Ctrl+C, SIGTERM,
+        SIGHUP); exit code 3 means the last save failed.
         """;
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?>? environment = null)
