@@ -19,12 +19,13 @@ public sealed record LaunchOptions
 }
 
 /// <summary>The command line: parses, checks and hands over to the launcher. Exit codes: 0 done,
-/// 1 no display, 2 bad arguments or a failed script.</summary>
+/// 1 no display, 2 bad arguments or a failed script, 3 the last save of the progress failed.</summary>
 public static class Cli
 {
     public const int Ok = 0;
     public const int NoDisplay = 1;
     public const int Usage = 2;
+    public const int SaveFailed = 3;
 
     private const string Description =
         """
@@ -46,6 +47,9 @@ public static class Cli
           log                   print the debug lines written since the last 'log'
           screenshot FILE       save the window as PNG (not with --headless)
         A bad command, number or name stops the run with its line number and exit code 2.
+
+        Progress is saved soon after every change and on exit (window close, Ctrl+C, SIGTERM,
+        SIGHUP); exit code 3 means the last save failed.
         """;
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?>? environment = null)

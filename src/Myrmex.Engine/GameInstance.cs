@@ -25,7 +25,8 @@ public sealed class GameOptions
 /// 4. flush (pending OnBegin calls), then the Tick pass;
 /// 5. routines resume, delayed calls fire, delayed destroys happen, in that order;
 /// 6. systems' LateFrame, a flush, destroyed objects leave the graph;
-/// 7. a requested scene load replaces the scene.
+/// 7. a requested scene load replaces the scene;
+/// 8. the prefs store saves what changed, at most every <see cref="PrefsStore.SaveSoonInterval"/>.
 /// </summary>
 public sealed class GameInstance
 {
@@ -66,7 +67,7 @@ public sealed class GameInstance
     /// <summary>The camera flagged as main, else the first active camera; null when there is none.</summary>
     public Camera? MainCamera => Pointer.MainCamera;
 
-    /// <summary>Saved progress. The host calls <see cref="PrefsStore.SaveIfDirty"/> on a normal exit.</summary>
+    /// <summary>Saved progress: saved soon after each change by the frame, and by the host on a normal exit.</summary>
     public PrefsStore Prefs { get; }
 
     /// <summary>Sound: sources play through it; the host swaps in a real device backend.</summary>
@@ -184,6 +185,7 @@ public sealed class GameInstance
         Lifecycle.RemoveDestroyed();
 
         if (pendingScene is { } next) StartScene(next);
+        Prefs.SaveIfDue();
     }
 
     /// <summary>Runs frames of a fixed length (headless runs and tests).</summary>

@@ -13,7 +13,7 @@ public sealed class WindowTests : IDisposable
 
     public void Dispose() => dir.Delete(true);
 
-    private static string RepoRoot()
+    internal static string RepoRoot()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "Myrmex.sln"))) return d.FullName;
@@ -21,7 +21,7 @@ public sealed class WindowTests : IDisposable
     }
 
     /// <summary>The built program next to its own runtime files (bin/CONFIG/net10.0 of the desktop project).</summary>
-    private static string Program()
+    internal static string Program()
     {
         var tfm = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         var config = tfm.Parent!.Name;
