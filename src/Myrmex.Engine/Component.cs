@@ -15,6 +15,10 @@ public abstract class Component : IPresence
     internal bool destroyed;
     internal HookFlags hooks;
     internal int createOrder;
+    // Its entry in the scene's index by type; see ComponentIndex.
+    internal ComponentIndex.Bucket? indexBucket;
+    internal int indexSlot = -1;
+    internal long indexOrder;
 
     /// <summary>The object this component sits on.</summary>
     public SceneObject Owner => owner ?? throw new InvalidOperationException("Component is not attached.");
