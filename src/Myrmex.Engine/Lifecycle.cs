@@ -210,6 +210,7 @@ internal sealed class Lifecycle
         if (pendingRemoval.Count == 0) return;
         for (int i = 0; i < pendingRemoval.Count; i++) pendingRemoval[i].DetachFromParentList();
         pendingRemoval.Clear();
+        game.Scene?.SweepDestroyedRoots();
     }
 
     /// <summary>A scene is unloading: forget everything queued for it.</summary>

@@ -51,11 +51,19 @@ public sealed class Scene
         if (!roots.Contains(obj)) roots.Add(obj);
     }
 
-    internal void RemoveRoot(SceneObject obj)
+    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+
+    private bool destroyedRoots;
+
+    /// <summary>A destroyed root leaves with the others at the end of the frame: one pass over the
+    /// roots, not one search per object.</summary>
+    internal void RootDestroyed() => destroyedRoots = true;
+
+    internal void SweepDestroyedRoots()
     {
-        // From the end: the roots that leave are mostly the ones spawned last (shots, effects).
-        int at = roots.LastIndexOf(obj);
-        if (at >= 0) roots.RemoveAt(at);
+        if (!destroyedRoots) return;
+        destroyedRoots = false;
+        roots.RemoveAll(static r => r.destroyed);
     }
 
     /// <summary>A template tree has joined the scene: it becomes live.</summary>
