@@ -19,7 +19,8 @@ public sealed class GameOptions
 /// keeps lives here, so several games can run side by side in one process.
 ///
 /// A frame, in order:
-/// 1. the clock advances (real time clamped, then scaled) and the input fed since the last frame becomes current;
+/// 1. the clock advances (real time clamped here, the one place that does it, then scaled) and the input fed
+///    since the last frame becomes current;
 /// 2. zero or more physics steps: flush, FixedTick pass, systems' FixedStep (bodies move, contacts fire), flush;
 /// 3. systems' BeforeTick (pointer events to widgets, taps to objects);
 /// 4. flush (pending OnBegin calls), then the Tick pass;
@@ -44,6 +45,7 @@ public sealed class GameInstance
         Assets = new AssetRegistry(Log);
         Scheduler = new Scheduler(this);
         Lifecycle = new Lifecycle(this);
+        Cameras = AddSystem(new CameraRegistry());
         Pointer = AddSystem(new PointerSystem(this));
         // The store reads its file on first use, so games that never touch it never touch the disk.
         Prefs = new PrefsStore(Options.DataDirectory, Log);
@@ -64,8 +66,11 @@ public sealed class GameInstance
     /// <summary>Widget presses and clicks, and taps on objects.</summary>
     public PointerSystem Pointer { get; }
 
+    /// <summary>The scene's cameras.</summary>
+    public CameraRegistry Cameras { get; }
+
     /// <summary>The camera flagged as main, else the first active camera; null when there is none.</summary>
-    public Camera? MainCamera => Pointer.MainCamera;
+    public Camera? MainCamera => Cameras.Main;
 
     /// <summary>Saved progress: saved soon after each change by the frame, and by the host on a normal exit.</summary>
     public PrefsStore Prefs { get; }
@@ -147,7 +152,7 @@ public sealed class GameInstance
     public void Frame(float realDeltaSeconds)
     {
         if (Scene is null) throw new InvalidOperationException("No scene loaded.");
-        float real = float.IsFinite(realDeltaSeconds) ? Math.Clamp(realDeltaSeconds, 0f, Time.MaximumDeltaTime) : 0f;
+        float real = GameTime.ClampFrame(realDeltaSeconds, Time.MaximumDeltaTime);
         Time.FrameCount++;
         Time.UnscaledDeltaTime = real;
         Time.UnscaledTime += real;

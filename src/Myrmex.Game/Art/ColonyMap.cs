@@ -10,6 +10,7 @@ namespace Myrmex.Game.Art;
 /// </summary>
 public static class ColonyMap
 {
+    [Base.KeptAcrossGames]
     private static Sprite? ground;
 
     public static Sprite Ground => ground ??= Build();
