@@ -42,6 +42,7 @@ internal sealed class Broadphase
     private readonly int[] layerCount = new int[ContactLayers.Count];
     private readonly double[] extentSum = new double[ContactLayers.Count];
     private readonly float[] fit = new float[ContactLayers.Count];
+    private readonly float[] limit = new float[ContactLayers.Count];
     private readonly int[] used = new int[ContactLayers.Count];
     private int usedCount;
     private ContactShape[] oversize = new ContactShape[8];
@@ -77,11 +78,13 @@ internal sealed class Broadphase
         {
             // The largest collider not far above its layer's mean; the few bigger ones (map limits,
             // wide ranges) query the grids instead of bloating the cells.
+            for (int layer = 0; layer < ContactLayers.Count; layer++)
+                limit[layer] = layerCount[layer] > 0 ? 4f * (float)(extentSum[layer] / layerCount[layer]) : 0f;
             for (int k = 0; k < count; k++)
             {
                 int layer = shapes[k].Layer;
                 float e = shapes[k].Extent;
-                if (e > fit[layer] && e <= 4f * (float)(extentSum[layer] / layerCount[layer])) fit[layer] = e;
+                if (e > fit[layer] && e <= limit[layer]) fit[layer] = e;
             }
         }
         usedCount = 0;
@@ -103,9 +106,9 @@ internal sealed class Broadphase
                 if (oversizeCount == oversize.Length) Array.Resize(ref oversize, oversizeCount * 2);
                 oversize[oversizeCount++] = sh;
             }
-            else grid.Add(ref sh);
+            else grid.Add(ref sh, k);
         }
-        for (int u = 0; u < usedCount; u++) grids[used[u]]!.Seal();
+        for (int u = 0; u < usedCount; u++) grids[used[u]]!.Seal(shapes);
 
         for (int u = 0; u < usedCount; u++)
         {

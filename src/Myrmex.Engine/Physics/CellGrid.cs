@@ -62,7 +62,7 @@ internal sealed class CellGrid
     public float Size = 1f;
     private float inv = 1f;
 
-    private ContactShape[] staged = new ContactShape[16];
+    private int[] staged = new int[16]; // indexes into the step's shapes
     private int[] bucketOf = new int[16];
     private int[] start = new int[17];
     private int[] cursor = new int[16];
@@ -78,7 +78,8 @@ internal sealed class CellGrid
         maxX = maxY = int.MinValue;
     }
 
-    public void Add(ref ContactShape sh)
+    /// <summary>Files the shape at <paramref name="index"/> of the step's shapes, noting its cell on it.</summary>
+    public void Add(ref ContactShape sh, int index)
     {
         int cx = ToCell(sh.Cx * inv), cy = ToCell(sh.Cy * inv);
         sh.CellX = cx;
@@ -88,11 +89,11 @@ internal sealed class CellGrid
         if (cy < minY) minY = cy;
         if (cy > maxY) maxY = cy;
         if (Count == staged.Length) Array.Resize(ref staged, Count * 2);
-        staged[Count++] = sh;
+        staged[Count++] = index;
     }
 
     /// <summary>Sorts the added entries into their cells.</summary>
-    public void Seal()
+    public void Seal(ContactShape[] shapes)
     {
         int n = Count;
         long w = (long)maxX - minX + 1, h = (long)maxY - minY + 1;
@@ -121,13 +122,14 @@ internal sealed class CellGrid
         Array.Clear(start, 0, tableSize + 1);
         for (int k = 0; k < n; k++)
         {
-            int b = Bucket(staged[k].CellX, staged[k].CellY);
+            ref var sh = ref shapes[staged[k]];
+            int b = Bucket(sh.CellX, sh.CellY);
             bucketOf[k] = b;
             start[b + 1]++;
         }
         for (int b = 0; b < tableSize; b++) start[b + 1] += start[b];
         Array.Copy(start, cursor, tableSize);
-        for (int k = 0; k < n; k++) Entries[cursor[bucketOf[k]]++] = staged[k];
+        for (int k = 0; k < n; k++) Entries[cursor[bucketOf[k]]++] = shapes[staged[k]];
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
