@@ -314,23 +314,6 @@ public sealed class GameInstance
         if (Options.ThrowHookExceptions) throw new HookException($"{c.GetType().Name}.{hook} failed", ex);
     }
 
-    /// <summary>Calls contact hooks on the live components of <paramref name="obj"/>.</summary>
-    public void DispatchContact(SceneObject obj, Collider other, ContactPhase phase)
-    {
-        var comps = obj.components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if ((c.hooks & HookFlags.Contact) == 0 || !c.Live) continue;
-            switch (phase)
-            {
-                case ContactPhase.Enter: Guard(c, "OnContactEnter", other, static (x, o) => x.OnContactEnter(o)); break;
-                case ContactPhase.Stay: Guard(c, "OnContactStay", other, static (x, o) => x.OnContactStay(o)); break;
-                default: Guard(c, "OnContactExit", other, static (x, o) => x.OnContactExit(o)); break;
-            }
-        }
-    }
-
     /// <summary>Calls <c>OnTap</c> on the live components of <paramref name="obj"/>; true if any has the hook.</summary>
     public bool DispatchTap(SceneObject obj, PointerEvent pointer)
     {

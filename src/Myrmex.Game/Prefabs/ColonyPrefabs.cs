@@ -2,6 +2,7 @@ using System.Numerics;
 using Myrmex.Engine;
 using Myrmex.Game.Art;
 using Myrmex.Game.Enemy;
+using Myrmex.Game.Physics;
 using Myrmex.Game.Player;
 using Myrmex.Game.Scenes;
 using Myrmex.Game.Spawner;
@@ -53,6 +54,7 @@ public static class ColonyPrefabs
         var trigger = movement.AddComponent<CircleCollider>();
         trigger.Radius = LevelLayout.AntRadius;
         trigger.IsTrigger = true;
+        trigger.Layer = player ? GameLayers.PlayerAnt : GameLayers.RivalAnt;
         if (player)
         {
             movement.Tag = "Player";
