@@ -30,14 +30,22 @@ public sealed class HostLoop
 
     public long FramesRun { get; private set; }
 
+    /// <summary>When set, every presented frame is timed.</summary>
+    public FrameStats? Stats { get; set; }
+
+    /// <summary>Runs after each frame's game step, before drawing (debug tools hook in here).</summary>
+    public Action<GameInstance>? AfterStep { get; set; }
+
     public void Step()
     {
         float measured = Host.BeginFrame(Game.Input, FeedRealInput);
         Game.Input.ScreenSize = Host.WindowSize;
         float dt = FixedFrameSeconds ?? ClampFrameTime(measured, Game.Time.MaximumDeltaTime);
         Game.Frame(dt);
+        AfterStep?.Invoke(Game);
         Game.CollectDrawing(DrawList);
         Host.Present(DrawList, Game);
+        Stats?.Mark();
         FramesRun++;
     }
 

@@ -35,7 +35,7 @@ internal sealed class RaylibHost : IFrameHost
 
     /// <summary>Opens the window; null (with one line on <paramref name="stderr"/>) when it cannot.
     /// The caller has made sure there is a display: without one raylib kills the process.</summary>
-    public static IFrameHost? Open(GameInstance game, TextWriter stderr)
+    public static IFrameHost? Open(GameInstance game, TextWriter stderr, bool vectorSprites = false)
     {
         // raylib prints to standard output, which scripts use for their results: errors only.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
