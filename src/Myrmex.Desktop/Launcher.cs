@@ -65,7 +65,8 @@ public static class Launcher
             if (o.Stats) loop.Stats = new FrameStats();
             if (o.Ants > 0) loop.AfterStep = new StressAnts(o.Ants).AfterStep;
             int exit = Drive(loop, o, commands, stdout, stderr);
-            if (loop.Stats is { } stats) stderr.WriteLine(stats.Line());
+            if (loop.Stats is { } stats)
+                stderr.WriteLine(host is IDrawingReport report ? stats.Line() + "; " + report.DrawingReport : stats.Line());
             GameBootstrap.Shutdown(game);
             return exit;
         }
