@@ -50,7 +50,7 @@ public static class Launcher
             return Cli.NoDisplay;
         }
 
-        IFrameHost? host = o.Headless ? new HeadlessHost() : OpenWindow(game, stderr);
+        IFrameHost? host = o.Headless ? new HeadlessHost() : OpenWindow(game, stderr, o.VectorSprites);
         if (host is null) return Cli.NoDisplay;
 
         // Told once here; the home screen shows it too, and every save tries again.
@@ -68,7 +68,11 @@ public static class Launcher
         {
             game.StartScene(o.Scene);
             var loop = new HostLoop(game, host);
+            if (o.Stats) loop.Stats = new FrameStats();
+            if (o.Ants > 0) loop.AfterStep = new StressAnts(o.Ants).AfterStep;
             int exit = Drive(loop, o, commands, stdout, stderr);
+            if (loop.Stats is { } stats)
+                stderr.WriteLine(host is IDrawingReport report ? stats.Line() + "; " + report.DrawingReport : stats.Line());
             shutDown = true;
             if (!GameBootstrap.Shutdown(game))
             {
@@ -169,5 +173,6 @@ public static class Launcher
 
     // Kept apart so a headless run never touches the window code, and no native library loads.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static IFrameHost? OpenWindow(GameInstance game, TextWriter stderr) => Windowed.RaylibHost.Open(game, stderr);
+    private static IFrameHost? OpenWindow(GameInstance game, TextWriter stderr, bool vectorSprites) =>
+        Windowed.RaylibHost.Open(game, stderr, vectorSprites);
 }

@@ -38,6 +38,7 @@ public sealed class CliTests : IDisposable
     [InlineData("Unrecognized command or argument '--bogus'", "--bogus")]
     [InlineData("--seed", "--seed", "many")]
     [InlineData("--frames must be 0 or more", "--headless", "--frames", "-1")]
+    [InlineData("--ants must be 0 or more", "--headless", "--ants", "-3")]
     [InlineData("--screenshot needs the window", "--headless", "--screenshot", "a.png")]
     [InlineData("--screenshot needs at least one frame", "--screenshot", "a.png", "--frames", "0")]
     [InlineData("--frames cannot be combined with --script", "--headless", "--script", "s.txt", "--frames", "3")]
@@ -55,7 +56,7 @@ public sealed class CliTests : IDisposable
     {
         var (exit, output, _) = Cli("--help");
         Assert.Equal(0, exit);
-        foreach (var word in new[] { "--data-dir", "--seed", "--scene", "--screenshot", "--frames", "--headless", "--script" })
+        foreach (var word in new[] { "--data-dir", "--seed", "--scene", "--screenshot", "--frames", "--headless", "--script", "--stats", "--ants", "--vector-sprites" })
             Assert.Contains(word, output);
         foreach (var command in Scripting.ScriptParser.CommandNames)
             Assert.Contains($"  {command} ", output);

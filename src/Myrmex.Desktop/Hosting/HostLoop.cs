@@ -33,13 +33,21 @@ public sealed class HostLoop
 
     public long FramesRun { get; private set; }
 
+    /// <summary>When set, every presented frame is timed.</summary>
+    public FrameStats? Stats { get; set; }
+
+    /// <summary>Runs after each frame's game step, before drawing (debug tools hook in here).</summary>
+    public Action<GameInstance>? AfterStep { get; set; }
+
     public void Step()
     {
         float measured = Host.BeginFrame(Game.Input, FeedRealInput);
         Game.Input.ScreenSize = Host.WindowSize;
         Game.Frame(FixedFrameSeconds ?? measured);
+        AfterStep?.Invoke(Game);
         if (Host.HasWindow) Game.CollectDrawing(DrawList);
         Host.Present(DrawList, Game);
+        Stats?.Mark();
         FramesRun++;
     }
 

@@ -28,3 +28,9 @@ public interface IFrameHost : IDisposable
     /// <summary>Saves the last presented frame as PNG at a full path.</summary>
     void SaveScreenshot(string path);
 }
+
+/// <summary>A host that can say how its drawing caches did, for the stats line.</summary>
+public interface IDrawingReport
+{
+    string DrawingReport { get; }
+}
