@@ -263,8 +263,21 @@ public sealed class SceneObject : IPresence
     /// <summary>Brings this object's cached world values (and its ancestors') up to date.</summary>
     private void RefreshWorld()
     {
+        // The common case is a clean chain: check it in a loop and only recurse to recompute.
+        for (var at = this; ;)
+        {
+            var up = at.parent;
+            if (at.localDirty || at.worldDirty || (up is not null && at.parentVersionSeen != up.worldVersion)) break;
+            if (up is null) return;
+            at = up;
+        }
+        Recompute();
+    }
+
+    private void Recompute()
+    {
         var p = parent;
-        p?.RefreshWorld();
+        p?.Recompute();
         if (localDirty) RefreshLocal();
         else if (!worldDirty && (p is null || parentVersionSeen == p.worldVersion)) return;
 
