@@ -22,6 +22,7 @@ public static partial class SampleScene
     static partial void AddCombat(LevelRefs level);
     static partial void AddDefences(LevelRefs level);
     static partial void AddSupport(LevelRefs level);
+    static partial void AddCamera(LevelRefs level);
 
     public static void Build(Scene scene)
     {
@@ -30,6 +31,7 @@ public static partial class SampleScene
         AddCombat(level);
         AddDefences(level);
         AddSupport(level);
+        AddCamera(level);
     }
 
     public static LevelRefs BuildCore(Scene scene)
