@@ -1,0 +1,47 @@
+using Myrmex.Engine;
+using Myrmex.Game.Art;
+using Myrmex.Game.Damage;
+
+namespace Myrmex.Game.Other;
+
+/// <summary>
+/// Health of the player's home nest. Its bar shows from the first hit; any hit, even of 0 or on the
+/// dead nest, makes the level non-perfect; its death freezes the level and opens game over.
+/// </summary>
+public class HouseDamReceiver : DamageReceiver
+{
+    /// <summary>True while the nest has not been hit in this level.</summary>
+    public static bool checkPerfect;
+
+    public HealthBar? health;
+
+    public override void OnCreate()
+    {
+        base.OnCreate();
+        checkPerfect = true;
+    }
+
+    public override void OnBegin()
+    {
+        if (health is null) return;
+        health.MaxValue = maxHp;
+        health.Value = maxHp;
+    }
+
+    public override void Deduct(float deduct)
+    {
+        if (!IsDead() && health is not null) health.Owner.SetActive(true);
+        checkPerfect = false;
+        if (isDead) return;
+        hp -= deduct;
+        if (hp <= 0f) hp = 0f;
+        if (health is not null) health.Value = hp;
+        CheckIsDead();
+    }
+
+    public override void OnDead()
+    {
+        health?.Owner.SetActive(false);
+        if (Game is { } game) game.Time.TimeScale = 0f;
+    }
+}
