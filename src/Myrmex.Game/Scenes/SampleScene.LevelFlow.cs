@@ -24,7 +24,10 @@ public static partial class SampleScene
     private static readonly Vector2 Bottom = new(0.5f, 1f);
     private static readonly Vector2 Left = new(0f, 0.5f);
 
-    static partial void AddLevelFlow(LevelRefs level)
+    static partial void AddLevelFlow(LevelRefs level) => BuildLevelFlow(level);
+
+    /// <summary>Adds the level's flow to a level frame; the catalogue and the bosses come from <paramref name="level"/>.</summary>
+    public static SpawnBugEnemy BuildLevelFlow(LevelRefs level)
     {
         var scene = level.Scene;
         var spawner = scene.Create(nameof(SpawnBugEnemy), level.GameCtrl.Owner).AddComponent<SpawnBugEnemy>();
@@ -42,6 +45,7 @@ public static partial class SampleScene
         popup.popupGameOver = BuildGameOver(scene, level.Popups);
         popup.popupGameWin = BuildWin(scene, level.Popups);
         popup.popupPerfect = BuildPerfect(scene, level.Popups);
+        return spawner;
     }
 
     // ---------- the clock ----------
