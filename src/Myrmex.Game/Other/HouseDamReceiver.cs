@@ -1,6 +1,7 @@
 using Myrmex.Engine;
 using Myrmex.Game.Art;
 using Myrmex.Game.Damage;
+using Myrmex.Game.UI;
 
 namespace Myrmex.Game.Other;
 
@@ -39,9 +40,13 @@ public class HouseDamReceiver : DamageReceiver
         CheckIsDead();
     }
 
+    /// <summary>Game over goes through the panel registry, which settles the level once: after a win
+    /// the nest's fall neither freezes the level nor opens game over over the win panel.</summary>
     public override void OnDead()
     {
         health?.Owner.SetActive(false);
-        if (Game is { } game) game.Time.TimeScale = 0f;
+        var popup = UIManager.Instance?.Popup;
+        if (popup.Present()) popup.EndLevel(LevelEnd.GameOver);
+        else if (Game is { } game) game.Time.TimeScale = 0f;
     }
 }

@@ -13,19 +13,19 @@ namespace Myrmex.Game.Prefabs;
 public static class LevelUnits
 {
     public static readonly AntRow WorkerAnt = new("WorkerAnt", AntKind.Worker,
-        MoveSpeed: LevelLayout.PlayerAntSpeed, Radius: LevelLayout.AntRadius, MaxHp: 10f, BarWidth: 0.6f);
+        MoveSpeed: LevelLayout.PlayerAntSpeed, Radius: LevelLayout.AntRadius, MaxHp: 40f, BarWidth: 0.6f);
 
     public static readonly AntRow RivalAnt = new("RivalAnt", AntKind.Rival,
         MoveSpeed: LevelLayout.RivalAntSpeed, Radius: LevelLayout.AntRadius, MaxHp: null, BarWidth: 0.6f);
 
     // Weak: small, pale and soft, thin legs. They come alone until second 200 and bite ants.
     public static readonly BugRow Aphid = new("Aphid", TypeNameBug.weakbug, typeBoss.bug,
-        MaxHp: 12f, Damage: 2f, BiteDelay: 1f, MoveSpeed: 1f, Reach: 1.2f, BodyRadius: 0.28f,
+        MaxHp: 12f, Damage: 1f, BiteDelay: 1f, MoveSpeed: 1f, Reach: 1.2f, BodyRadius: 0.28f,
         new BugLook(0.55f, Body: new Color(142, 196, 82), Shell: new Color(190, 226, 120), Legs: new Color(74, 110, 40),
             Eye: new Color(30, 30, 30), LegWidth: 0.03f, ShellStyle.Soft));
 
     public static readonly BugRow Mite = new("Mite", TypeNameBug.weakbug, typeBoss.bug,
-        MaxHp: 9f, Damage: 1.5f, BiteDelay: 0.8f, MoveSpeed: 1.2f, Reach: 1.2f, BodyRadius: 0.26f,
+        MaxHp: 9f, Damage: 0.8f, BiteDelay: 0.8f, MoveSpeed: 1.2f, Reach: 1.2f, BodyRadius: 0.26f,
         new BugLook(0.5f, Body: new Color(226, 200, 92), Shell: new Color(246, 230, 150), Legs: new Color(130, 100, 40),
             Eye: new Color(40, 20, 10), LegWidth: 0.028f, ShellStyle.Soft));
 
@@ -62,7 +62,7 @@ public static class LevelUnits
         new BugLook(3.2f, Body: new Color(18, 18, 22), Shell: new Color(70, 200, 170), Legs: new Color(8, 8, 10),
             Eye: new Color(255, 80, 255), LegWidth: 0.14f, ShellStyle.Crowned));
 
-    public static readonly NestRow HomeNest = new("HomeNest", MaxHp: 1500f, BarWidth: 2.2f);
+    public static readonly NestRow HomeNest = new("HomeNest", MaxHp: 14000f, BarWidth: 2.2f);
 
     // On the ways in from the top and the right, far enough from the nest to buy it time.
     public static readonly TotemRow[] Totems =
