@@ -61,10 +61,11 @@ public static class CombatPrefabs
         var body = ColonyPrefabs.Child(root, "body");
         body.Tag = "Enemy";
         var trigger = body.AddComponent<CircleCollider>();
+        var receiver = body.AddComponent<EnemyDamReceiver>();
+        // Attaching the receiver takes the trigger at its default radius; the row's comes after.
+        receiver.circleTrigger = trigger;
         trigger.Radius = row.BodyRadius;
         trigger.IsTrigger = true;
-        var receiver = body.AddComponent<EnemyDamReceiver>();
-        receiver.circleTrigger = trigger;
         receiver.maxHp = row.MaxHp;
         receiver.hp = row.MaxHp;
         receiver.type = row.Boss;
