@@ -12,6 +12,8 @@ public static class GameSetup
 
     public static void Register(GameInstance game)
     {
+        // A unit row with an impossible value stops the game here, naming the row.
+        Prefabs.LevelUnits.Validate();
         game.Scenes.Register(HomeScene, Scenes.HomeScene.Build);
         game.Scenes.Register(LevelScene, SampleScene.Build);
         LevelColony.RegisterAssets(game);

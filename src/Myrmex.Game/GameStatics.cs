@@ -42,5 +42,11 @@ internal static partial class StaticResets
         GameStatics.Add(() => Player.PlayerMovement.countCoin = 0);
         GameStatics.Add(() => Enemy.EnemyMovement.countCoin = 0);
         GameStatics.Add(() => Spawner.SpawnCoin.countCoin = 0);
+        GameStatics.Add(() =>
+        {
+            Enemy.EnemyDamReceiver.dieBoss = false;
+            Enemy.EnemyDamReceiver.dieBoss2 = false;
+        });
+        GameStatics.Add(() => Other.HouseDamReceiver.checkPerfect = false);
     }
 }

@@ -32,6 +32,8 @@ public class GameCtrl : BaseComponent
     public SceneObject? holderFootPrint;
     public SceneObject? limitAnt;
     public SceneObject? limitBug;
+    /// <summary>Holder of the shots in flight, authored in the level scene.</summary>
+    public SceneObject? bulletParent;
 
     public Origin? Origin => origin;
     public EnemyMovement? EnemyMovement => enemyMovement;

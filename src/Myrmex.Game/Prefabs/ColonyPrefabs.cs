@@ -15,6 +15,7 @@ namespace Myrmex.Game.Prefabs;
 /// PlayerAnt | RivalAnt      hub (PlayerCtrl / EnemyCtrl) and Body; moved and turned
 ///   movement                PlayerMovement / EnemyMovement and the trigger of the cycle
 ///                           (a player ant's is tagged "Player": the food counts it, bugs bite it)
+///     health                the player ant's PlayerDamReceiver and its bar
 ///   sprite                  the ant picture and its gait
 ///   foodPos                 at the mandibles
 ///     food1, food2          carried food, hidden until a pick-up
@@ -23,22 +24,26 @@ namespace Myrmex.Game.Prefabs;
 /// </summary>
 public static class ColonyPrefabs
 {
-    public static SceneObject PlayerAnt(SceneObject footprint) => Ant("PlayerAnt", player: true, footprint);
+    public static SceneObject PlayerAnt(SceneObject footprint) => Ant(LevelUnits.WorkerAnt, footprint);
 
-    public static SceneObject RivalAnt(SceneObject footprint) => Ant("RivalAnt", player: false, footprint);
+    public static SceneObject RivalAnt(SceneObject footprint) => Ant(LevelUnits.RivalAnt, footprint);
 
-    private static SceneObject Ant(string name, bool player, SceneObject footprint)
+    /// <summary>The one ant builder: every number comes from the row; the kind picks the colony's
+    /// pictures, hub and cycle.</summary>
+    public static SceneObject Ant(AntRow row, SceneObject footprint)
     {
-        var root = new SceneObject(name);
+        RowCheck.Check(row);
+        bool worker = row.Kind == AntKind.Worker;
+        var root = new SceneObject(worker ? "PlayerAnt" : "RivalAnt");
         root.AddComponent<Body>();
 
         var sprite = Child(root, "sprite");
         var renderer = sprite.AddComponent<SpriteRenderer>();
-        renderer.Sprite = player ? ColonyArt.PlayerAntA : ColonyArt.RivalAntA;
+        renderer.Sprite = worker ? ColonyArt.PlayerAntA : ColonyArt.RivalAntA;
         renderer.SortingLayer = LevelLayout.LayerAnts;
         var gait = sprite.AddComponent<AntGait>();
-        gait.StepA = player ? ColonyArt.PlayerAntA : ColonyArt.RivalAntA;
-        gait.StepB = player ? ColonyArt.PlayerAntB : ColonyArt.RivalAntB;
+        gait.StepA = worker ? ColonyArt.PlayerAntA : ColonyArt.RivalAntA;
+        gait.StepB = worker ? ColonyArt.PlayerAntB : ColonyArt.RivalAntB;
 
         var foodPos = Child(root, "foodPos", new Vector3(-0.5f, 0f, 0f));
         var food1 = Carried(foodPos, "food1", Vector3.Zero, 2);
@@ -52,14 +57,14 @@ public static class ColonyPrefabs
 
         var movement = Child(root, "movement");
         var trigger = movement.AddComponent<CircleCollider>();
-        trigger.Radius = LevelLayout.AntRadius;
+        trigger.Radius = row.Radius;
         trigger.IsTrigger = true;
-        trigger.Layer = player ? GameLayers.PlayerAnt : GameLayers.RivalAnt;
-        if (player)
+        trigger.Layer = worker ? GameLayers.PlayerAnt : GameLayers.RivalAnt;
+        if (worker)
         {
             movement.Tag = "Player";
             var move = movement.AddComponent<PlayerMovement>();
-            move.moveSpeed = LevelLayout.PlayerAntSpeed;
+            move.moveSpeed = row.MoveSpeed;
             move.food1 = food1;
             move.food2 = food2;
             move.foodPos = foodPos;
@@ -68,11 +73,23 @@ public static class ColonyPrefabs
         else
         {
             var move = movement.AddComponent<EnemyMovement>();
-            move.moveSpeed = LevelLayout.RivalAntSpeed;
+            move.moveSpeed = row.MoveSpeed;
             move.food1 = food1;
             move.food2 = food2;
             move.foodPos = foodPos;
             root.AddComponent<EnemyCtrl>().footprintSpawner = spawner;
+        }
+
+        if (row.MaxHp is { } maxHp)
+        {
+            // Bugs bite the movement's "Player" trigger and find this receiver below it; it has no
+            // trigger of its own, so the food source still counts one "Player" per ant.
+            var health = Child(movement, "health");
+            var receiver = health.AddComponent<PlayerDamReceiver>();
+            receiver.maxHp = maxHp;
+            receiver.hp = maxHp;
+            receiver.bloodObj = CombatPrefabs.Blood(0.8f);
+            CombatPrefabs.Bar(health, receiver, row.BarWidth, 0.45f);
         }
         return root;
     }

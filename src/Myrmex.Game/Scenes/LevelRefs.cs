@@ -1,5 +1,7 @@
 using Myrmex.Engine;
 using Myrmex.Engine.Ui;
+using Myrmex.Game.Model;
+using Myrmex.Game.Other;
 using Myrmex.Game.Parent;
 using Myrmex.Game.UI;
 
@@ -44,4 +46,15 @@ public sealed class LevelRefs
     public required Panel CardAnimal { get; init; }
     /// <summary>The weapon card (registry's openCard): the weapon choices belong on it.</summary>
     public required Panel CardWeapon { get; init; }
+
+    // Filled by the combat builder, read by the level-flow builder that makes the wave spawner.
+
+    /// <summary>The level's bug catalogue.</summary>
+    public Bug? BugCatalog { get; set; }
+
+    /// <summary>The level's boss templates: entry 0 the first boss, entry 1 the second.</summary>
+    public List<SceneObject> Bosses { get; set; } = new();
+
+    /// <summary>The home nest's health.</summary>
+    public HouseDamReceiver? HouseDamReceiver { get; set; }
 }

@@ -20,6 +20,7 @@ public static partial class SampleScene
 
     static partial void AddColony(LevelRefs level);
     static partial void AddCombat(LevelRefs level);
+    static partial void AddLevelFlow(LevelRefs level);
     static partial void AddDefences(LevelRefs level);
     static partial void AddSupport(LevelRefs level);
     static partial void AddCamera(LevelRefs level);
@@ -29,6 +30,7 @@ public static partial class SampleScene
         var level = BuildCore(scene);
         AddColony(level);
         AddCombat(level);
+        AddLevelFlow(level);
         AddDefences(level);
         AddSupport(level);
         AddCamera(level);

@@ -19,6 +19,8 @@ public class UIManager : BaseComponent
     public SceneObject? holder;
     public Tabbar? tabbar;
     public Popup? popup;
+    public PopupTimer? popupTimer;
+    public PopupWarning? popupWarning;
 
     public DetailHome? detailHome;
 
@@ -30,6 +32,8 @@ public class UIManager : BaseComponent
     public SceneObject? Holder { get => holder; set => holder = value; }
     public Tabbar? Tabbar { get => tabbar; set => tabbar = value; }
     public Popup? Popup { get => popup; set => popup = value; }
+    public PopupTimer? PopupTimer { get => popupTimer; set => popupTimer = value; }
+    public PopupWarning? PopupWarning { get => popupWarning; set => popupWarning = value; }
     public DetailHome? DetailHome { get => detailHome; set => detailHome = value; }
 
     public override void OnCreate()
@@ -43,6 +47,8 @@ public class UIManager : BaseComponent
     {
         LoadTabBar();
         LoadPopup();
+        LoadPopupTimer();
+        LoadPopupWarning();
     }
 
     public virtual void LoadTabBar()
@@ -55,5 +61,17 @@ public class UIManager : BaseComponent
     {
         if (popup.Present()) return;
         popup = FindFirst<Popup>();
+    }
+
+    public virtual void LoadPopupTimer()
+    {
+        if (popupTimer.Present()) return;
+        popupTimer = FindFirst<PopupTimer>();
+    }
+
+    public virtual void LoadPopupWarning()
+    {
+        if (popupWarning.Present()) return;
+        popupWarning = FindFirst<PopupWarning>();
     }
 }

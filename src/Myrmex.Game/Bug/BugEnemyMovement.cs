@@ -1,0 +1,71 @@
+using System.Numerics;
+using Myrmex.Engine;
+using Myrmex.Game.Damage;
+using Myrmex.Game.Parent;
+
+namespace Myrmex.Game.Bugs;
+
+/// <summary>
+/// A hostile bug's walk. It sits on a child of the bug and moves the bug's root straight at its
+/// target: the nest, or the spot where something its kind hunts came into reach (the spot is fixed;
+/// the bug does not follow). Any exit of a hunted thing sends it back to the nest.
+/// </summary>
+public class BugEnemyMovement : BugMovement
+{
+    public BugCtrl? bugCtrl;
+    public TypeNameBug nameBug;
+
+    public override void OnCreate()
+    {
+        LoadComponents();
+        ResetValue();
+        targetHouse = NestPosition();
+    }
+
+    public override void LoadComponents() => LoadBugCtrl();
+
+    public virtual void LoadBugCtrl()
+    {
+        if (bugCtrl.Present()) return;
+        bugCtrl = GetComponent<BugCtrl>() ?? GetComponentInChildren<BugCtrl>();
+    }
+
+    public override void Move()
+    {
+        var root = Owner.Parent;
+        if (root is null) return;
+        var p = root.Position;
+        var from = new Vector2(p.X, p.Y);
+        var to = new Vector2(targetHouse.X, targetHouse.Y);
+        float step = moveSpeed * LiveGame.Time.DeltaTime;
+        var delta = to - from;
+        float dist = delta.Length();
+        Vector2 next;
+        if (to == from || (step >= 0f && dist <= step)) next = to;
+        else next = from + delta / dist * step;
+        root.Position = new Vector3(next.X, next.Y, 0f);
+        var d = to - next;
+        root.Rotation = MathF.Atan2(-d.Y, -d.X) * 57.29578f;
+    }
+
+    public override void OnContactEnter(Collider other)
+    {
+        if (!BugRules.Chases(nameBug, other.Tag)) return;
+        targetHouse = other.Owner.Position;
+    }
+
+    public override void OnContactExit(Collider other)
+    {
+        if (!BugRules.Chases(nameBug, other.Tag)) return;
+        targetHouse = NestPosition();
+    }
+
+    /// <summary>The nest's position from the registry's reference: a spawned bug never searches the scene.
+    /// With no nest registered the bug stays where it stands.</summary>
+    private Vector3 NestPosition()
+    {
+        var house = GameCtrl.Instance?.ManHouse;
+        if (house.Present()) return house.Owner.Position;
+        return Owner.Parent?.Position ?? Owner.Position;
+    }
+}

@@ -1,0 +1,39 @@
+using Myrmex.Engine;
+using Myrmex.Game.Damage;
+
+namespace Myrmex.Game.Enemy;
+
+/// <summary>Health of a hostile bug or boss. Its death records a boss, hides the bug and leaves blood.</summary>
+public class EnemyDamReceiver : DamageReceiver
+{
+    /// <summary>The level's first and second boss have died; cleared as a level starts.</summary>
+    public static bool dieBoss, dieBoss2;
+
+    public EnemyCtrl? enemyCtrl;
+    public SceneObject? bloodObj;
+    public typeBoss type;
+
+    public EnemyCtrl? EnemyCtrl => enemyCtrl;
+
+    public override void LoadComponents()
+    {
+        LoadCollider();
+        LoadEnemyCtrl();
+    }
+
+    public virtual void LoadEnemyCtrl()
+    {
+        if (enemyCtrl.Present()) return;
+        enemyCtrl = GetComponentInParent<EnemyCtrl>();
+    }
+
+    public override void OnDead()
+    {
+        if (type == typeBoss.boss) dieBoss = true;
+        else if (type == typeBoss.boss2) dieBoss2 = true;
+        enemyCtrl?.Owner.SetActive(false);
+        if (bloodObj is not null) Spawn(bloodObj, Owner.Position);
+        var prints = enemyCtrl?.FootprintSpawner;
+        if (prints.Present()) prints.Owner.SetActive(false);
+    }
+}

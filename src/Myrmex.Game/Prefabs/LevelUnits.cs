@@ -1,0 +1,107 @@
+using System.Numerics;
+using Myrmex.Engine;
+using Myrmex.Game.Damage;
+using Myrmex.Game.Scenes;
+
+namespace Myrmex.Game.Prefabs;
+
+/// <summary>
+/// Every unit of a level, one row each: the numbers a designer tunes live here and nowhere else.
+/// Units: health and damage in hit points, delays in seconds, speeds in world units per second,
+/// radii and lengths in world units. Bites land once per <c>BiteDelay</c> while in contact.
+/// </summary>
+public static class LevelUnits
+{
+    public static readonly AntRow WorkerAnt = new("WorkerAnt", AntKind.Worker,
+        MoveSpeed: LevelLayout.PlayerAntSpeed, Radius: LevelLayout.AntRadius, MaxHp: 40f, BarWidth: 0.6f);
+
+    public static readonly AntRow RivalAnt = new("RivalAnt", AntKind.Rival,
+        MoveSpeed: LevelLayout.RivalAntSpeed, Radius: LevelLayout.AntRadius, MaxHp: null, BarWidth: 0.6f);
+
+    // Weak: small, pale and soft, thin legs. They come alone until second 200 and bite ants.
+    public static readonly BugRow Aphid = new("Aphid", TypeNameBug.weakbug, typeBoss.bug,
+        MaxHp: 12f, Damage: 1f, BiteDelay: 1f, MoveSpeed: 1f, Reach: 1.2f, BodyRadius: 0.28f,
+        new BugLook(0.55f, Body: new Color(142, 196, 82), Shell: new Color(190, 226, 120), Legs: new Color(74, 110, 40),
+            Eye: new Color(30, 30, 30), LegWidth: 0.03f, ShellStyle.Soft));
+
+    public static readonly BugRow Mite = new("Mite", TypeNameBug.weakbug, typeBoss.bug,
+        MaxHp: 9f, Damage: 0.8f, BiteDelay: 0.8f, MoveSpeed: 1.2f, Reach: 1.2f, BodyRadius: 0.26f,
+        new BugLook(0.5f, Body: new Color(226, 200, 92), Shell: new Color(246, 230, 150), Legs: new Color(130, 100, 40),
+            Eye: new Color(40, 20, 10), LegWidth: 0.028f, ShellStyle.Soft));
+
+    // Normal: medium, brown-orange, striped shell. They go for the nest and totems only.
+    public static readonly BugRow Beetle = new("Beetle", TypeNameBug.normalbug, typeBoss.bug,
+        MaxHp: 30f, Damage: 4f, BiteDelay: 1.2f, MoveSpeed: 0.8f, Reach: 1.4f, BodyRadius: 0.36f,
+        new BugLook(0.8f, Body: new Color(132, 74, 34), Shell: new Color(196, 120, 52), Legs: new Color(60, 34, 16),
+            Eye: new Color(250, 220, 120), LegWidth: 0.045f, ShellStyle.Striped));
+
+    public static readonly BugRow Weevil = new("Weevil", TypeNameBug.normalbug, typeBoss.bug,
+        MaxHp: 24f, Damage: 3f, BiteDelay: 1f, MoveSpeed: 0.95f, Reach: 1.4f, BodyRadius: 0.34f,
+        new BugLook(0.75f, Body: new Color(190, 96, 30), Shell: new Color(236, 150, 56), Legs: new Color(90, 44, 14),
+            Eye: new Color(40, 20, 10), LegWidth: 0.042f, ShellStyle.Striped));
+
+    // Strong: large, dark and armoured, thick legs, red eyes. They bite everything, defences too.
+    public static readonly BugRow StagBeetle = new("StagBeetle", TypeNameBug.strongbug, typeBoss.bug,
+        MaxHp: 70f, Damage: 8f, BiteDelay: 1.4f, MoveSpeed: 0.7f, Reach: 1.7f, BodyRadius: 0.46f,
+        new BugLook(1.1f, Body: new Color(40, 28, 58), Shell: new Color(92, 64, 132), Legs: new Color(20, 14, 30),
+            Eye: new Color(240, 40, 40), LegWidth: 0.07f, ShellStyle.Armoured));
+
+    public static readonly BugRow Scarab = new("Scarab", TypeNameBug.strongbug, typeBoss.bug,
+        MaxHp: 55f, Damage: 6f, BiteDelay: 1.1f, MoveSpeed: 0.8f, Reach: 1.7f, BodyRadius: 0.44f,
+        new BugLook(1.05f, Body: new Color(24, 44, 60), Shell: new Color(40, 110, 130), Legs: new Color(12, 22, 30),
+            Eye: new Color(240, 40, 40), LegWidth: 0.065f, ShellStyle.Armoured));
+
+    // Bosses: two to three times a strong bug, crowned; they take several defences' sustained fire.
+    public static readonly BugRow BossQueen = new("BossQueen", TypeNameBug.strongbug, typeBoss.boss,
+        MaxHp: 2500f, Damage: 30f, BiteDelay: 1.5f, MoveSpeed: 0.45f, Reach: 2.6f, BodyRadius: 0.95f,
+        new BugLook(2.6f, Body: new Color(120, 16, 24), Shell: new Color(200, 40, 44), Legs: new Color(50, 6, 10),
+            Eye: new Color(255, 220, 60), LegWidth: 0.12f, ShellStyle.Crowned));
+
+    public static readonly BugRow BossTitan = new("BossTitan", TypeNameBug.strongbug, typeBoss.boss2,
+        MaxHp: 4000f, Damage: 45f, BiteDelay: 1.5f, MoveSpeed: 0.4f, Reach: 3f, BodyRadius: 1.15f,
+        new BugLook(3.2f, Body: new Color(18, 18, 22), Shell: new Color(70, 200, 170), Legs: new Color(8, 8, 10),
+            Eye: new Color(255, 80, 255), LegWidth: 0.14f, ShellStyle.Crowned));
+
+    public static readonly NestRow HomeNest = new("HomeNest", MaxHp: 14000f, BarWidth: 2.2f);
+
+    // On the ways in from the top and the right, far enough from the nest to buy it time.
+    public static readonly TotemRow[] Totems =
+    {
+        new("TotemWest", new Vector2(-8f, 4f), MaxHp: 80f, Radius: 0.7f, Stone: new Color(120, 112, 100), Glow: new Color(120, 220, 255)),
+        new("TotemNorth", new Vector2(4f, 7f), MaxHp: 80f, Radius: 0.7f, Stone: new Color(112, 106, 96), Glow: new Color(160, 255, 150)),
+        new("TotemEast", new Vector2(12f, -6f), MaxHp: 80f, Radius: 0.7f, Stone: new Color(124, 110, 98), Glow: new Color(255, 200, 110)),
+    };
+
+    public static readonly BugRow[] WeakBugs = { Aphid, Mite };
+    public static readonly BugRow[] NormalBugs = { Beetle, Weevil };
+    public static readonly BugRow[] StrongBugs = { StagBeetle, Scarab };
+    /// <summary>Entry 0 the first boss, entry 1 the second.</summary>
+    public static readonly BugRow[] Bosses = { BossQueen, BossTitan };
+
+    /// <summary>Refuses the first impossible row, naming it; run at start-up.</summary>
+    public static void Validate()
+    {
+        RowCheck.Check(WorkerAnt);
+        RowCheck.Check(RivalAnt);
+        CheckList(WeakBugs, TypeNameBug.weakbug);
+        CheckList(NormalBugs, TypeNameBug.normalbug);
+        CheckList(StrongBugs, TypeNameBug.strongbug);
+        if (Bosses.Length != 2 || Bosses[0].Boss != typeBoss.boss || Bosses[1].Boss != typeBoss.boss2)
+            throw new InvalidUnitRowException("Bosses", "entry 0 must be the boss and entry 1 the boss2");
+        foreach (var row in Bosses) RowCheck.Check(row);
+        foreach (var row in Totems) RowCheck.Check(row);
+        RowCheck.Check(HomeNest);
+    }
+
+    /// <summary>A catalogue list must be filled, with rows of its own kind that are not bosses.</summary>
+    public static void CheckList(BugRow[] rows, TypeNameBug kind)
+    {
+        if (rows.Length == 0) throw new InvalidUnitRowException(kind.ToString(), "the list has no rows");
+        foreach (var row in rows)
+        {
+            RowCheck.Check(row);
+            if (row.Kind != kind || row.Boss != typeBoss.bug)
+                throw new InvalidUnitRowException(row.Name, $"it is listed as a {kind} but is a {row.Kind} ({row.Boss})");
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Myrmex.Game.Scenes;
+
+public static partial class SampleScene
+{
+    static partial void AddCombat(LevelRefs level) => LevelCombat.Build(level);
+}

@@ -1,0 +1,224 @@
+using System.Numerics;
+using Myrmex.Engine;
+using Myrmex.Engine.Ui;
+using Myrmex.Game.Art;
+using Myrmex.Game.Prefabs;
+using Myrmex.Game.Spawner;
+using Myrmex.Game.UI;
+
+namespace Myrmex.Game.Scenes;
+
+/// <summary>
+/// The level's flow: the wave spawner, the clock bar under the status bar with its two rush
+/// markers, the rush and boss warnings, the pause button and the four level panels.
+/// </summary>
+public static partial class SampleScene
+{
+    /// <summary>The clock bar's maximum: the schedule needs at least the boss second.</summary>
+    public const int ClockBarMax = 400;
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Top = new(0.5f, 0f);
+    private static readonly Vector2 TopLeft = new(0f, 0f);
+    private static readonly Vector2 TopRight = new(1f, 0f);
+    private static readonly Vector2 Bottom = new(0.5f, 1f);
+    private static readonly Vector2 Left = new(0f, 0.5f);
+
+    static partial void AddLevelFlow(LevelRefs level) => BuildLevelFlow(level);
+
+    /// <summary>Adds the level's flow to a level frame; the catalogue and the bosses come from <paramref name="level"/>.</summary>
+    public static SpawnBugEnemy BuildLevelFlow(LevelRefs level)
+    {
+        var scene = level.Scene;
+        var spawner = scene.Create(nameof(SpawnBugEnemy), level.GameCtrl.Owner).AddComponent<SpawnBugEnemy>();
+        spawner.bugSO = level.BugCatalog;
+        spawner.bossList = level.Bosses;
+
+        var ui = level.UIManager;
+        ui.popupTimer = BuildClock(scene, level.Hud);
+        var pause = UiKit.Handler<btnPause>(scene, level.Hud, null, TopRight, new Vector2(-10f, 7f), new Vector2(50f, 50f), UiKit.Grey);
+        UiKit.Icon(scene, pause.Owner, "Icon", FlowIcons.Pause, Centre, new Vector2(0f, -2f), 36f);
+
+        ui.popupWarning = BuildWarnings(scene, level.Popups);
+        var popup = level.Popup;
+        popup.popupPause = BuildPause(scene, level);
+        popup.popupGameOver = BuildGameOver(scene, level.Popups);
+        popup.popupGameWin = BuildWin(scene, level.Popups);
+        popup.popupPerfect = BuildPerfect(scene, level.Popups);
+        return spawner;
+    }
+
+    // ---------- the clock ----------
+
+    private static PopupTimer BuildClock(Scene scene, SceneObject hud)
+    {
+        var frame = UiKit.Box(scene, hud, nameof(PopupTimer), Top, new Vector2(0f, 70f), new Vector2(600f, 44f), UiKit.Bar);
+        frame.BlocksPointer = false;
+        frame.DropShadow = false;
+        frame.BorderWidth = 2f;
+        frame.CornerRadius = 22f;
+        var o = frame.Owner;
+        UiKit.Icon(scene, o, "IconClock", Icons.Clock, Left, new Vector2(6f, 0f), 34f);
+
+        var bar = UiKit.Widget<Slider>(scene, o, "sliderTimer", Left, new Vector2(50f, 0f), new Vector2(530f, 16f));
+        bar.Interactable = false;
+        bar.ShowKnob = false;
+        bar.BlocksPointer = false;
+        bar.FillColor = UiKit.Title;
+
+        var timer = o.AddComponent<PopupTimer>();
+        timer.sliderTimer = bar;
+        timer.maxTimer = ClockBarMax;
+        timer.timer = 0;
+        (timer.point1, timer.pointReplay1) = RushMarker(scene, bar.Owner, "1", PopupTimer.Rush1Start);
+        (timer.point2, timer.pointReplay2) = RushMarker(scene, bar.Owner, "2", PopupTimer.Rush2Start);
+        return timer;
+    }
+
+    /// <summary>A rush's two markers on the bar, at its second: the one to come and, hidden, the one begun.</summary>
+    private static (Image Point, Image Passed) RushMarker(Scene scene, SceneObject bar, string n, int second)
+    {
+        var at = new Vector2(second / (float)ClockBarMax, 0.5f);
+        var point = UiKit.Icon(scene, bar, "point" + n, FlowIcons.Rush, at, Vector2.Zero, 32f);
+        point.Pivot = Centre;
+        var passed = UiKit.Icon(scene, bar, "pointReplay" + n, FlowIcons.RushPassed, at, Vector2.Zero, 32f);
+        passed.Pivot = Centre;
+        passed.Owner.SetActive(false);
+        return (point, passed);
+    }
+
+    // ---------- the warnings ----------
+
+    private static PopupWarning BuildWarnings(Scene scene, SceneObject popups)
+    {
+        var holder = scene.Create(nameof(PopupWarning), popups);
+        holder.AddComponent<Widget>().Fill();
+        var warning = holder.AddComponent<PopupWarning>();
+        warning.panelWarning = WarningPanel(scene, holder, "PanelWarning", "THE SWARM IS COMING");
+        warning.panelWarningBoss = WarningPanel(scene, holder, "PanelWarningBoss", "THE BOSSES ARE COMING");
+        return warning;
+    }
+
+    /// <summary>A hazard-striped banner in the upper middle of the screen; blocks nothing, starts hidden.</summary>
+    private static SceneObject WarningPanel(Scene scene, SceneObject parent, string name, string text)
+    {
+        var size = new Vector2(640f, 150f);
+        var band = UiKit.Box(scene, parent, name, Centre, new Vector2(0f, -130f), size, FlowIcons.HazardDark);
+        band.BlocksPointer = false;
+        band.BorderColor = FlowIcons.Hazard;
+        band.BorderWidth = 4f;
+        band.CornerRadius = 6f;
+        var o = band.Owner;
+        const int stripes = 16;
+        float w = size.X / stripes;
+        for (int i = 0; i < stripes; i += 2)
+        {
+            foreach (var edge in new[] { TopLeft, new Vector2(0f, 1f) })
+            {
+                var s = UiKit.Widget<Image>(scene, o, "Stripe", edge, new Vector2(i * w, 0f), new Vector2(w, 16f));
+                s.Color = FlowIcons.Hazard;
+            }
+        }
+        var inner = UiKit.Box(scene, o, "Face", Centre, Vector2.Zero, new Vector2(size.X - 24f, size.Y - 44f), FlowIcons.Alarm);
+        inner.BlocksPointer = false;
+        inner.BorderWidth = 0f;
+        inner.DropShadow = false;
+        UiKit.Icon(scene, inner.Owner, "IconLeft", FlowIcons.Warning, Left, new Vector2(14f, 0f), 80f);
+        UiKit.Icon(scene, inner.Owner, "IconRight", FlowIcons.Warning, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), 80f);
+        UiKit.Label(scene, inner.Owner, "Title", "WARNING", 44f, Top, new Vector2(0f, 4f), new Vector2(400f, 52f), TextAlign.Center, FlowIcons.Hazard);
+        UiKit.Label(scene, inner.Owner, "txt", text, 26f, Bottom, new Vector2(0f, -6f), new Vector2(420f, 34f));
+        o.SetActive(false);
+        return o;
+    }
+
+    // ---------- the panels ----------
+
+    /// <summary>The buttons a level panel may have, left to right.</summary>
+    [Flags]
+    private enum PanelButtons { Replay = 1, Exit = 2, Resume = 4 }
+
+    /// <summary>A modal level panel with its handler and its row of buttons along the bottom of the box.</summary>
+    private static (T Panel, Panel Box) LevelPanelOf<T>(Scene scene, SceneObject popups, string title, Vector2 size, PanelButtons buttons)
+        where T : LevelPanel, new()
+    {
+        var (root, box) = UiKit.Modal(scene, popups, typeof(T).Name, title, size);
+        var panel = root.AddComponent<T>();
+        var row = new List<(string Name, string Text, Color Face, Action Click)>();
+        if (buttons.HasFlag(PanelButtons.Resume) && panel is PopupPause pause)
+            row.Add(("btnResume", "RESUME", UiKit.Green, pause.ClickBtnResume));
+        if (buttons.HasFlag(PanelButtons.Replay)) row.Add(("btnReplay", "REPLAY", UiKit.Blue, panel.ClickBtnReplay));
+        if (buttons.HasFlag(PanelButtons.Exit)) row.Add(("btnExit", "HOME", UiKit.Red, panel.ClickBtnExit));
+        var buttonSize = new Vector2(170f, 66f);
+        const float gap = 20f;
+        float x0 = -(row.Count - 1) * (buttonSize.X + gap) * 0.5f;
+        for (int i = 0; i < row.Count; i++)
+        {
+            var (name, text, face, click) = row[i];
+            var b = UiKit.Button(scene, box.Owner, name, text, Bottom, new Vector2(x0 + i * (buttonSize.X + gap), -24f), buttonSize, face, 30f);
+            b.AddClickListener(click);
+        }
+        return (panel, box);
+    }
+
+    private static PopupPause BuildPause(Scene scene, LevelRefs level)
+    {
+        var (pause, box) = LevelPanelOf<PopupPause>(scene, level.Popups, "PAUSED", new Vector2(640f, 380f),
+            PanelButtons.Resume | PanelButtons.Replay | PanelButtons.Exit);
+        var o = box.Owner;
+        UiKit.Label(scene, o, "LabelMusic", "Music", 30f, TopLeft, new Vector2(60f, 70f), new Vector2(160f, 44f), TextAlign.Left);
+        var music = UiKit.Widget<Slider>(scene, o, "sliderMusic", TopLeft, new Vector2(240f, 74f), new Vector2(330f, 40f));
+        UiKit.Label(scene, o, "LabelSfx", "Effects", 30f, TopLeft, new Vector2(60f, 160f), new Vector2(160f, 44f), TextAlign.Left);
+        var sfx = UiKit.Widget<Slider>(scene, o, "sliderSfx", TopLeft, new Vector2(240f, 164f), new Vector2(330f, 40f));
+        sfx.FillColor = UiKit.Blue;
+        // The audio controller owns the volumes, as on the home screen's settings panel.
+        var audio = level.Audio;
+        music.AddValueChangedListener(audio.SetVolumeMusic);
+        sfx.AddValueChangedListener(audio.SetVolumeSFX);
+        audio.sliderMusic = music;
+        audio.sliderSfx = sfx;
+        pause.sliderMusic = music;
+        pause.sliderSound = sfx;
+        return pause;
+    }
+
+    private static PopupGameOver BuildGameOver(Scene scene, SceneObject popups)
+    {
+        var (over, box) = LevelPanelOf<PopupGameOver>(scene, popups, "GAME OVER", new Vector2(600f, 360f), PanelButtons.Replay | PanelButtons.Exit);
+        UiKit.Icon(scene, box.Owner, "IconSkull", FlowIcons.Skull, Top, new Vector2(0f, 54f), 110f);
+        UiKit.Label(scene, box.Owner, "txt", "The nest has fallen", 30f, Top, new Vector2(0f, 172f), new Vector2(520f, 40f));
+        return over;
+    }
+
+    /// <summary>How many of the win panel's stars are lit: the perfect win has its own panel with all three.</summary>
+    private const int WinStarsLit = 2;
+
+    private static PopupGameWin BuildWin(Scene scene, SceneObject popups)
+    {
+        var (win, box) = LevelPanelOf<PopupGameWin>(scene, popups, "VICTORY", new Vector2(600f, 380f), PanelButtons.Replay | PanelButtons.Exit);
+        win.listStar.AddRange(StarRow(scene, box.Owner, WinStarsLit));
+        UiKit.Label(scene, box.Owner, "txt", "Both bosses are beaten", 30f, Top, new Vector2(0f, 190f), new Vector2(520f, 40f));
+        return win;
+    }
+
+    private static PopupFerfect BuildPerfect(Scene scene, SceneObject popups)
+    {
+        var (perfect, box) = LevelPanelOf<PopupFerfect>(scene, popups, "PERFECT!", new Vector2(600f, 380f), PanelButtons.Replay | PanelButtons.Exit);
+        StarRow(scene, box.Owner, 3);
+        UiKit.Label(scene, box.Owner, "txt", "Not one bite on the nest", 30f, Top, new Vector2(0f, 190f), new Vector2(520f, 40f));
+        return perfect;
+    }
+
+    /// <summary>Three stars under the title, the middle one raised; the first <paramref name="lit"/> are gold.</summary>
+    private static List<Image> StarRow(Scene scene, SceneObject box, int lit)
+    {
+        var stars = new List<Image>(3);
+        for (int i = 0; i < 3; i++)
+        {
+            float size = i == 1 ? 110f : 90f;
+            var star = UiKit.Icon(scene, box, "Star" + i, i < lit ? FlowIcons.Star : FlowIcons.StarUnlit, Top,
+                new Vector2((i - 1) * 120f, i == 1 ? 50f : 70f), size);
+            stars.Add(star);
+        }
+        return stars;
+    }
+}

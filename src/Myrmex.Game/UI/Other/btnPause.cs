@@ -1,0 +1,15 @@
+using Myrmex.Engine;
+using Myrmex.Game.Base;
+
+namespace Myrmex.Game.UI;
+
+/// <summary>Freezes the level and opens the pause panel.</summary>
+public class btnPause : BaseButtonController
+{
+    public override void OnClick()
+    {
+        LiveGame.Time.TimeScale = 0f;
+        var panel = UIManager.Instance.OrNull()?.Popup.OrNull()?.popupPause;
+        if (panel.Present()) panel.Owner.SetActive(true);
+    }
+}
