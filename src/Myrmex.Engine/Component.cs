@@ -15,6 +15,9 @@ public abstract class Component : IPresence
     internal bool destroyed;
     internal HookFlags hooks;
     internal int createOrder;
+    // This component's own runs and delayed calls; the scheduler's pass holds them in start order too.
+    internal List<TimedRoutine>? runs;
+    internal List<DelayedCallEntry>? delayedCalls;
 
     /// <summary>The object this component sits on.</summary>
     public SceneObject Owner => owner ?? throw new InvalidOperationException("Component is not attached.");
@@ -63,7 +66,30 @@ public abstract class Component : IPresence
         copy.begun = false;
         copy.beginQueued = false;
         copy.destroyed = false;
+        copy.runs = null;
+        copy.delayedCalls = null;
         return copy;
+    }
+
+    internal void AddRun(TimedRoutine run)
+    {
+        runs ??= new List<TimedRoutine>(2);
+        run.ownerSlot = runs.Count;
+        runs.Add(run);
+    }
+
+    internal void DropRun(TimedRoutine run)
+    {
+        int slot = run.ownerSlot;
+        if (runs is null || slot < 0 || slot >= runs.Count || !ReferenceEquals(runs[slot], run)) return;
+        int last = runs.Count - 1;
+        if (slot != last)
+        {
+            runs[slot] = runs[last];
+            runs[slot].ownerSlot = slot;
+        }
+        runs.RemoveAt(last);
+        run.ownerSlot = -1;
     }
 
     // Convenience access to the owner's graph.

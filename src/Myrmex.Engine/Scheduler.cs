@@ -1,10 +1,12 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Myrmex.Engine;
 
 /// <summary>Yield this from a routine to wait that many seconds of game time.</summary>
+[Shareable]
 public sealed class WaitSeconds(float seconds)
 {
     public float Seconds { get; } = seconds;
@@ -15,6 +17,7 @@ public sealed class WaitSeconds(float seconds)
 /// object is deactivated or destroyed. <c>yield return null</c> waits one frame;
 /// <c>yield return new WaitSeconds(s)</c> waits s seconds of game time (standing still at time scale 0).
 /// </summary>
+[NotCopied] // a copy runs none of the original's routines
 public sealed class TimedRoutine
 {
     internal readonly Component owner;
@@ -22,6 +25,8 @@ public sealed class TimedRoutine
     internal double resumeAt;
     internal long resumeFrame;
     internal bool running = true;
+    // Where this run sits in its owner's own list, so it leaves that list in O(1).
+    internal int ownerSlot = -1;
 
     internal TimedRoutine(Component owner, IEnumerator steps)
     {
@@ -31,30 +36,44 @@ public sealed class TimedRoutine
 
     public bool IsRunning => running;
 
-    public void Stop() => running = false;
+    public void Stop()
+    {
+        if (!running) return;
+        running = false;
+        owner.DropRun(this);
+    }
+}
+
+/// <summary>A call of a component's parameterless method, waiting for its game time.</summary>
+internal sealed class DelayedCallEntry
+{
+    public Component Owner = null!;
+    public string Name = "";
+    public Action<Component> Call = null!;
+    public double At;
+    public bool Cancelled;
 }
 
 /// <summary>
 /// Routines, delayed calls and delayed destruction, all in game time. They resume in one pass after
 /// the frame's Tick calls, in the order they were started or scheduled; a run started during the pass
 /// waits for the next frame's pass.
+///
+/// Each component keeps its own runs and delayed calls as well, so deactivating, destroying, stopping
+/// or cancelling touches only that component's work, however many runs the scene holds. The pass keeps
+/// the start order; ended entries leave its lists in the pass itself.
 /// </summary>
 public sealed class Scheduler
 {
     private readonly GameInstance game;
     private readonly List<TimedRoutine> runs = new();
-    private readonly List<Delayed> delayed = new();
+    private readonly List<DelayedCallEntry> delayed = new();
+    private readonly Stack<DelayedCallEntry> spareDelayed = new();
     private readonly List<(SceneObject obj, double at)> destroyTimers = new();
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
 
-    private sealed class Delayed(Component owner, string name, Action call, double at)
-    {
-        public readonly Component Owner = owner;
-        public readonly string Name = name;
-        public readonly Action Call = call;
-        public readonly double At = at;
-        public bool Cancelled;
-    }
+    // Parameterless methods by (type, name), as open delegates built once; null when there is none.
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> methods = new();
+    private static readonly Func<(Type, string), Action<Component>?> buildMethod = static key => BuildCall(key.Item1, key.Item2);
 
     internal Scheduler(GameInstance game) => this.game = game;
 
@@ -77,6 +96,7 @@ public sealed class Scheduler
             game.Log.Write($"Routine not started: '{owner.Name}' is inactive.");
             return run;
         }
+        owner.AddRun(run);
         // Run to the first wait now, as a call would.
         Advance(run);
         if (run.running) runs.Add(run);
@@ -92,13 +112,13 @@ public sealed class Scheduler
         }
         catch (Exception ex)
         {
-            run.running = false;
+            run.Stop();
             game.ReportHookException(run.owner, "routine", ex);
             return;
         }
         if (!more || !run.running)
         {
-            run.running = false;
+            run.Stop();
             return;
         }
         switch (run.steps.Current)
@@ -116,44 +136,66 @@ public sealed class Scheduler
 
     internal void StopBySteps(Component owner, IEnumerator steps)
     {
-        foreach (var r in runs)
-            if (ReferenceEquals(r.owner, owner) && ReferenceEquals(r.steps, steps)) r.running = false;
+        var own = owner.runs;
+        if (own is null) return;
+        for (int i = own.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(own[i].steps, steps)) own[i].Stop();
     }
 
     internal void StopAll(Component owner)
     {
-        foreach (var r in runs)
-            if (ReferenceEquals(r.owner, owner)) r.running = false;
+        var own = owner.runs;
+        if (own is null) return;
+        for (int i = 0; i < own.Count; i++)
+        {
+            own[i].running = false;
+            own[i].ownerSlot = -1;
+        }
+        own.Clear();
     }
 
     internal void Delay(Component owner, string methodName, float seconds)
     {
-        var method = methods.GetOrAdd((owner.GetType(), methodName), static key => FindMethod(key.Item1, key.Item2))
-                     ?? throw new MissingMethodException($"{owner.GetType().Name} has no parameterless method '{methodName}' to call later.");
-        var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
-        delayed.Add(new Delayed(owner, methodName, call, game.Time.Time + Math.Max(0f, seconds)));
+        var call = methods.GetOrAdd((owner.GetType(), methodName), buildMethod)
+                   ?? throw new MissingMethodException($"{owner.GetType().Name} has no parameterless method '{methodName}' to call later.");
+        var d = spareDelayed.Count > 0 ? spareDelayed.Pop() : new DelayedCallEntry();
+        d.Owner = owner;
+        d.Name = methodName;
+        d.Call = call;
+        d.At = game.Time.Time + Math.Max(0f, seconds);
+        d.Cancelled = false;
+        (owner.delayedCalls ??= new List<DelayedCallEntry>(2)).Add(d);
+        delayed.Add(d);
     }
 
-    private static MethodInfo? FindMethod(Type type, string name)
+    // Built once per (type, name): reflection finds the method, the call itself is a compiled delegate.
+    private static Action<Component>? BuildCall(Type type, string name)
     {
         for (var t = type; t is not null; t = t.BaseType)
         {
             var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
-            if (m is not null && m.ReturnType == typeof(void)) return m;
+            if (m is null || m.ReturnType != typeof(void)) continue;
+            var c = Expression.Parameter(typeof(Component), "c");
+            return Expression.Lambda<Action<Component>>(Expression.Call(Expression.Convert(c, type), m), c).Compile();
         }
         return null;
     }
 
     internal void CancelDelayed(Component owner, string name)
     {
-        foreach (var d in delayed)
-            if (ReferenceEquals(d.Owner, owner) && d.Name == name) d.Cancelled = true;
+        var own = owner.delayedCalls;
+        if (own is null) return;
+        for (int i = 0; i < own.Count; i++)
+            if (own[i].Name == name) own[i].Cancelled = true;
+        own.RemoveAll(static d => d.Cancelled);
     }
 
     internal bool IsDelayedPending(Component owner, string name)
     {
-        foreach (var d in delayed)
-            if (!d.Cancelled && ReferenceEquals(d.Owner, owner) && d.Name == name) return true;
+        var own = owner.delayedCalls;
+        if (own is null) return false;
+        for (int i = 0; i < own.Count; i++)
+            if (!own[i].Cancelled && own[i].Name == name) return true;
         return false;
     }
 
@@ -161,8 +203,10 @@ public sealed class Scheduler
     internal void Forget(Component owner)
     {
         StopAll(owner);
-        foreach (var d in delayed)
-            if (ReferenceEquals(d.Owner, owner)) d.Cancelled = true;
+        var own = owner.delayedCalls;
+        if (own is null) return;
+        for (int i = 0; i < own.Count; i++) own[i].Cancelled = true;
+        own.Clear();
     }
 
     internal void DestroyLater(SceneObject obj, float seconds) => destroyTimers.Add((obj, game.Time.Time + Math.Max(0f, seconds)));
@@ -182,7 +226,7 @@ public sealed class Scheduler
         {
             var run = runs[i];
             if (!run.running) continue;
-            if (run.owner.IsDestroyed) { run.running = false; continue; }
+            if (run.owner.IsDestroyed) { run.Stop(); continue; }
             if (frame < run.resumeFrame || now < run.resumeAt) continue;
             Advance(run);
         }
@@ -194,13 +238,14 @@ public sealed class Scheduler
             var d = delayed[i];
             if (d.Cancelled || now < d.At) continue;
             d.Cancelled = true;
+            d.Owner.delayedCalls?.Remove(d);
             // Delayed calls belong to the component, not to its activity: they fire while the object
             // is inactive and die with the component.
             if (d.Owner.IsDestroyed) continue;
-            try { d.Call(); }
+            try { d.Call(d.Owner); }
             catch (Exception ex) { game.ReportHookException(d.Owner, d.Name, ex); }
         }
-        delayed.RemoveAll(static d => d.Cancelled);
+        if (n > 0) RecycleDelayed();
 
         n = destroyTimers.Count;
         bool any = false;
@@ -214,9 +259,28 @@ public sealed class Scheduler
         if (any) destroyTimers.RemoveAll(t => t.obj.IsDestroyed || game.Time.Time >= t.at);
     }
 
+    // Ended entries go back to the spares, keeping the rest in order.
+    private void RecycleDelayed()
+    {
+        int kept = 0;
+        for (int i = 0; i < delayed.Count; i++)
+        {
+            var d = delayed[i];
+            if (d.Cancelled)
+            {
+                d.Owner = null!;
+                d.Call = null!;
+                spareDelayed.Push(d);
+            }
+            else delayed[kept++] = d;
+        }
+        delayed.RemoveRange(kept, delayed.Count - kept);
+    }
+
     internal void Clear()
     {
-        foreach (var r in runs) r.running = false;
+        foreach (var r in runs) StopAll(r.owner);
+        foreach (var d in delayed) d.Owner.delayedCalls?.Clear();
         runs.Clear();
         delayed.Clear();
         destroyTimers.Clear();

@@ -20,7 +20,7 @@ internal static class TestGames
 /// <summary>Writes every hook it gets into a shared journal as "name.Hook".</summary>
 internal class Journal : Component
 {
-    // A plain class reference, so spawned copies write into the same list (lists themselves are copied).
+    // Shared on purpose, so spawned copies write into the same journal (lists themselves are copied).
     public Notes log = new();
 
     private void Note(string hook) => log.Add(Name + "." + hook);
@@ -32,4 +32,5 @@ internal class Journal : Component
     public override void OnDeactivate() => Note("OnDeactivate");
 }
 
+[Shareable]
 internal sealed class Notes : List<string>;

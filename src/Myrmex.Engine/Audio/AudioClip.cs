@@ -1,6 +1,7 @@
 namespace Myrmex.Engine;
 
 /// <summary>A sound the game synthesised: mono samples in -1..1 at <see cref="SampleRate"/>.</summary>
+[Shareable]
 public sealed class AudioClip
 {
     public const int DefaultSampleRate = 22050;

@@ -12,9 +12,10 @@ public sealed class AudioSource : Component
 {
     private AudioClip? clip;
     private float volume = 1f;
-    private int voice;
+    // A copy starts silent; the voices belong to the original.
+    [NotCopied] private int voice;
     private int generation;
-    private List<OneShot> oneShots = new();
+    [NotCopied] private List<OneShot> oneShots = new();
 
     /// <summary>The main clip. Changing it stops the main sound, which no longer matches it.</summary>
     public AudioClip? Clip
@@ -85,13 +86,6 @@ public sealed class AudioSource : Component
     }
 
     public override void OnDeactivate() => Stop();
-
-    public override void OnCopied()
-    {
-        // A copy starts silent; the voices belong to the original.
-        voice = 0;
-        oneShots = new List<OneShot>();
-    }
 
     private bool CanPlay(out AudioSystem audio)
     {

@@ -33,6 +33,7 @@ public readonly record struct Shape(ShapeKind Kind, Vector2 A, Vector2 B, Vector
 }
 
 /// <summary>A picture made of shapes, drawn by code. Its size is the box its bounds are measured by.</summary>
+[Shareable]
 public sealed class Sprite(string name, Vector2 size, params Shape[] shapes)
 {
     public string Name { get; } = name;

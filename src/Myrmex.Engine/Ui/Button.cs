@@ -9,7 +9,8 @@ namespace Myrmex.Engine.Ui;
 /// with a <see cref="Sprite"/> it draws the sprite instead, tinted by its state.</summary>
 public sealed class Button : Widget
 {
-    private List<Action> listeners = new();
+    // Handlers hook up in their own hooks, so a copy starts with none.
+    [NotCopied] private List<Action> listeners = new();
 
     public Button()
     {
@@ -53,8 +54,6 @@ public sealed class Button : Widget
         }
         return true;
     }
-
-    public override void OnCopied() => listeners = new List<Action>();
 
     protected internal override bool AcceptsPress => Interactable;
 

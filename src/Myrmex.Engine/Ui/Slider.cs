@@ -10,7 +10,7 @@ namespace Myrmex.Engine.Ui;
 /// </summary>
 public sealed class Slider : Widget
 {
-    private List<Action<float>> listeners = new();
+    [NotCopied] private List<Action<float>> listeners = new();
     private float min;
     private float max = 1f;
     private float value;
@@ -106,8 +106,6 @@ public sealed class Slider : Widget
             }
         }
     }
-
-    public override void OnCopied() => listeners = new List<Action<float>>();
 
     // ---- pointer ----
 

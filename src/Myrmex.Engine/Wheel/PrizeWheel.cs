@@ -36,8 +36,9 @@ public sealed class PrizeWheel : Widget
     private const float SideReach = 1.14f;
 
     private List<PrizeSegment> segments = new();
-    private Action? spinStart;
-    private Action<PrizeSegment>? spinEnd;
+    // Callbacks are set by whoever runs this wheel; a copy gets its own.
+    [NotCopied] private Action? spinStart;
+    [NotCopied] private Action<PrizeSegment>? spinEnd;
     private float startAngle;
     private float endAngle;
     private float elapsed;
@@ -155,19 +156,8 @@ public sealed class PrizeWheel : Widget
         spinEnd?.Invoke(ChosenSegment!);
     }
 
-    public override void OnCopied()
-    {
-        var own = new List<PrizeSegment>(segments.Count);
-        foreach (var s in segments) own.Add(s.Clone());
-        segments = own;
-        spinStart = null;
-        spinEnd = null;
-        IsSpinning = false;
-        face = null;
-        overlay = null;
-        faceLabels = Array.Empty<string>();
-        faceColors = Array.Empty<Color>();
-    }
+    // A copy of a spinning wheel stands still: the spin's time belongs to the original.
+    public override void OnCopied() => IsSpinning = false;
 
     // ---------- choosing ----------
 

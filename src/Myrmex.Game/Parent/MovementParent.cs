@@ -36,8 +36,8 @@ public abstract class MovementParent : BaseComponent
 
     // PERF: a run per physics step of contact would be a routine allocation each step; the runs are
     // end times in a ring, finished in Tick right after the move, as routines resume after the Ticks.
-    private DelayRuns takeRuns = new();
-    private DelayRuns dropRuns = new();
+    private readonly DelayRuns takeRuns = new();
+    private readonly DelayRuns dropRuns = new();
 
     public int PendingTakeRuns => takeRuns.Pending;
     public int PendingDropRuns => dropRuns.Pending;
@@ -50,12 +50,6 @@ public abstract class MovementParent : BaseComponent
         double now = LiveGame.Time.Time;
         while (takeRuns.TakeEnded(now)) FinishTake();
         while (dropRuns.TakeEnded(now)) FinishDrop();
-    }
-
-    public override void OnCopied()
-    {
-        takeRuns = new DelayRuns();
-        dropRuns = new DelayRuns();
     }
 
     // Runs end with their object, as routines do.

@@ -176,4 +176,78 @@ public class SchedulerTests
         game.RunFrames(3);
         Assert.Equal(new[] { "tick", "tick", "routine", "tick", "routine" }, o!.seen);
     }
+
+    private sealed class Ticker : Component
+    {
+        public List<string> seen = null!;
+
+        public IEnumerator Every(string name)
+        {
+            while (true)
+            {
+                yield return null;
+                seen.Add(name);
+            }
+        }
+
+        public void Ping() => seen.Add(Name + ".ping");
+        public void Again()
+        {
+            seen.Add(Name + ".again");
+            DelayedCall(nameof(Ping), 0f);
+        }
+    }
+
+    private static (GameInstance game, Ticker a, Ticker b, List<string> seen) Pair()
+    {
+        var seen = new List<string>();
+        Ticker? a = null, b = null;
+        var game = TestGames.WithScene(s =>
+        {
+            a = s.Create("a").AddComponent<Ticker>();
+            b = s.Create("b").AddComponent<Ticker>();
+        });
+        a!.seen = b!.seen = seen;
+        game.Frame(1f / 60f);
+        return (game, a, b, seen);
+    }
+
+    [Fact]
+    public void Deactivating_one_object_ends_only_its_runs_and_the_rest_resume_in_start_order()
+    {
+        var (game, a, b, seen) = Pair();
+        a.StartRoutine(a.Every("a1"));
+        b.StartRoutine(b.Every("b1"));
+        a.StartRoutine(a.Every("a2"));
+        b.StartRoutine(b.Every("b2"));
+        b.Owner.SetActive(false);
+        b.Owner.SetActive(true);
+        b.StartRoutine(b.Every("b3"));
+        game.Frame(1f / 60f);
+        Assert.Equal(new[] { "a1", "a2", "b3" }, seen);
+        Assert.Equal(3, game.Scheduler.RunningCount);
+
+        seen.Clear();
+        game.Destroy(a.Owner);
+        game.Frame(1f / 60f);
+        Assert.Equal(new[] { "b3" }, seen);
+        Assert.Equal(1, game.Scheduler.RunningCount);
+    }
+
+    [Fact]
+    public void Cancelling_a_delayed_call_by_name_touches_only_its_own_component()
+    {
+        var (game, a, b, seen) = Pair();
+        a.DelayedCall(nameof(Ticker.Ping), 0.1f);
+        b.DelayedCall(nameof(Ticker.Ping), 0.1f);
+        a.CancelDelayedCall(nameof(Ticker.Ping));
+        Assert.False(a.IsDelayedCallPending(nameof(Ticker.Ping)));
+        Assert.True(b.IsDelayedCallPending(nameof(Ticker.Ping)));
+        // Scheduled again after the cancel: it fires once, as does a call made from a delayed call.
+        a.DelayedCall(nameof(Ticker.Again), 0.1f);
+        game.RunFrames(10);
+        Assert.Equal(new[] { "b.ping", "a.again", "a.ping" }, seen);
+        Assert.False(a.IsDelayedCallPending(nameof(Ticker.Ping)));
+        Assert.False(b.IsDelayedCallPending(nameof(Ticker.Ping)));
+    }
 }

@@ -27,8 +27,8 @@ public class RivalNestTests : GameTestBase
 
     private sealed class SpawnClock : Component
     {
-        // A delegate, as copies of a template share it (a list would be copied).
-        public Action<double>? Noted;
+        // Shared on purpose: every copy of the template reports to the test's one list.
+        [Shareable] public Action<double>? Noted;
         public override void OnCreate() => Noted?.Invoke(Game!.Time.Time);
     }
 
