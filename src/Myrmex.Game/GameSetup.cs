@@ -16,5 +16,6 @@ public static class GameSetup
         game.Scenes.Register(HomeScene, Scenes.HomeScene.Build);
         game.Scenes.Register(LevelScene, SampleScene.Build);
         LevelColony.RegisterAssets(game);
+        Prefabs.BuildGridPrefabs.RegisterAssets(game);
     }
 }
