@@ -19,6 +19,8 @@ public class BuildUp : BaseComponent
     {
         var system = BuildingSystem.Instance;
         if (system.Absent() || system.weapon.Absent()) return;
+        // A hidden cell is taken (or its grid is folded away).
+        if (!Owner.ActiveInScene) return;
         var bar = LevelPurse.Bar;
         if (bar is null) return;
         // The purse's own figure, not its label: the label lags a frame behind, and two purchases in
