@@ -22,6 +22,10 @@ public static class DefenceArt
     private static Color Dark(Color c, float f = 0.6f) => new((byte)(c.R * f), (byte)(c.G * f), (byte)(c.B * f), c.A);
     private static Color Alpha(Color c, byte a) => new(c.R, c.G, c.B, a);
 
+    /// <summary>The selection frame around a placed defence, one unit across.</summary>
+    public static Sprite Frame => Cached("frame", () => new Sprite("frame", Vector2.One,
+        Shape.Ring(Vector2.Zero, 0.48f, 0.04f, new Color(255, 255, 255, 220))));
+
     /// <summary>The turret's base plate, 1.6 units across.</summary>
     public static Sprite TurretBase(TurretRow row) => Cached("base-" + row.Name, () =>
     {
@@ -95,14 +99,17 @@ public static class DefenceArt
         return new Sprite("blast-" + row.Name, Vector2.One, shapes.ToArray());
     });
 
-    /// <summary>A muzzle flash, pointing +y.</summary>
+    /// <summary>A muzzle flash, a star that needs no turning.</summary>
     public static Sprite Flash(TurretRow row) => Cached("flash-" + row.Name, () =>
     {
         var c = row.Look.Trim;
         return new Sprite("flash-" + row.Name, new Vector2(0.5f, 0.5f),
-            Shape.Circle(Vector2.Zero, 0.18f, Alpha(c, 150)),
-            Shape.Triangle(new Vector2(-0.12f, 0f), new Vector2(0.12f, 0f), new Vector2(0f, 0.34f), Alpha(Color.White, 220)),
-            Shape.Circle(Vector2.Zero, 0.09f, Color.White));
+            Shape.Circle(Vector2.Zero, 0.2f, Alpha(c, 150)),
+            Shape.Triangle(new Vector2(-0.06f, 0f), new Vector2(0.06f, 0f), new Vector2(0f, 0.25f), Alpha(Color.White, 220)),
+            Shape.Triangle(new Vector2(-0.06f, 0f), new Vector2(0.06f, 0f), new Vector2(0f, -0.25f), Alpha(Color.White, 220)),
+            Shape.Triangle(new Vector2(0f, -0.06f), new Vector2(0f, 0.06f), new Vector2(0.25f, 0f), Alpha(Color.White, 220)),
+            Shape.Triangle(new Vector2(0f, -0.06f), new Vector2(0f, 0.06f), new Vector2(-0.25f, 0f), Alpha(Color.White, 220)),
+            Shape.Circle(Vector2.Zero, 0.1f, Color.White));
     });
 
     /// <summary>A small spark left where a shot hit.</summary>

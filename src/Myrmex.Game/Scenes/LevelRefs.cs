@@ -63,4 +63,7 @@ public sealed class LevelRefs
 
     /// <summary>The defences on sale, in card order.</summary>
     public List<DefenceOffer> Defences { get; set; } = new();
+
+    /// <summary>The level's projectile pool keeper.</summary>
+    public Other.Pool.PoolObjectBullet? Pool { get; set; }
 }
