@@ -1,5 +1,6 @@
 using Myrmex.Engine;
 using Myrmex.Game.Base;
+using Myrmex.Game.Weapon;
 
 namespace Myrmex.Game.Other.Building;
 
@@ -18,6 +19,7 @@ public class CheckCannon : BaseComponent
 
     public SceneObject? frameWhite;
     public SceneObject? chooseCannon;
+    public CannonCtrl? cannonCtrl;
     public float scaleFrame;
 
     /// <summary>The cells this marker hid and still owes back.</summary>
@@ -27,6 +29,13 @@ public class CheckCannon : BaseComponent
     {
         LoadChooseCannon();
         LoadFrame();
+        LoadCannonCtrl();
+    }
+
+    public virtual void LoadCannonCtrl()
+    {
+        if (cannonCtrl.Present()) return;
+        cannonCtrl = Owner.GetComponentInParent<CannonCtrl>();
     }
 
     public virtual void LoadFrame()
