@@ -66,7 +66,7 @@ public static class DefencePrefabs
             muzzles.Add(ColonyPrefabs.Child(gun, "firePos" + i, new Vector3(xs[i], row.Look.Barrel + 0.2f, 0f)));
 
         var range = ColonyPrefabs.Child(gun, "range");
-        Trigger(range, row.Range);
+        var reach = Trigger(range, row.Range);
         var rotate = range.AddComponent<CannonRotate>();
         rotate.radiusCollider = row.Range;
         CannonParentShoot shooter = row.Kind switch
@@ -76,6 +76,8 @@ public static class DefencePrefabs
             TurretKind.MultiRay => Kind<CannonMultiRay>(range, k => { k.radiusCnMultiRay = row.Range; k.effect = flash; }),
             _ => Kind<CannonRocket>(range, k => { k.radiusCnRocket = row.Range; k.effect = flash; }),
         };
+        // Attaching loads the range with the radius the component had then; the row's radius goes last.
+        reach.Radius = row.Range;
         shooter.shootDelay = row.ShootDelay;
         shooter.firePos = muzzles;
         // The volley draws its shots from the pool; the rocket places its blast at the bug.
