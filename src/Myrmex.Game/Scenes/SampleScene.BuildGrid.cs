@@ -67,7 +67,7 @@ public static partial class SampleScene
         var button = UiKit.Button(scene, card, ChooseWeapon.NamePrefix + offer.Name, null, new Vector2(0f, 0.5f), offset, WeaponButtonSize);
         var o = button.Owner;
         UiKit.Icon(scene, o, "icon", offer.Picture, new Vector2(0.5f, 0f), new Vector2(0f, 4f), 58f);
-        var price = UiKit.Label(scene, o, "txtCoin", LabelNumber.Coins(offer.Price), 24f, new Vector2(0.5f, 1f),
+        var price = UiKit.Label(scene, o, "price", LabelNumber.Coins(offer.Price), 24f, new Vector2(0.5f, 1f),
             new Vector2(0f, -6f), new Vector2(WeaponButtonSize.X - 8f, 28f), TextAlign.Center, UiKit.Title);
 
         var mark = UiKit.Box(scene, o, "Mark", new Vector2(0.5f, 0.5f), Vector2.Zero, WeaponButtonSize + new Vector2(6f, 6f), BuildGridArt.ChosenGlow);
