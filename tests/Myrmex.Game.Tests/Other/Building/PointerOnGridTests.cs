@@ -106,3 +106,31 @@ public class PointerOnGridTests : GameTestBase
         Assert.False(preview.ActiveInScene);
     }
 }
+
+public class GridFrameAllocationTests : GameTestBase
+{
+    [Fact]
+    public void The_open_grid_with_a_weapon_chosen_and_the_pointer_moving_allocates_next_to_nothing()
+    {
+        var f = new GridFixture(NewGame()).Start();
+        f.OpenCard();
+        f.Game.Click(ChooseWeapon.NamePrefix + "TestGun");
+        f.Cell(4, 3).GetComponent<BuildUp>()!.OnTap(new PointerEvent());
+        var list = new DrawList();
+        void Run()
+        {
+            for (int i = 0; i < 120; i++)
+            {
+                // Back and forth over a row of cells, so the circle moves, hides and shows.
+                f.Game.Input.SetMousePosition(f.ScreenOf(new System.Numerics.Vector3(-12f + (i % 40) * 0.6f, 3f, 0f)));
+                f.Game.Frame(1f / 60f);
+                f.Game.CollectDrawing(list);
+            }
+        }
+        Run();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes < 1024, $"{bytes} bytes over 120 frames");
+    }
+}
