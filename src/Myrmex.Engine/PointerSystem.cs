@@ -42,7 +42,6 @@ public sealed class PointerSystem : EngineSystem
 
     private readonly GameInstance game;
     private readonly List<Canvas> canvases = new();
-    private readonly List<Camera> cameras = new();
     private readonly List<Widget> widgets = new();
     private readonly Press[] presses = new Press[2];
     private Widget? hovered;
@@ -54,23 +53,6 @@ public sealed class PointerSystem : EngineSystem
 
     /// <summary>Let secondary-button taps reach <c>OnTap</c> (their event's Button is 1).</summary>
     public bool SecondaryTaps { get; set; }
-
-    /// <summary>The camera flagged <c>IsMain</c>, else the first active one (in activation order).</summary>
-    public Camera? MainCamera
-    {
-        get
-        {
-            Camera? first = null;
-            for (int i = 0; i < cameras.Count; i++)
-            {
-                var c = cameras[i];
-                if (!c.Enabled || c.IsDestroyed || !c.Owner.ActiveInScene) continue;
-                if (c.IsMain) return c;
-                first ??= c;
-            }
-            return first;
-        }
-    }
 
     /// <summary>The topmost blocking widget under the mouse this frame.</summary>
     public Widget? HoveredWidget => hovered;
@@ -94,13 +76,6 @@ public sealed class PointerSystem : EngineSystem
 
     internal void Unregister(Canvas c) => canvases.Remove(c);
 
-    internal void Register(Camera c)
-    {
-        if (!cameras.Contains(c)) cameras.Add(c);
-    }
-
-    internal void Unregister(Camera c) => cameras.Remove(c);
-
     public Vector2 ToReference(Vector2 screenPx) => Canvas.ScreenToReference(screenPx, game.Input.ScreenSize);
 
     /// <summary>The topmost live blocking widget at a window point.</summary>
@@ -113,7 +88,7 @@ public sealed class PointerSystem : EngineSystem
     /// <summary>The world point under a window point, through the main camera (or a default view).</summary>
     public Vector2 ScreenToWorld(Vector2 screenPx)
     {
-        var cam = MainCamera;
+        var cam = game.MainCamera;
         if (cam is not null)
         {
             var w = cam.ScreenToWorld(screenPx);
@@ -298,7 +273,6 @@ public sealed class PointerSystem : EngineSystem
         if (hovered is not null) hovered.hovered = false;
         hovered = null;
         canvases.Clear();
-        cameras.Clear();
         widgets.Clear();
     }
 

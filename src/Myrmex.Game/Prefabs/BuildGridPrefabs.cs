@@ -1,5 +1,6 @@
 using System.Numerics;
 using Myrmex.Engine;
+using Myrmex.Game.Physics;
 using Myrmex.Game.Art;
 using Myrmex.Game.Other.Building;
 
@@ -19,6 +20,7 @@ public static class BuildGridPrefabs
         var box = cell.AddComponent<BoxCollider>();
         box.Size = new Vector2(BuildGridArt.CellShare, BuildGridArt.CellShare);
         box.StaysWhenInactive = true;
+        box.Layer = GameLayers.BuildCell;
         var r = cell.AddComponent<SpriteRenderer>();
         r.Sprite = BuildGridArt.Cell;
         r.SortingLayer = BuildGridArt.LayerCells;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Myrmex.Engine;
+using Myrmex.Game.Physics;
 using Myrmex.Game.Art;
 using Myrmex.Game.Other.Building;
 using Myrmex.Game.Weapon;
@@ -66,7 +67,7 @@ public static class DefencePrefabs
             muzzles.Add(ColonyPrefabs.Child(gun, "firePos" + i, new Vector3(xs[i], row.Look.Barrel + 0.2f, 0f)));
 
         var range = ColonyPrefabs.Child(gun, "range");
-        var reach = Trigger(range, row.Range);
+        var reach = Trigger(range, row.Range, GameLayers.Range);
         var rotate = range.AddComponent<CannonRotate>();
         rotate.radiusCollider = row.Range;
         CannonParentShoot shooter = row.Kind switch
@@ -86,7 +87,7 @@ public static class DefencePrefabs
 
         var health = ColonyPrefabs.Child(root, "health");
         health.Tag = "Weapon";
-        Trigger(health, 0.3f);
+        Trigger(health, 0.3f, GameLayers.Weapon);
         var receiver = health.AddComponent<WeaponDamReceiver>();
         receiver.maxHp = row.MaxHp;
         receiver.hp = row.MaxHp;
@@ -106,7 +107,7 @@ public static class DefencePrefabs
         Picture(root, DefenceArt.SawBase(row), DefenceLayers.Base, "base");
 
         var blade = ColonyPrefabs.Child(root, "blade");
-        Trigger(blade, row.BladeRadius);
+        Trigger(blade, row.BladeRadius, GameLayers.Saw);
         blade.AddComponent<CuttingRotate>();
         var saw = blade.AddComponent<SawImpart>();
         saw.damage = row.Damage;
@@ -117,7 +118,7 @@ public static class DefencePrefabs
 
         var health = ColonyPrefabs.Child(root, "health");
         health.Tag = "Weapon";
-        Trigger(health, 0.3f);
+        Trigger(health, 0.3f, GameLayers.Weapon);
         var receiver = health.AddComponent<CuttingDamReceiver>();
         receiver.maxHp = row.MaxHp;
         receiver.hp = row.MaxHp;
@@ -135,7 +136,7 @@ public static class DefencePrefabs
         DefenceRowCheck.Check(row);
         var root = new SceneObject(row.Name);
         root.AddComponent<Body>();
-        Trigger(root, row.Radius);
+        Trigger(root, row.Radius, GameLayers.Projectile);
         if (kind == TurretKind.Other) root.AddComponent<BulletOther>().timeDelay = row.Life;
         else root.AddComponent<BulletFly>();
         var hit = root.AddComponent<BulletImpart>();
@@ -150,7 +151,7 @@ public static class DefencePrefabs
     {
         DefenceRowCheck.Check(row);
         var root = new SceneObject(row.Name);
-        Trigger(root, row.Radius);
+        Trigger(root, row.Radius, GameLayers.Projectile);
         var life = root.AddComponent<BulletNoFly>();
         life.timeDelay = row.Life;
         float across = row.Radius * 2f;
@@ -180,13 +181,14 @@ public static class DefencePrefabs
 
     public static DefenceOffer Offer(SawRow row) => new(Saw(row), row.DisplayName, row.Price, row.BladeRadius, DefenceArt.Card(row));
 
-    /// <summary>Every collider of the defences is made here: a circle trigger on its own object.
-    /// Contact layers, once the engine has them, are set in this one place.</summary>
-    public static CircleCollider Trigger(SceneObject on, float radius)
+    /// <summary>Every collider of the defences is made here: a circle trigger on its own object, on the
+    /// contact layer of what it is.</summary>
+    public static CircleCollider Trigger(SceneObject on, float radius, int layer)
     {
         var c = on.AddComponent<CircleCollider>();
         c.Radius = radius;
         c.IsTrigger = true;
+        c.Layer = layer;
         return c;
     }
 
@@ -194,7 +196,7 @@ public static class DefencePrefabs
     private static void Marker(SceneObject root)
     {
         var marker = ColonyPrefabs.Child(root, nameof(CheckCannon));
-        Trigger(marker, MarkerRadius);
+        Trigger(marker, MarkerRadius, GameLayers.WeaponMarker);
         var frame = ColonyPrefabs.Child(marker, CheckCannon.FrameName);
         Picture(frame, DefenceArt.Frame, DefenceLayers.Effects);
         frame.SetActive(false);

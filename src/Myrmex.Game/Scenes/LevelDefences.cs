@@ -1,5 +1,6 @@
 using System.Numerics;
 using Myrmex.Engine;
+using Myrmex.Game.Physics;
 using Myrmex.Game.Other.Pool;
 using Myrmex.Game.Prefabs;
 using Myrmex.Game.Weapon;
@@ -62,5 +63,6 @@ public static class LevelDefences
         var box = obj.AddComponent<BoxCollider>();
         box.Size = size;
         box.IsTrigger = true;
+        box.Layer = GameLayers.ShotLimit;
     }
 }
