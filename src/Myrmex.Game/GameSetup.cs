@@ -18,5 +18,6 @@ public static class GameSetup
         game.Scenes.Register(LevelScene, SampleScene.Build);
         LevelColony.RegisterAssets(game);
         GameLayers.Apply(game.Physics.Layers);
+        Prefabs.BuildGridPrefabs.RegisterAssets(game);
     }
 }

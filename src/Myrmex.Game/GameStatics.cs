@@ -48,5 +48,7 @@ internal static partial class StaticResets
             Enemy.EnemyDamReceiver.dieBoss2 = false;
         });
         GameStatics.Add(() => Other.HouseDamReceiver.checkPerfect = false);
+        GameStatics.Add(() => Other.Pool.PoolObjectBullet.instance = null);
+        GameStatics.Add(() => Other.Building.BuildingSystem.instance = null);
     }
 }

@@ -10,7 +10,8 @@ namespace Myrmex.Desktop.Scripting;
 /// The scene as one line of JSON: <c>{"scene", "frame", "objects": [...]}</c>, one entry per object,
 /// depth first, inactive ones included: path, name, tag, activeSelf, activeInScene, position (world
 /// x, y, z), rotation (world degrees), components (type names), and, from the object's first label,
-/// slider and button, "text", "value" and "maxValue", and "interactable". Numbers that are not finite
+/// slider and button, "text", "value" and "maxValue", and "interactable"; from its first health
+/// (a damage receiver), "hp" and "maxHp". Numbers that are not finite
 /// are written as null, since JSON has no NaN.
 /// </summary>
 public static class SceneDump
@@ -68,6 +69,13 @@ public static class SceneDump
             Number(w, slider.MaxValue);
         }
         if (obj.GetComponent<Button>() is { } button) w.WriteBoolean("interactable", button.Interactable);
+        if (obj.GetComponent<Myrmex.Game.Damage.DamageReceiver>() is { } health)
+        {
+            w.WritePropertyName("hp");
+            Number(w, health.hp);
+            w.WritePropertyName("maxHp");
+            Number(w, health.maxHp);
+        }
     }
 
     private static void Number(Utf8JsonWriter w, float value)

@@ -72,6 +72,43 @@ public static class LevelUnits
         new("TotemEast", new Vector2(12f, -6f), MaxHp: 80f, Radius: 0.7f, Stone: new Color(124, 110, 98), Glow: new Color(255, 200, 110)),
     };
 
+    // Defences. Each has a job no other does better:
+    //   Gun     (CannonShoot)    the most damage per coin on one bug at a time;
+    //   Spitter (CannonOther)    the longest reach: hits bugs on the far approach;
+    //   Volley  (CannonMultiRay) the most damage per cell, in bursts: strong bugs and bosses;
+    //   Rocket  (CannonRocket)   blasts that hurt every bug in them: crowds and rushes;
+    //   Saw                      the toughest and cheapest to hold a spot: strong bugs bite it.
+    public static readonly TurretRow Gun = new("CannonShoot", "Gun", TurretKind.Shoot,
+        Price: 100, MaxHp: 60f, Range: 5f, ShootDelay: 0.5f, Muzzles: 1,
+        new ShotRow("GunShot", Damage: 6f, Radius: 0.15f, Life: 0f,
+            new ShotLook(0.4f, 0.12f, Core: new Color(255, 244, 190), Glow: new Color(255, 176, 40))),
+        new TurretLook(Base: new Color(86, 90, 98), Gun: new Color(140, 150, 160), Trim: new Color(255, 176, 40), Barrel: 0.7f));
+
+    public static readonly TurretRow Spitter = new("CannonOther", "Spitter", TurretKind.Other,
+        Price: 150, MaxHp: 50f, Range: 7.5f, ShootDelay: 1.2f, Muzzles: 3,
+        new ShotRow("SpitShot", Damage: 4f, Radius: 0.18f, Life: 0.9f,
+            new ShotLook(0.3f, 0.2f, Core: new Color(200, 255, 150), Glow: new Color(80, 200, 60))),
+        new TurretLook(Base: new Color(70, 96, 60), Gun: new Color(110, 160, 90), Trim: new Color(170, 240, 120), Barrel: 0.55f));
+
+    public static readonly TurretRow Volley = new("CannonMultiRay", "Volley", TurretKind.MultiRay,
+        Price: 200, MaxHp: 70f, Range: 5.5f, ShootDelay: 1.5f, Muzzles: 5,
+        new ShotRow("VolleyShot", Damage: 5f, Radius: 0.15f, Life: 0f,
+            new ShotLook(0.5f, 0.1f, Core: new Color(210, 240, 255), Glow: new Color(70, 160, 255))),
+        new TurretLook(Base: new Color(60, 72, 104), Gun: new Color(100, 124, 176), Trim: new Color(110, 190, 255), Barrel: 0.8f));
+
+    public static readonly TurretRow Rocket = new("CannonRocket", "Rocket", TurretKind.Rocket,
+        Price: 250, MaxHp: 60f, Range: 6.5f, ShootDelay: 2f, Muzzles: 1,
+        new ShotRow("RocketBlast", Damage: 15f, Radius: 1.4f, Life: 0.3f,
+            new ShotLook(1.4f, 1.4f, Core: new Color(255, 230, 140), Glow: new Color(240, 90, 30))),
+        new TurretLook(Base: new Color(104, 70, 60), Gun: new Color(170, 100, 80), Trim: new Color(255, 120, 60), Barrel: 0.6f));
+
+    public static readonly SawRow Saw = new("Saw", "Saw", Price: 120, MaxHp: 150f, BladeRadius: 0.9f,
+        StrikeDelay: 0.25f, Damage: 4f,
+        new TurretLook(Base: new Color(90, 84, 76), Gun: new Color(200, 204, 210), Trim: new Color(230, 60, 40), Barrel: 0.9f));
+
+    /// <summary>The turrets in card order; the saw comes after them.</summary>
+    public static readonly TurretRow[] Turrets = { Gun, Spitter, Volley, Rocket };
+
     public static readonly BugRow[] WeakBugs = { Aphid, Mite };
     public static readonly BugRow[] NormalBugs = { Beetle, Weevil };
     public static readonly BugRow[] StrongBugs = { StagBeetle, Scarab };
@@ -91,6 +128,8 @@ public static class LevelUnits
         foreach (var row in Bosses) RowCheck.Check(row);
         foreach (var row in Totems) RowCheck.Check(row);
         RowCheck.Check(HomeNest);
+        foreach (var row in Turrets) DefenceRowCheck.Check(row);
+        DefenceRowCheck.Check(Saw);
     }
 
     /// <summary>A catalogue list must be filled, with rows of its own kind that are not bosses.</summary>

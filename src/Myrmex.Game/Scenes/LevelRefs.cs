@@ -3,6 +3,7 @@ using Myrmex.Engine.Ui;
 using Myrmex.Game.Model;
 using Myrmex.Game.Other;
 using Myrmex.Game.Parent;
+using Myrmex.Game.Prefabs;
 using Myrmex.Game.UI;
 
 namespace Myrmex.Game.Scenes;
@@ -57,4 +58,12 @@ public sealed class LevelRefs
 
     /// <summary>The home nest's health.</summary>
     public HouseDamReceiver? HouseDamReceiver { get; set; }
+
+    // Filled by the defences builder, read by the build grid and its weapon card.
+
+    /// <summary>The defences on sale, in card order.</summary>
+    public List<DefenceOffer> Defences { get; set; } = new();
+
+    /// <summary>The level's projectile pool keeper.</summary>
+    public Other.Pool.PoolObjectBullet? Pool { get; set; }
 }

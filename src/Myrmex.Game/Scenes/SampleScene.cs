@@ -22,6 +22,7 @@ public static partial class SampleScene
     static partial void AddCombat(LevelRefs level);
     static partial void AddLevelFlow(LevelRefs level);
     static partial void AddDefences(LevelRefs level);
+    static partial void AddBuildGrid(LevelRefs level);
     static partial void AddSupport(LevelRefs level);
     static partial void AddCamera(LevelRefs level);
 
@@ -32,6 +33,7 @@ public static partial class SampleScene
         AddCombat(level);
         AddLevelFlow(level);
         AddDefences(level);
+        AddBuildGrid(level);
         AddSupport(level);
         AddCamera(level);
     }

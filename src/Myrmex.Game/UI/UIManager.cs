@@ -1,5 +1,6 @@
 using Myrmex.Engine;
 using Myrmex.Game.Base;
+using Myrmex.Game.Other.Building;
 
 namespace Myrmex.Game.UI;
 
@@ -15,6 +16,7 @@ public class UIManager : BaseComponent
     public SceneObject? openCard;
     public SceneObject? openCardAnimal;
     public SceneObject? openCardCombat;
+    public BuildingSystem? buildingSystem;
 
     public SceneObject? holder;
     public Tabbar? tabbar;
@@ -29,6 +31,7 @@ public class UIManager : BaseComponent
     public SceneObject? OpenCard { get => openCard; set => openCard = value; }
     public SceneObject? OpenCardAnimal { get => openCardAnimal; set => openCardAnimal = value; }
     public SceneObject? OpenCardCombat { get => openCardCombat; set => openCardCombat = value; }
+    public BuildingSystem? BuildingSystem => buildingSystem;
     public SceneObject? Holder { get => holder; set => holder = value; }
     public Tabbar? Tabbar { get => tabbar; set => tabbar = value; }
     public Popup? Popup { get => popup; set => popup = value; }
@@ -45,10 +48,17 @@ public class UIManager : BaseComponent
 
     public override void LoadComponents()
     {
+        LoadBuildingSystem();
         LoadTabBar();
         LoadPopup();
         LoadPopupTimer();
         LoadPopupWarning();
+    }
+
+    public virtual void LoadBuildingSystem()
+    {
+        if (buildingSystem.Present()) return;
+        buildingSystem = FindFirst<BuildingSystem>();
     }
 
     public virtual void LoadTabBar()

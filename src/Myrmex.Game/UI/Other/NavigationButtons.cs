@@ -1,5 +1,6 @@
 using Myrmex.Engine;
 using Myrmex.Game.Base;
+using Myrmex.Game.Other.Building;
 
 namespace Myrmex.Game.UI;
 
@@ -79,6 +80,9 @@ public class btnOpenWeapon : BaseComponent
         {
             ui.openCard.SetActive(false);
             if (ui.holder.Present()) ui.holder.SetActive(false);
+            // A tap on the grid places nothing until a weapon is chosen again.
+            var system = BuildingSystem.Instance;
+            if (system.Present()) system.Choose(null, 0, 0f);
             return;
         }
         ui.openCard.SetActive(true);
@@ -86,7 +90,7 @@ public class btnOpenWeapon : BaseComponent
     }
 }
 
-/// <summary>A level button with no action yet.</summary>
+/// <summary>The level's tools button; it has no action.</summary>
 public class btnOpenTools : BaseButtonController
 {
     public override void OnClick() { }

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Myrmex.Engine;
+using Myrmex.Engine.Ui;
+using Myrmex.Game.Art;
+using Myrmex.Game.Other.Building;
+using Myrmex.Game.Prefabs;
+using Myrmex.Game.UI;
+
+namespace Myrmex.Game.Scenes;
+
+/// <summary>
+/// The level's build grid and its weapon card: the grid object with the range preview, the holder of
+/// placed weapons, one weapon button per defence on sale with its picture, price and mark, and the
+/// tools button. Runs after the defences builder, which fills the offers.
+/// </summary>
+public static partial class SampleScene
+{
+    /// <summary>9 × 8 tiles of 3.4 over the open ground from the nest to the right edge. The two removed
+    /// cells of row 5 take the home nest, the removed 2 × 2 block the rival nest.</summary>
+    public const int GridRows = 8;
+    public const int GridCols = 9;
+    public const float GridTile = 3.4f;
+    public static readonly Vector2 GridCentre = new(8.9f, -2.8f);
+
+    /// <summary>Size of one weapon button on the card, and the gap around it.</summary>
+    public static readonly Vector2 WeaponButtonSize = new(92f, 94f);
+    public const float WeaponButtonGap = 8f;
+
+    static partial void AddBuildGrid(LevelRefs level) => BuildGridAndCard(level);
+
+    public static BuildingSystem BuildGridAndCard(LevelRefs level)
+    {
+        var scene = level.Scene;
+        var grid = scene.Create(nameof(BuildingSystem), level.World);
+        grid.Position = new Vector3(GridCentre, 0f);
+        var system = grid.AddComponent<BuildingSystem>();
+        system.rows = GridRows;
+        system.cols = GridCols;
+        system.tileSize = GridTile;
+        system.holder = grid;
+        system.rangePreview = BuildGridPrefabs.RangePreview(scene, grid);
+        // Placed weapons stand outside the grid, which hides with the card.
+        system.holderWeapon = scene.Create("HolderWeapon", level.World);
+
+        var ui = level.UIManager;
+        ui.holder = grid;
+        ui.buildingSystem = system;
+
+        FillWeaponCard(scene, level.CardWeapon, level.Defences);
+        var tools = UiKit.Handler<btnOpenTools>(scene, level.Hud, null, new Vector2(1f, 1f), new Vector2(-16f, -108f),
+            new Vector2(84f, 84f), BuildGridArt.ToolsFace);
+        UiKit.Icon(scene, tools.Owner, "Icon", BuildGridArt.Wrench, new Vector2(0.5f, 0.5f), new Vector2(0f, -3f), 56f);
+        return system;
+    }
+
+    /// <summary>One "ChooseWeapon" button per offer, left to right in card order; the card takes their width.</summary>
+    private static void FillWeaponCard(Scene scene, Panel card, IReadOnlyList<DefenceOffer> offers)
+    {
+        float step = WeaponButtonSize.X + WeaponButtonGap;
+        card.Size = new Vector2(MathF.Max(card.Size.X, offers.Count * step + WeaponButtonGap), card.Size.Y);
+        for (int i = 0; i < offers.Count; i++)
+            WeaponButton(scene, card.Owner, offers[i], new Vector2(WeaponButtonGap + i * step, 0f));
+    }
+
+    private static ChooseWeapon WeaponButton(Scene scene, SceneObject card, DefenceOffer offer, Vector2 offset)
+    {
+        var button = UiKit.Button(scene, card, ChooseWeapon.NamePrefix + offer.Name, null, new Vector2(0f, 0.5f), offset, WeaponButtonSize);
+        var o = button.Owner;
+        UiKit.Icon(scene, o, "icon", offer.Picture, new Vector2(0.5f, 0f), new Vector2(0f, 4f), 58f);
+        var price = UiKit.Label(scene, o, "price", LabelNumber.Coins(offer.Price), 24f, new Vector2(0.5f, 1f),
+            new Vector2(0f, -6f), new Vector2(WeaponButtonSize.X - 8f, 28f), TextAlign.Center, UiKit.Title);
+
+        var mark = UiKit.Box(scene, o, "Mark", new Vector2(0.5f, 0.5f), Vector2.Zero, WeaponButtonSize + new Vector2(6f, 6f), BuildGridArt.ChosenGlow);
+        mark.BorderColor = BuildGridArt.ChosenMark;
+        mark.BorderWidth = 4f;
+        mark.DropShadow = false;
+        mark.BlocksPointer = false;
+        mark.Owner.SetActive(false);
+
+        var choose = o.AddComponent<ChooseWeapon>();
+        choose.objWeapon = offer.Template;
+        choose.txtCoin = price;
+        choose.rangeRadius = offer.Range;
+        choose.mark = mark.Owner;
+        button.AddClickListener(choose.OnClick);
+        return choose;
+    }
+}

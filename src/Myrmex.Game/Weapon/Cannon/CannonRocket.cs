@@ -1,0 +1,62 @@
+using Myrmex.Engine;
+using Myrmex.Game.Parent;
+
+namespace Myrmex.Game.Weapon;
+
+/// <summary>
+/// Places a blast on a bug in its range. It fires while any bug is inside and picks its target
+/// among them, never a bug elsewhere on the map.
+/// </summary>
+public class CannonRocket : CannonParentShoot
+{
+    public CircleCollider? circleTrigger;
+    public float radiusCnRocket;
+    public bool isCheckShoot;
+    public SceneObject? effect;
+
+    public float RadiusCnRocket => radiusCnRocket;
+
+    public override void LoadComponents() => LoadCircleTrigger();
+
+    public virtual void LoadCircleTrigger() => circleTrigger = RangeTrigger.Load(this, circleTrigger, radiusCnRocket);
+
+    public override void OnContactEnter(Collider other)
+    {
+        if (!other.Owner.CompareTag("Enemy")) return;
+        inRange.Enter(other.Owner);
+        isCheckShoot = true;
+    }
+
+    public override void OnContactExit(Collider other)
+    {
+        if (!other.Owner.CompareTag("Enemy")) return;
+        inRange.Exit(other.Owner);
+        isCheckShoot = inRange.Pick() is not null;
+    }
+
+    /// <summary>The bug to blast: the one longest in range that still stands, or none.</summary>
+    public virtual SceneObject? GetTargetEnemy()
+    {
+        targetEnemy = CurrentTarget();
+        return targetEnemy;
+    }
+
+    public override void Shoot()
+    {
+        if (!isCheckShoot) return;
+        var at = GetTargetEnemy();
+        if (at is null)
+        {
+            isCheckShoot = false;
+            return;
+        }
+        // The timer runs once per muzzle point, so a turret with several fires a frame sooner.
+        for (int i = 0; i < firePos.Count; i++)
+        {
+            if (!RunShotTimer()) break;
+            if (effect is not null) Place(effect, firePos[i].Position);
+            if (targetBullet is not null) Place(targetBullet, at.Position);
+            PlaySound(AudioController.Instance.OrNull()?.WeaponSound2);
+        }
+    }
+}

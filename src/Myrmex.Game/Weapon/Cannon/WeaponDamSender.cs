@@ -1,0 +1,18 @@
+using Myrmex.Engine;
+using Myrmex.Game.Damage;
+
+namespace Myrmex.Game.Weapon;
+
+/// <summary>The base of the projectiles' impacts; it knows its turret when it sits under one.</summary>
+public class WeaponDamSender : DamageSender
+{
+    public CannonCtrl? cannonCtrl;
+
+    public override void LoadComponents() => LoadCannonCtrl();
+
+    public virtual void LoadCannonCtrl()
+    {
+        if (cannonCtrl.Present()) return;
+        cannonCtrl = GetComponentInParent<CannonCtrl>();
+    }
+}
