@@ -16,15 +16,22 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
     public bool Headless { get; init; }
     public string? Script { get; init; }
+    /// <summary>Prints frame-time percentiles of the last frames on exit.</summary>
+    public bool Stats { get; init; }
+    /// <summary>Extra player ants bought for free once a level runs (to load the window).</summary>
+    public int Ants { get; init; }
+    /// <summary>Draws every sprite shape by shape, as before the sprite cache (to compare).</summary>
+    public bool VectorSprites { get; init; }
 }
 
 /// <summary>The command line: parses, checks and hands over to the launcher. Exit codes: 0 done,
-/// 1 no display, 2 bad arguments or a failed script.</summary>
+/// 1 no display, 2 bad arguments or a failed script, 3 the last save of the progress failed.</summary>
 public static class Cli
 {
     public const int Ok = 0;
     public const int NoDisplay = 1;
     public const int Usage = 2;
+    public const int SaveFailed = 3;
 
     private const string Description =
         """
@@ -46,6 +53,9 @@ public static class Cli
           log                   print the debug lines written since the last 'log'
           screenshot FILE       save the window as PNG (not with --headless)
         A bad command, number or name stops the run with its line number and exit code 2.
+
+        Progress is saved soon after every change and on exit (window close, Ctrl+C, SIGTERM,
+        SIGHUP); exit code 3 means the last save failed.
         """;
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?>? environment = null)
@@ -58,7 +68,11 @@ public static class Cli
         var headless = new Option<bool>("--headless") { Description = "No window and no native library; frames advance by a fixed 1/60 s as fast as the machine allows." };
         var script = new Option<string>("--script") { HelpName = "FILE", Description = "Drive the game from a script file (see above)." };
 
-        var root = new RootCommand(Description) { dataDir, seed, scene, screenshot, frames, headless, script };
+        var stats = new Option<bool>("--stats") { Description = "On exit, print the frame times of the last 600 frames (median, 95th percentile, worst) to standard error." };
+        var ants = new Option<int>("--ants") { HelpName = "N", Description = "Debug: add N player ants at the nest as soon as a level runs." };
+        var vector = new Option<bool>("--vector-sprites") { Description = "Debug: draw sprites shape by shape instead of from the cached pictures." };
+
+        var root = new RootCommand(Description) { dataDir, seed, scene, screenshot, frames, headless, script, stats, ants, vector };
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -81,6 +95,9 @@ public static class Cli
                 Frames = r.GetValue(frames),
                 Headless = r.GetValue(headless),
                 Script = r.GetValue(script),
+                Stats = r.GetValue(stats),
+                Ants = r.GetValue(ants),
+                VectorSprites = r.GetValue(vector),
             };
             var problem = Check(options);
             if (problem is not null)
@@ -103,6 +120,7 @@ public static class Cli
     public static string? Check(LaunchOptions o)
     {
         if (o.Frames is < 0) return "--frames must be 0 or more";
+        if (o.Ants < 0) return "--ants must be 0 or more";
         if (o.Screenshot is not null)
         {
             if (o.Headless) return "--screenshot needs the window; drop --headless";

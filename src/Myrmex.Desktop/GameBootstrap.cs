@@ -15,6 +15,6 @@ public static class GameBootstrap
         return game;
     }
 
-    /// <summary>A normal exit: keep what the player set.</summary>
-    public static void Shutdown(GameInstance game) => game.Prefs.SaveIfDirty();
+    /// <summary>A normal exit: keep what the player set. False when that last save failed.</summary>
+    public static bool Shutdown(GameInstance game) => game.Prefs.SaveIfDirty();
 }

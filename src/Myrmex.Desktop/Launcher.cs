@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Myrmex.Desktop.Hosting;
 using Myrmex.Desktop.Scripting;
 using Myrmex.Engine;
@@ -49,8 +50,11 @@ public static class Launcher
             return Cli.NoDisplay;
         }
 
-        IFrameHost? host = o.Headless ? new HeadlessHost() : OpenWindow(game, stderr);
+        IFrameHost? host = o.Headless ? new HeadlessHost() : OpenWindow(game, stderr, o.VectorSprites);
         if (host is null) return Cli.NoDisplay;
+
+        // Told once here; the home screen shows it too, and every save tries again.
+        if (!game.Prefs.CheckWritable()) stderr.WriteLine(SaveProblemLine(game.Prefs));
 
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
@@ -58,18 +62,70 @@ public static class Launcher
             host.RequestClose();
         };
         Console.CancelKeyPress += onCancel;
+        using var signals = CloseOnSignals(host);
+        bool shutDown = false;
         try
         {
             game.StartScene(o.Scene);
             var loop = new HostLoop(game, host);
+            if (o.Stats) loop.Stats = new FrameStats();
+            if (o.Ants > 0) loop.AfterStep = new StressAnts(o.Ants).AfterStep;
             int exit = Drive(loop, o, commands, stdout, stderr);
-            GameBootstrap.Shutdown(game);
+            if (loop.Stats is { } stats)
+                stderr.WriteLine(host is IDrawingReport report ? stats.Line() + "; " + report.DrawingReport : stats.Line());
+            shutDown = true;
+            if (!GameBootstrap.Shutdown(game))
+            {
+                stderr.WriteLine(SaveProblemLine(game.Prefs));
+                if (exit == Cli.Ok) exit = Cli.SaveFailed;
+            }
             return exit;
         }
         finally
         {
+            // A crash still keeps what the player did up to it.
+            if (!shutDown) game.Prefs.SaveIfDirty();
             Console.CancelKeyPress -= onCancel;
             host.Dispose();
+        }
+    }
+
+    /// <summary>The line for the player when progress cannot be saved.</summary>
+    public static string SaveProblemLine(PrefsStore prefs) => $"Progress cannot be saved: {prefs.SaveProblem ?? "unknown reason"}";
+
+    /// <summary>
+    /// SIGTERM (a logout, a service manager) and SIGHUP (the terminal went away) end the game as Ctrl+C
+    /// does: the loop stops after its frame and the normal exit saves. A second signal of a kind is
+    /// not held back, so a game that no longer answers can still be ended.
+    /// </summary>
+    private static IDisposable CloseOnSignals(IFrameHost host)
+    {
+        var registrations = new List<PosixSignalRegistration>();
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGHUP })
+        {
+            int seen = 0;
+            try
+            {
+                registrations.Add(PosixSignalRegistration.Create(signal, context =>
+                {
+                    if (Interlocked.Exchange(ref seen, 1) != 0) return;
+                    context.Cancel = true;
+                    host.RequestClose();
+                }));
+            }
+            catch (PlatformNotSupportedException)
+            {
+                // Platforms without the signal close through their own window events.
+            }
+        }
+        return new Registrations(registrations);
+    }
+
+    private sealed class Registrations(List<PosixSignalRegistration> list) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var r in list) r.Dispose();
         }
     }
 
@@ -117,5 +173,6 @@ public static class Launcher
 
     // Kept apart so a headless run never touches the window code, and no native library loads.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static IFrameHost? OpenWindow(GameInstance game, TextWriter stderr) => Windowed.RaylibHost.Open(game, stderr);
+    private static IFrameHost? OpenWindow(GameInstance game, TextWriter stderr, bool vectorSprites) =>
+        Windowed.RaylibHost.Open(game, stderr, vectorSprites);
 }

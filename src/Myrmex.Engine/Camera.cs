@@ -85,7 +85,7 @@ public sealed class Camera : Component
 
     public static float AspectOf(Vector2 screenSize) => screenSize.X > 0f && screenSize.Y > 0f ? screenSize.X / screenSize.Y : 1f;
 
-    public override void OnActivate() => Game?.Pointer.Register(this);
+    public override void OnActivate() => Game?.Cameras.Register(this);
 
-    public override void OnDeactivate() => Game?.Pointer.Unregister(this);
+    public override void OnDeactivate() => Game?.Cameras.Unregister(this);
 }

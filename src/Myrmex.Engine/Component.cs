@@ -18,6 +18,10 @@ public abstract class Component : IPresence
     // This component's own runs and delayed calls; the scheduler's pass holds them in start order too.
     internal List<TimedRoutine>? runs;
     internal List<DelayedCallEntry>? delayedCalls;
+    // Its entry in the scene's index by type; see ComponentIndex.
+    internal ComponentIndex.Bucket? indexBucket;
+    internal int indexSlot = -1;
+    internal long indexOrder;
 
     /// <summary>The object this component sits on.</summary>
     public SceneObject Owner => owner ?? throw new InvalidOperationException("Component is not attached.");

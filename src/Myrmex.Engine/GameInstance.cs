@@ -19,13 +19,15 @@ public sealed class GameOptions
 /// keeps lives here, so several games can run side by side in one process.
 ///
 /// A frame, in order:
-/// 1. the clock advances (real time clamped, then scaled) and the input fed since the last frame becomes current;
+/// 1. the clock advances (real time clamped here, the one place that does it, then scaled) and the input fed
+///    since the last frame becomes current;
 /// 2. zero or more physics steps: flush, FixedTick pass, systems' FixedStep (bodies move, contacts fire), flush;
 /// 3. systems' BeforeTick (pointer events to widgets, taps to objects);
 /// 4. flush (pending OnBegin calls), then the Tick pass;
 /// 5. routines resume, delayed calls fire, delayed destroys happen, in that order;
 /// 6. systems' LateFrame, a flush, destroyed objects leave the graph;
-/// 7. a requested scene load replaces the scene.
+/// 7. a requested scene load replaces the scene;
+/// 8. the prefs store saves what changed, at most every <see cref="PrefsStore.SaveSoonInterval"/>.
 /// </summary>
 public sealed class GameInstance
 {
@@ -43,6 +45,7 @@ public sealed class GameInstance
         Assets = new AssetRegistry(Log);
         Scheduler = new Scheduler(this);
         Lifecycle = new Lifecycle(this);
+        Cameras = AddSystem(new CameraRegistry());
         Pointer = AddSystem(new PointerSystem(this));
         // The store reads its file on first use, so games that never touch it never touch the disk.
         Prefs = new PrefsStore(Options.DataDirectory, Log);
@@ -63,10 +66,13 @@ public sealed class GameInstance
     /// <summary>Widget presses and clicks, and taps on objects.</summary>
     public PointerSystem Pointer { get; }
 
-    /// <summary>The camera flagged as main, else the first active camera; null when there is none.</summary>
-    public Camera? MainCamera => Pointer.MainCamera;
+    /// <summary>The scene's cameras.</summary>
+    public CameraRegistry Cameras { get; }
 
-    /// <summary>Saved progress. The host calls <see cref="PrefsStore.SaveIfDirty"/> on a normal exit.</summary>
+    /// <summary>The camera flagged as main, else the first active camera; null when there is none.</summary>
+    public Camera? MainCamera => Cameras.Main;
+
+    /// <summary>Saved progress: saved soon after each change by the frame, and by the host on a normal exit.</summary>
     public PrefsStore Prefs { get; }
 
     /// <summary>Sound: sources play through it; the host swaps in a real device backend.</summary>
@@ -146,7 +152,7 @@ public sealed class GameInstance
     public void Frame(float realDeltaSeconds)
     {
         if (Scene is null) throw new InvalidOperationException("No scene loaded.");
-        float real = float.IsFinite(realDeltaSeconds) ? Math.Clamp(realDeltaSeconds, 0f, Time.MaximumDeltaTime) : 0f;
+        float real = GameTime.ClampFrame(realDeltaSeconds, Time.MaximumDeltaTime);
         Time.FrameCount++;
         Time.UnscaledDeltaTime = real;
         Time.UnscaledTime += real;
@@ -184,6 +190,7 @@ public sealed class GameInstance
         Lifecycle.RemoveDestroyed();
 
         if (pendingScene is { } next) StartScene(next);
+        Prefs.SaveIfDue();
     }
 
     /// <summary>Runs frames of a fixed length (headless runs and tests).</summary>
@@ -201,18 +208,32 @@ public sealed class GameInstance
         list.Clear();
         if (Scene is null) return;
         var roots = Scene.Roots;
-        for (int i = 0; i < roots.Count; i++) CollectDrawing(roots[i], list);
+        for (int i = 0; i < roots.Count; i++) CollectDrawing(roots[i], Matrix3x2.Identity, list);
         list.SortWorld();
     }
 
-    private static void CollectDrawing(SceneObject obj, DrawList list)
+    // PERF: world matrices are built top-down here, one local matrix per object, instead of each
+    // renderer walking its parents; the product is the same as SceneObject.WorldMatrix.
+    private static void CollectDrawing(SceneObject obj, in Matrix3x2 parent, DrawList list)
     {
         if (!obj.ActiveInScene) return;
+        var world = LocalMatrix(obj) * parent;
         var comps = obj.components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Renderer r && r.Live) r.Draw(list);
+            if (comps[i] is Renderer r && r.Live) r.Draw(list, world);
         var children = obj.children;
-        for (int i = 0; i < children.Count; i++) CollectDrawing(children[i], list);
+        for (int i = 0; i < children.Count; i++) CollectDrawing(children[i], world, list);
+    }
+
+    private static Matrix3x2 LocalMatrix(SceneObject obj)
+    {
+        var s = obj.LocalScale;
+        var p = obj.LocalPosition;
+        float degrees = obj.LocalRotation;
+        // Unturned objects (most footprints and holders) skip the sine and cosine.
+        var scale = Matrix3x2.CreateScale(s.X, s.Y);
+        var turned = degrees == 0f ? scale : scale * Matrix3x2.CreateRotation(degrees * (MathF.PI / 180f));
+        return turned * Matrix3x2.CreateTranslation(p.X, p.Y);
     }
 
     // ---------- objects ----------
@@ -305,23 +326,6 @@ public sealed class GameInstance
     {
         Log.Write($"Error in {c.GetType().Name}.{hook} on '{c.Name}': {ex.GetType().Name}: {ex.Message}");
         if (Options.ThrowHookExceptions) throw new HookException($"{c.GetType().Name}.{hook} failed", ex);
-    }
-
-    /// <summary>Calls contact hooks on the live components of <paramref name="obj"/>.</summary>
-    public void DispatchContact(SceneObject obj, Collider other, ContactPhase phase)
-    {
-        var comps = obj.components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if ((c.hooks & HookFlags.Contact) == 0 || !c.Live) continue;
-            switch (phase)
-            {
-                case ContactPhase.Enter: Guard(c, "OnContactEnter", other, static (x, o) => x.OnContactEnter(o)); break;
-                case ContactPhase.Stay: Guard(c, "OnContactStay", other, static (x, o) => x.OnContactStay(o)); break;
-                default: Guard(c, "OnContactExit", other, static (x, o) => x.OnContactExit(o)); break;
-            }
-        }
     }
 
     /// <summary>Calls <c>OnTap</c> on the live components of <paramref name="obj"/>; true if any has the hook.</summary>

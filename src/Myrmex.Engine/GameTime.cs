@@ -9,7 +9,7 @@ public sealed class GameTime
     /// Reads 0 while the time scale is 0.</summary>
     public float DeltaTime { get; internal set; }
 
-    /// <summary>Real seconds since the previous frame, after the host's clamp.</summary>
+    /// <summary>Real seconds since the previous frame, after <see cref="ClampFrame"/>.</summary>
     public float UnscaledDeltaTime { get; internal set; }
 
     /// <summary>Game seconds between physics steps.</summary>
@@ -17,6 +17,12 @@ public sealed class GameTime
 
     /// <summary>The longest real frame the loop accepts; longer ones are cut to this so a stall never spirals.</summary>
     public float MaximumDeltaTime { get; set; } = 0.1f;
+
+    /// <summary>A stalled frame (a debugger pause, a dragged window) counts as at most
+    /// <paramref name="maximum"/>, so the physics catch-up never spirals; nonsense reads as 0. The frame
+    /// applies it to whatever the host measured; hosts pass their clock on as it is.</summary>
+    public static float ClampFrame(float seconds, float maximum) =>
+        float.IsFinite(seconds) && seconds > 0f ? MathF.Min(seconds, maximum) : 0f;
 
     /// <summary>1 runs, 0 pauses; any non-negative value scales game time.</summary>
     public float TimeScale

@@ -9,6 +9,10 @@ namespace Myrmex.Engine;
 /// pass, and at the end of the frame. A flush first runs the pending <c>OnBegin</c> calls (in the order
 /// the components were created; ones queued by those calls run in the same flush), then drops destroyed
 /// components from the lists.
+///
+/// The scene's index by type (<see cref="ComponentIndex"/>) is kept by the same calls that feed these
+/// lists (activation, creation, deactivation, removal), but at once rather than at a flush point:
+/// creation hooks look up components whose own hooks are still to come.
 /// </summary>
 internal sealed class Lifecycle
 {
@@ -63,6 +67,9 @@ internal sealed class Lifecycle
     public void Activated(SceneObject obj)
     {
         var comps = obj.components;
+        var index = obj.scene!.index;
+        for (int i = 0; i < comps.Count; i++)
+            if (!comps[i].destroyed) index.Add(comps[i]);
         if (batches.Count > 0)
         {
             var batch = batches.Peek();
@@ -75,6 +82,7 @@ internal sealed class Lifecycle
     /// <summary>A component was added to an active live object.</summary>
     public void Created(Component c)
     {
+        c.owner!.scene!.index.Add(c);
         if (batches.Count > 0) batches.Peek().Add(c);
         else RunActivation(c);
     }
@@ -100,9 +108,11 @@ internal sealed class Lifecycle
     public void Deactivated(SceneObject obj)
     {
         var comps = obj.components;
+        var index = obj.scene!.index;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
+            index.Remove(c);
             if (c.destroyed || !c.created) continue;
             game.Scheduler.StopAll(c);
             game.Guard(c, "OnDeactivate", static x => x.OnDeactivate());
@@ -112,6 +122,7 @@ internal sealed class Lifecycle
     public void ComponentDestroyed(Component c)
     {
         game.Scheduler.Forget(c);
+        c.owner?.scene?.index.Remove(c);
         listsDirty = true;
         // A component removed alone leaves its object's list at the end of the frame, like a destroyed
         // object leaves the graph, so hooks walking that list meanwhile miss nobody.
@@ -199,6 +210,7 @@ internal sealed class Lifecycle
         if (pendingRemoval.Count == 0) return;
         for (int i = 0; i < pendingRemoval.Count; i++) pendingRemoval[i].DetachFromParentList();
         pendingRemoval.Clear();
+        game.Scene?.SweepDestroyedRoots();
     }
 
     /// <summary>A scene is unloading: forget everything queued for it.</summary>

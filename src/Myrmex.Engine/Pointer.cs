@@ -36,6 +36,21 @@ public abstract class Collider : Component
     /// the cell it hid instead of being told the cell went away.</summary>
     public bool StaysWhenInactive { get; set; }
 
+    /// <summary>The contact layer, 0 to 31: the collider only touches colliders whose layers meet
+    /// it in <see cref="PhysicsWorld.Layers"/>. 0, the default, meets every layer. A change counts from
+    /// the next physics step.</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if ((uint)value >= ContactLayers.Count) throw new ArgumentOutOfRangeException(nameof(value), value, $"a layer is 0 to {ContactLayers.Count - 1}");
+            layer = (byte)value;
+        }
+    }
+
+    private byte layer;
+
     /// <summary>World-space test used for taps (the border counts).</summary>
     public abstract bool ContainsPoint(Vector2 world);
 

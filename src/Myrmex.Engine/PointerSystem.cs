@@ -42,7 +42,6 @@ public sealed class PointerSystem : EngineSystem
 
     private readonly GameInstance game;
     private readonly List<Canvas> canvases = new();
-    private readonly List<Camera> cameras = new();
     private readonly List<Widget> widgets = new();
     private readonly Press[] presses = new Press[2];
     private Widget? hovered;
@@ -54,23 +53,6 @@ public sealed class PointerSystem : EngineSystem
 
     /// <summary>Let secondary-button taps reach <c>OnTap</c> (their event's Button is 1).</summary>
     public bool SecondaryTaps { get; set; }
-
-    /// <summary>The camera flagged <c>IsMain</c>, else the first active one (in activation order).</summary>
-    public Camera? MainCamera
-    {
-        get
-        {
-            Camera? first = null;
-            for (int i = 0; i < cameras.Count; i++)
-            {
-                var c = cameras[i];
-                if (!c.Enabled || c.IsDestroyed || !c.Owner.ActiveInScene) continue;
-                if (c.IsMain) return c;
-                first ??= c;
-            }
-            return first;
-        }
-    }
 
     /// <summary>The topmost blocking widget under the mouse this frame.</summary>
     public Widget? HoveredWidget => hovered;
@@ -87,19 +69,21 @@ public sealed class PointerSystem : EngineSystem
     /// <summary>Number of taps delivered to objects so far (for tests and diagnostics).</summary>
     public int TapsDelivered { get; private set; }
 
+    /// <summary>True when a primary tap in this frame found no widget and no object with a tap hook:
+    /// a tap on the open map, at <see cref="OpenTapWorld"/> (read it in the Tick pass).</summary>
+    public bool OpenTapThisFrame => openTapFrame == game.Time.FrameCount && openTapFrame >= 0;
+
+    /// <summary>The world point of the last tap on the open map.</summary>
+    public Vector2 OpenTapWorld { get; private set; }
+
+    private long openTapFrame = -1;
+
     internal void Register(Canvas c)
     {
         if (!canvases.Contains(c)) canvases.Add(c);
     }
 
     internal void Unregister(Canvas c) => canvases.Remove(c);
-
-    internal void Register(Camera c)
-    {
-        if (!cameras.Contains(c)) cameras.Add(c);
-    }
-
-    internal void Unregister(Camera c) => cameras.Remove(c);
 
     public Vector2 ToReference(Vector2 screenPx) => Canvas.ScreenToReference(screenPx, game.Input.ScreenSize);
 
@@ -113,7 +97,7 @@ public sealed class PointerSystem : EngineSystem
     /// <summary>The world point under a window point, through the main camera (or a default view).</summary>
     public Vector2 ScreenToWorld(Vector2 screenPx)
     {
-        var cam = MainCamera;
+        var cam = game.MainCamera;
         if (cam is not null)
         {
             var w = cam.ScreenToWorld(screenPx);
@@ -273,7 +257,15 @@ public sealed class PointerSystem : EngineSystem
         if (WidgetAtReference(r) is not null) return;
         var world = ScreenToWorld(screen);
         var target = TapTargetAtWorld(world);
-        if (target is null) return;
+        if (target is null)
+        {
+            if (press.Button == 0)
+            {
+                openTapFrame = game.Time.FrameCount;
+                OpenTapWorld = world;
+            }
+            return;
+        }
         TapsDelivered++;
         game.DispatchTap(target, new PointerEvent { ScreenPosition = screen, WorldPosition = world, Button = press.Button });
     }
@@ -297,8 +289,8 @@ public sealed class PointerSystem : EngineSystem
         }
         if (hovered is not null) hovered.hovered = false;
         hovered = null;
+        openTapFrame = -1;
         canvases.Clear();
-        cameras.Clear();
         widgets.Clear();
     }
 

@@ -4,6 +4,7 @@ namespace Myrmex.Engine;
 public sealed class Scene
 {
     private readonly List<SceneObject> roots = new();
+    internal readonly ComponentIndex index = new();
 
     internal Scene(GameInstance game, string name)
     {
@@ -52,6 +53,19 @@ public sealed class Scene
 
     internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
 
+    private bool destroyedRoots;
+
+    /// <summary>A destroyed root leaves with the others at the end of the frame: one pass over the
+    /// roots, not one search per object.</summary>
+    internal void RootDestroyed() => destroyedRoots = true;
+
+    internal void SweepDestroyedRoots()
+    {
+        if (!destroyedRoots) return;
+        destroyedRoots = false;
+        roots.RemoveAll(static r => r.destroyed);
+    }
+
     /// <summary>A template tree has joined the scene: it becomes live.</summary>
     internal void Adopt(SceneObject top)
     {
@@ -83,23 +97,30 @@ public sealed class Scene
         return null;
     }
 
-    /// <summary>The first active component of a type, depth first over the roots in order.</summary>
-    public T? FindFirst<T>() where T : class
-    {
-        for (int i = 0; i < roots.Count; i++)
-        {
-            var found = roots[i].GetComponentInChildren<T>();
-            if (found is not null) return found;
-        }
-        return null;
-    }
+    /// <summary>The first active component of a type (or of a type derived from it), in the order the
+    /// components became active: depth-first tree order for what the scene loaded with, then later
+    /// activations after it. O(1) from the index; callers that want "the one" should not care which of
+    /// several it gets.</summary>
+    public T? FindFirst<T>() where T : class => index.First<T>();
 
-    /// <summary>Every active component of a type, depth first.</summary>
+    /// <summary>Every active component of a type, in the order they became active (see <see cref="FindFirst{T}"/>).
+    /// With <paramref name="includeInactive"/> it walks the whole graph instead, depth first.</summary>
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(list, includeInactive);
+        FindAll(list, includeInactive);
         return list;
+    }
+
+    /// <summary>Adds every active component of a type to <paramref name="into"/>; see <see cref="FindAll{T}(bool)"/>.</summary>
+    public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive)
+        {
+            index.All(into);
+            return;
+        }
+        for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(into, includeInactive: true);
     }
 
     /// <summary>The first active object with this tag, depth first.</summary>

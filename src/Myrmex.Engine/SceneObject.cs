@@ -172,7 +172,7 @@ public sealed class SceneObject : IPresence
     internal void DetachFromParentList()
     {
         if (parent is not null) parent.children.Remove(this);
-        else scene?.RemoveRoot(this);
+        else scene?.RootDestroyed();
     }
 
     // ---------- transform ----------

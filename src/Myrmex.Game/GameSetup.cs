@@ -1,9 +1,10 @@
 using Myrmex.Engine;
+using Myrmex.Game.Physics;
 using Myrmex.Game.Scenes;
 
 namespace Myrmex.Game;
 
-/// <summary>The game's entry for a host: registers its scenes and named assets on a game.</summary>
+/// <summary>The game's entry for a host: registers its scenes, named assets and contact layers on a game.</summary>
 public static class GameSetup
 {
     public const string HomeScene = "HomeScene";
@@ -17,5 +18,6 @@ public static class GameSetup
         game.Scenes.Register(LevelScene, SampleScene.Build);
         LevelColony.RegisterAssets(game);
         Prefabs.BuildGridPrefabs.RegisterAssets(game);
+        GameLayers.Apply(game.Physics.Layers);
     }
 }

@@ -38,6 +38,7 @@ public sealed class CliTests : IDisposable
     [InlineData("Unrecognized command or argument '--bogus'", "--bogus")]
     [InlineData("--seed", "--seed", "many")]
     [InlineData("--frames must be 0 or more", "--headless", "--frames", "-1")]
+    [InlineData("--ants must be 0 or more", "--headless", "--ants", "-3")]
     [InlineData("--screenshot needs the window", "--headless", "--screenshot", "a.png")]
     [InlineData("--screenshot needs at least one frame", "--screenshot", "a.png", "--frames", "0")]
     [InlineData("--frames cannot be combined with --script", "--headless", "--script", "s.txt", "--frames", "3")]
@@ -55,7 +56,7 @@ public sealed class CliTests : IDisposable
     {
         var (exit, output, _) = Cli("--help");
         Assert.Equal(0, exit);
-        foreach (var word in new[] { "--data-dir", "--seed", "--scene", "--screenshot", "--frames", "--headless", "--script" })
+        foreach (var word in new[] { "--data-dir", "--seed", "--scene", "--screenshot", "--frames", "--headless", "--script", "--stats", "--ants", "--vector-sprites" })
             Assert.Contains(word, output);
         foreach (var command in Scripting.ScriptParser.CommandNames)
             Assert.Contains($"  {command} ", output);
@@ -155,5 +156,27 @@ public sealed class CliTests : IDisposable
         using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, PrefsStore.FileName)));
         Assert.Equal(12, saved.RootElement.GetProperty("ints").GetProperty("best").GetInt32());
         Assert.Equal(new GameRandom(42).Range(0, 1_000_000), seenRoll);
+    }
+
+    [Theory]
+    [InlineData(true, 3)]   // something to keep: the last save fails, and says so
+    [InlineData(false, 0)]  // nothing changed: nothing was lost
+    public void A_data_folder_that_cannot_be_written_is_told_at_start_and_a_failed_last_save_exits_non_zero(bool change, int expectedExit)
+    {
+        var blocked = Path.Combine(dir.FullName, "taken");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        var (exit, _, err) = Launch(new LaunchOptions { Headless = true, Frames = 2, Scene = "Saver", DataDirectory = blocked }, o =>
+        {
+            var game = new GameInstance(new GameOptions { EchoLog = false, DataDirectory = o.DataDirectory });
+            game.Scenes.Register("Saver", _ =>
+            {
+                if (change) game.Prefs.SetInt("best", 12);
+            });
+            return game;
+        });
+        Assert.Equal(expectedExit, exit);
+        var told = err.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("Progress cannot be saved: ")).ToArray();
+        Assert.Equal(change ? 2 : 1, told.Length);
+        Assert.Contains("is a file, not a folder", told[0]);
     }
 }

@@ -5,6 +5,7 @@ namespace Myrmex.Desktop.Tests;
 
 public class HostLoopTests
 {
+    // The engine owns the clamp; what the host measured reaches it untouched.
     [Theory]
     [InlineData(0.016f, 0.016f)]
     [InlineData(0.1f, 0.1f)]
@@ -15,7 +16,9 @@ public class HostLoopTests
     [InlineData(float.PositiveInfinity, 0f)]
     public void Frame_time_is_clamped(float measured, float expected)
     {
-        Assert.Equal(expected, HostLoop.ClampFrameTime(measured, 0.1f));
+        var loop = CounterScene.Start(new FakeHost(new Vector2(1280, 720), measured));
+        loop.Step();
+        Assert.Equal(expected, loop.Game.Time.UnscaledDeltaTime);
     }
 
     // A stall must not make the physics catch up for seconds: 0.1 s of game time at most, scaled.
@@ -33,17 +36,20 @@ public class HostLoopTests
         Assert.Equal(steps, loop.Game.Time.FixedStepCount);
     }
 
-    [Fact]
-    public void Each_step_tells_the_game_the_window_size_and_draws()
+    // Without a window nobody would see the list, and no screenshot can read it back.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Each_step_tells_the_game_the_window_size_and_draws_only_for_a_window(bool window)
     {
-        var host = new FakeHost(new Vector2(1280, 720));
+        var host = new FakeHost(new Vector2(1280, 720)) { HasWindow = window };
         var loop = CounterScene.Start(host);
         loop.Step();
         host.WindowSize = new Vector2(900, 1600);
         loop.Step();
         Assert.Equal(new Vector2(900, 1600), loop.Game.Input.ScreenSize);
         Assert.Equal(2, host.Frames);
-        Assert.NotEqual(0, loop.DrawList.Screen.Length);
+        Assert.Equal(window, loop.DrawList.Screen.Length != 0);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public sealed class WindowTests : IDisposable
 
     public void Dispose() => dir.Delete(true);
 
-    private static string RepoRoot()
+    internal static string RepoRoot()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "Myrmex.sln"))) return d.FullName;
@@ -21,7 +21,7 @@ public sealed class WindowTests : IDisposable
     }
 
     /// <summary>The built program next to its own runtime files (bin/CONFIG/net10.0 of the desktop project).</summary>
-    private static string Program()
+    internal static string Program()
     {
         var tfm = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         var config = tfm.Parent!.Name;
@@ -115,5 +115,42 @@ public sealed class WindowTests : IDisposable
             Assert.Equal("HomeScene", dump.RootElement.GetProperty("scene").GetString());
         JsonDocument.Parse(lines[1]).Dispose();
         AssertShowsSomething(Path.Combine(dir.FullName, "shot.png"), 1280, 720);
+    }
+
+    [SkippableFact]
+    public void Cached_pictures_land_where_the_shapes_do()
+    {
+        // The same frame of a busy level (same seed, same fixed frames) drawn both ways.
+        string Shot(string name, params string[] extra)
+        {
+            var path = Path.Combine(dir.FullName, name);
+            var (exit, _, err) = RunWindowed(["--scene", "SampleScene", "--seed", "3", "--ants", "40", "--frames", "90", "--screenshot", path, .. extra]);
+            Assert.True(exit == 0, err);
+            return path;
+        }
+        var cached = Png.Read(Shot("cached.png"));
+        var shapes = Png.Read(Shot("shapes.png", "--vector-sprites"));
+        Assert.Equal((shapes.Width, shapes.Height), (cached.Width, cached.Height));
+
+        long total = 0;
+        int far = 0, pixels = cached.Width * cached.Height;
+        for (int y = 0; y < cached.Height; y++)
+        for (int x = 0; x < cached.Width; x++)
+        {
+            uint a = cached.Pixel(x, y), b = shapes.Pixel(x, y);
+            int worst = 0;
+            for (int shift = 0; shift < 24; shift += 8)
+            {
+                int d = Math.Abs((int)((a >> shift) & 0xFF) - (int)((b >> shift) & 0xFF));
+                total += d;
+                worst = Math.Max(worst, d);
+            }
+            if (worst > 64) far++;
+        }
+        double mean = total / (3.0 * pixels);
+        // Thin legs and edges are filtered a little differently (about 1.0 and 0.8% of the pixels);
+        // ants drawn upside down already give 2.3 and 1.7%.
+        Assert.True(mean < 1.5, $"mean difference {mean:0.00} per channel");
+        Assert.True(far < pixels * 12 / 1000, $"{far} pixels differ by more than 64");
     }
 }

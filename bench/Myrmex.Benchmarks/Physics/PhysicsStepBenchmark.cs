@@ -132,7 +132,7 @@ public class PhysicsStepBenchmark
     public void Report()
     {
         if (game is not null)
-            Console.WriteLine($"// ours N={Count}: contacts now {game.Physics.ContactCount}, enters {Counter.Enters}, stays {Counter.Stays}, exits {Counter.Exits}, cell {game.Physics.LastCellSize}");
+            Console.WriteLine($"// ours N={Count}: contacts now {game.Physics.ContactCount}, enters {Counter.Enters}, stays {Counter.Stays}, exits {Counter.Exits}, cell {game.Physics.LastCellSize()}");
         if (world is not null)
             Console.WriteLine($"// aether N={Count}: touching now {aetherBegins - aetherEnds} (broadphase pairs {world.ContactCount}), begins {aetherBegins}, ends {aetherEnds}");
     }

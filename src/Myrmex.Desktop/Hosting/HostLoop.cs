@@ -4,8 +4,11 @@ namespace Myrmex.Desktop.Hosting;
 
 /// <summary>
 /// Drives one game on one platform: each step takes the platform's input and clock, runs the engine's
-/// frame (its accumulator turns the time into fixed 0.02 s physics steps, scaled by the time scale),
-/// collects the draw list and hands it to the platform.
+/// frame (its accumulator turns the time into fixed 0.02 s physics steps, scaled by the time scale; the
+/// engine clamps a stalled frame), collects the draw list and hands it to the platform.
+///
+/// Only a window shows the list, and screenshots are read back from the window, so without one the
+/// list is never built: collecting and sorting it was most of a headless frame.
 /// </summary>
 public sealed class HostLoop
 {
@@ -18,7 +21,7 @@ public sealed class HostLoop
     public GameInstance Game { get; }
     public IFrameHost Host { get; }
 
-    /// <summary>Reused every frame.</summary>
+    /// <summary>Reused every frame; stays empty on a host without a window.</summary>
     public DrawList DrawList { get; } = new();
 
     /// <summary>When set, each frame lasts this long whatever the clock says (scripts and screenshot
@@ -30,14 +33,21 @@ public sealed class HostLoop
 
     public long FramesRun { get; private set; }
 
+    /// <summary>When set, every presented frame is timed.</summary>
+    public FrameStats? Stats { get; set; }
+
+    /// <summary>Runs after each frame's game step, before drawing (debug tools hook in here).</summary>
+    public Action<GameInstance>? AfterStep { get; set; }
+
     public void Step()
     {
         float measured = Host.BeginFrame(Game.Input, FeedRealInput);
         Game.Input.ScreenSize = Host.WindowSize;
-        float dt = FixedFrameSeconds ?? ClampFrameTime(measured, Game.Time.MaximumDeltaTime);
-        Game.Frame(dt);
-        Game.CollectDrawing(DrawList);
+        Game.Frame(FixedFrameSeconds ?? measured);
+        AfterStep?.Invoke(Game);
+        if (Host.HasWindow) Game.CollectDrawing(DrawList);
         Host.Present(DrawList, Game);
+        Stats?.Mark();
         FramesRun++;
     }
 
@@ -56,9 +66,4 @@ public sealed class HostLoop
     {
         while (!Host.CloseRequested) Step();
     }
-
-    /// <summary>A stalled frame (a debugger pause, a dragged window) counts as at most
-    /// <paramref name="maximum"/>, so the physics catch-up never spirals; nonsense reads as 0.</summary>
-    public static float ClampFrameTime(float seconds, float maximum) =>
-        float.IsFinite(seconds) && seconds > 0f ? MathF.Min(seconds, maximum) : 0f;
 }

@@ -22,9 +22,15 @@ public interface IFrameHost : IDisposable
     /// <paramref name="feedInput"/> is set. Returns the real seconds since the previous frame.</summary>
     float BeginFrame(InputState input, bool feedInput);
 
-    /// <summary>Shows what the frame drew.</summary>
+    /// <summary>Shows what the frame drew; a host without a window gets an empty list.</summary>
     void Present(DrawList list, GameInstance game);
 
     /// <summary>Saves the last presented frame as PNG at a full path.</summary>
     void SaveScreenshot(string path);
+}
+
+/// <summary>A host that can say how its drawing caches did, for the stats line.</summary>
+public interface IDrawingReport
+{
+    string DrawingReport { get; }
 }

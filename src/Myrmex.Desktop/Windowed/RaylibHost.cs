@@ -10,7 +10,7 @@ namespace Myrmex.Desktop.Windowed;
 /// mouse (left = pointer button 0, right = 1, middle = 2), the wheel and any touches into the game's
 /// input; draws each frame's list. Everything raylib loads is unloaded before the window closes.
 /// </summary>
-internal sealed class RaylibHost : IFrameHost
+internal sealed class RaylibHost : IFrameHost, IDrawingReport
 {
     public const int StartWidth = 1280;
     public const int StartHeight = 720;
@@ -35,7 +35,7 @@ internal sealed class RaylibHost : IFrameHost
 
     /// <summary>Opens the window; null (with one line on <paramref name="stderr"/>) when it cannot.
     /// The caller has made sure there is a display: without one raylib kills the process.</summary>
-    public static IFrameHost? Open(GameInstance game, TextWriter stderr)
+    public static IFrameHost? Open(GameInstance game, TextWriter stderr, bool vectorSprites = false)
     {
         // raylib prints to standard output, which scripts use for their results: errors only.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -54,7 +54,7 @@ internal sealed class RaylibHost : IFrameHost
         // Mirrored and flipped sprites reverse the winding of their triangles.
         Rlgl.DisableBackfaceCulling();
 
-        var host = new RaylibHost(game, new RaylibRenderer(FontLocator.Find(FontLocator.DefaultFolders())));
+        var host = new RaylibHost(game, new RaylibRenderer(FontLocator.Find(FontLocator.DefaultFolders()), cachePictures: !vectorSprites));
         // Before the first scene, so its sources load their clips on the device.
         host.audio = RaylibAudioBackend.TryOpen(game.Log);
         if (host.audio is not null) game.Audio.SetBackend(host.audio);
@@ -62,6 +62,8 @@ internal sealed class RaylibHost : IFrameHost
     }
 
     public bool HasWindow => true;
+
+    public string DrawingReport => renderer.Report;
 
     public Vector2 WindowSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -122,7 +124,7 @@ internal sealed class RaylibHost : IFrameHost
         Raylib.BeginDrawing();
         var bg = Views.Background(game, list);
         Raylib.ClearBackground(new Raylib_cs.Color(bg.R, bg.G, bg.B, bg.A));
-        renderer.Draw(list, Views.For(game, size));
+        renderer.Draw(list, Views.For(game, size), size);
         bool saved = true;
         if (capturePath is not null)
         {

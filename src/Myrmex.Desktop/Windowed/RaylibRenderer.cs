@@ -9,8 +9,11 @@ namespace Myrmex.Desktop.Windowed;
 /// <summary>
 /// Draws a <see cref="DrawList"/> with raylib: the world through the camera's view, then the screen
 /// list through the letterbox. Every point is mapped to window pixels here, so raylib needs no camera;
-/// shapes under rotation or uneven scale become polygons. Buffers are reused: nothing is allocated
-/// per frame once the text cache is warm.
+/// shapes under rotation or uneven scale become polygons. Sprites come from <see cref="SpriteAtlas"/>
+/// as textured quads and the static ground from <see cref="StaticLayer"/>; a sprite the atlas cannot
+/// hold is drawn shape by shape. Everything is blended with premultiplied alpha (the font too), so
+/// cached pictures and shapes mix in one blend mode and raylib's batches stay unbroken. Buffers are
+/// reused: nothing is allocated per frame once the text cache is warm.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IDisposable
 {
@@ -19,26 +22,71 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     private readonly Vector2[] points = new Vector2[MaxPoints];
     private readonly TextCache text = new();
+    private readonly SpriteAtlas? atlas;
+    private readonly StaticLayer? ground;
+    // The overlay as last drawn into a texture, and as last seen (to know it held still for a frame).
+    private readonly LayerCache? overlay;
+    private readonly LayerCache? lastOverlay;
+    private Vector2 overlaySize;
     private Font font;
     private bool ownFont;
+    private Texture2D premultipliedGlyphs;
+    private bool ownGlyphs;
 
-    public RaylibRenderer(string? fontPath)
+    /// <param name="cachePictures">Off: every sprite is drawn shape by shape each frame (to compare).</param>
+    public RaylibRenderer(string? fontPath, bool cachePictures = true)
     {
-        font = Raylib.GetFontDefault();
-        if (fontPath is null) return;
-        var codepoints = Codepoints();
-        fixed (int* cps = codepoints)
+        if (cachePictures)
         {
-            var path = text.Get(fontPath);
-            var loaded = Raylib.LoadFontEx(path, FontBaseSize, cps, codepoints.Length);
-            if (!Raylib.IsFontValid(loaded) || loaded.Texture.Id == 0) return;
-            // Mipmaps and trilinear filtering keep a 48 px atlas sharp at small sizes too.
-            Raylib.GenTextureMipmaps(&loaded.Texture);
-            Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
-            font = loaded;
-            ownFont = true;
+            Action<Sprite, Matrix3x2, EColor> shapes = DrawShapes;
+            atlas = new SpriteAtlas(shapes);
+            ground = new StaticLayer(shapes);
+            overlay = new LayerCache();
+            lastOverlay = new LayerCache();
         }
+        font = Raylib.GetFontDefault();
+        if (fontPath is not null)
+        {
+            var codepoints = Codepoints();
+            fixed (int* cps = codepoints)
+            {
+                var path = text.Get(fontPath);
+                var loaded = Raylib.LoadFontEx(path, FontBaseSize, cps, codepoints.Length);
+                if (Raylib.IsFontValid(loaded) && loaded.Texture.Id != 0)
+                {
+                    font = loaded;
+                    ownFont = true;
+                }
+            }
+        }
+        PremultiplyGlyphs();
     }
+
+    /// <summary>Swaps the font's glyph texture for a premultiplied copy (with mipmaps and trilinear
+    /// filtering, which keep a 48 px atlas sharp at small sizes too).</summary>
+    private void PremultiplyGlyphs()
+    {
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        Raylib.ImageAlphaPremultiply(&image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (texture.Id == 0) return;
+        Raylib.GenTextureMipmaps(&texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // The loaded font's own texture goes; raylib's default font keeps its own.
+        if (ownFont) Raylib.UnloadTexture(font.Texture);
+        font.Texture = texture;
+        premultipliedGlyphs = texture;
+        ownGlyphs = true;
+    }
+
+    public SpriteAtlas? Atlas => atlas;
+
+    /// <summary>What the caches did: atlas pages, ground and overlay redraws.</summary>
+    public string Report => atlas is null
+        ? "sprites drawn shape by shape"
+        : $"atlas pages {atlas.Pages}, ground drawn {ground?.Redraws ?? 0} times, overlay drawn {OverlayRedraws} times";
+    public StaticLayer? Ground => ground;
 
     public string FontName => ownFont ? "TTF" : "raylib default";
 
@@ -51,10 +99,70 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         return list.ToArray();
     }
 
-    public void Draw(DrawList list, in Views views)
+    public void Draw(DrawList list, in Views views, Vector2 windowSize)
     {
-        foreach (ref readonly var c in list.World) Command(c, views.WorldToWindow, views.PixelsPerUnit);
-        foreach (ref readonly var c in list.Screen) Command(c, views.ReferenceToWindow, views.ReferenceScale);
+        atlas?.BeginFrame();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var world = list.World;
+        int first = 0;
+        if (ground is not null)
+        {
+            first = StaticLayer.Leading(world);
+            if (first > 0) ground.Draw(world, first, views, windowSize);
+        }
+        for (int i = first; i < world.Length; i++) Command(world[i], views.WorldToWindow, views.PixelsPerUnit);
+        DrawOverlay(list.Screen, views, windowSize);
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>
+    /// PERF: showing the texture costs a whole window of textured pixels (about as much as drawing a
+    /// window of fills on the software renderer), so only a screen whose fills add up to the window's
+    /// area is worth it (a menu with its background); a status bar over the map is drawn directly.
+    /// </summary>
+    private static bool CoversWindow(ReadOnlySpan<DrawCommand> screen, float scale, Vector2 windowSize)
+    {
+        float area = 0f, window = windowSize.X * windowSize.Y;
+        foreach (ref readonly var c in screen)
+            if (c.Kind == DrawKind.Rect) area += c.Rect.Z * c.Rect.W * scale * scale;
+        return area >= window;
+    }
+
+    /// <summary>How often the overlay was drawn into its texture (for tests and the stats).</summary>
+    public int OverlayRedraws { get; private set; }
+
+    /// <summary>
+    /// The screen list. A screen that looks the same as the frame before (a menu, a status bar) is
+    /// drawn into a window-sized texture once and shown from it until it changes; one that changes
+    /// every frame is drawn directly, so it does not pay for the texture too.
+    /// </summary>
+    private void DrawOverlay(ReadOnlySpan<DrawCommand> screen, in Views views, Vector2 windowSize)
+    {
+        if (screen.IsEmpty) return;
+        if (overlay is null || lastOverlay is null)
+        {
+            foreach (ref readonly var c in screen) Command(c, views.ReferenceToWindow, views.ReferenceScale);
+            return;
+        }
+        int w = (int)windowSize.X, h = (int)windowSize.Y;
+        bool held = overlay.Holds(screen) && overlaySize == windowSize;
+        if (!held && lastOverlay.Matches(screen) && w > 0 && h > 0 && CoversWindow(screen, views.ReferenceScale, windowSize))
+        {
+            overlay.BeginDrawing(w, h, TextureFilter.Point);
+            foreach (ref readonly var c in screen) Command(c, views.ReferenceToWindow, views.ReferenceScale);
+            LayerCache.EndDrawing();
+            overlay.Remember(screen);
+            overlaySize = windowSize;
+            OverlayRedraws++;
+            held = true;
+        }
+        if (held)
+        {
+            overlay.Show(Vector2.Zero, new Vector2(0f, h), new Vector2(w, h), new Vector2(w, 0f));
+            return;
+        }
+        foreach (ref readonly var c in screen) Command(c, views.ReferenceToWindow, views.ReferenceScale);
+        lastOverlay.Remember(screen);
     }
 
     /// <summary>Frees text copies the frame did not use.</summary>
@@ -103,6 +211,14 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     // ---------- sprites ----------
 
     private void Sprite(Sprite sprite, Matrix3x2 m, EColor tint)
+    {
+        if (tint.A == 0) return;
+        if (atlas is not null && atlas.TryDraw(sprite, m, Premultiplied(tint))) return;
+        DrawShapes(sprite, m, tint);
+    }
+
+    /// <summary>A sprite shape by shape, through <paramref name="m"/> to pixels.</summary>
+    private void DrawShapes(Sprite sprite, Matrix3x2 m, EColor tint)
     {
         var shapes = sprite.Shapes;
         for (int i = 0; i < shapes.Count; i++)
@@ -260,13 +376,26 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     private static int CornerSegments(float radiusPx) => Math.Clamp((int)(radiusPx * 0.5f), 4, 16);
 
-    private static RColor Rl(EColor c) => new(c.R, c.G, c.B, c.A);
+    private static RColor Rl(EColor c)
+    {
+        var p = Premultiplied(c);
+        return new RColor(p.R, p.G, p.B, p.A);
+    }
+
+    private static EColor Premultiplied(EColor c) =>
+        c.A == 255 ? c : new EColor((byte)((c.R * c.A + 127) / 255), (byte)((c.G * c.A + 127) / 255), (byte)((c.B * c.A + 127) / 255), c.A);
 
     public void Dispose()
     {
         // Before CloseWindow: the atlas is a GPU texture.
+        atlas?.Dispose();
+        ground?.Dispose();
+        overlay?.Dispose();
+        lastOverlay?.Dispose();
         if (ownFont) Raylib.UnloadFont(font);
+        else if (ownGlyphs) Raylib.UnloadTexture(premultipliedGlyphs);
         ownFont = false;
+        ownGlyphs = false;
         text.Dispose();
     }
 }

@@ -30,11 +30,20 @@ public readonly record struct PrefEntry(string Key, PrefKind Kind, int IntValue,
 /// float gives the int widened; reading a float key as an int gives the caller's default (a silent
 /// truncation would hide the bug) and logs once per key.
 ///
+/// Only a regular file of at most <see cref="MaxFileBytes"/> is read: anything else in its place (a
+/// pipe, a device, a link to one, a huge file) is never opened and is moved aside like a corrupt file,
+/// so a bad file can neither hang the start nor eat the memory. A UTF-8 byte-order mark is accepted.
+/// At most <see cref="KeptCorruptCopies"/> corrupt copies are kept, the newest.
+///
 /// <see cref="Save"/> is atomic: the new content goes to a temporary file in the same folder, is
 /// flushed to the disk, and is renamed over the old file, so a crash leaves the old or the new file.
-/// Nothing is saved behind the game's back: the host calls <see cref="SaveIfDirty"/> (or
-/// <see cref="Dispose"/>) when the program exits normally. No process-exit hook is installed, so two
-/// games in one process never race each other's saves; the one that saves last wins the file.
+/// The game calls <see cref="SaveIfDue"/> at the end of every frame, so a change reaches the disk within
+/// <see cref="SaveSoonInterval"/> (plus a frame) however the process ends; the host also calls
+/// <see cref="SaveIfDirty"/> on a normal exit. No process-exit hook is installed, so two games in one
+/// process never race each other's saves; the one that saves last wins the file.
+///
+/// <see cref="SaveProblem"/> tells why the last save (or the start's <see cref="CheckWritable"/>) failed,
+/// so the player can be told that progress is not being kept; every later save tries again.
 /// </summary>
 public sealed class PrefsStore : IDisposable
 {
@@ -43,11 +52,20 @@ public sealed class PrefsStore : IDisposable
     private const string CorruptMarker = ".corrupt-";
     private static readonly TimeSpan StaleTempAge = TimeSpan.FromMinutes(1);
 
+    /// <summary>A prefs file is a few hundred bytes; anything past this is not ours.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>Corrupt files moved aside that are kept, newest first; older ones are deleted.</summary>
+    public const int KeptCorruptCopies = 5;
+
     private readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
     private readonly HashSet<string> mismatchLogged = new(StringComparer.Ordinal);
     private readonly DebugLog log;
     private readonly bool inMemory;
     private bool loaded;
+    private long lastSaveAttempt;
+    private bool attempted;
+    private string? loggedProblem;
 
     /// <summary>A store over <c>prefs.json</c> in <paramref name="directory"/> (null or blank: <see cref="DefaultDirectory"/>).
     /// Nothing is read or created until first use.</summary>
@@ -79,6 +97,16 @@ public sealed class PrefsStore : IDisposable
 
     /// <summary>Runs between writing the temporary file and renaming it; tests use it to fail a save there.</summary>
     internal Action<string>? BeforeReplace { get; set; }
+
+    /// <summary>The clock of <see cref="SaveIfDue"/>: real time, so the promise holds however fast frames run.</summary>
+    internal TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>The shortest time between two saves made by <see cref="SaveIfDue"/>.</summary>
+    public TimeSpan SaveSoonInterval { get; set; } = TimeSpan.FromSeconds(0.2);
+
+    /// <summary>Why progress cannot be saved (the last failed save, or the start's check), or null
+    /// while saving works.</summary>
+    public string? SaveProblem { get; private set; }
 
     /// <summary>
     /// The user's data folder: <c>$XDG_DATA_HOME/Myrmex</c> (or <c>~/.local/share/Myrmex</c>) on Linux,
@@ -210,6 +238,8 @@ public sealed class PrefsStore : IDisposable
     public bool Save()
     {
         EnsureLoaded();
+        lastSaveAttempt = Clock.GetTimestamp();
+        attempted = true;
         if (inMemory)
         {
             IsDirty = false;
@@ -230,11 +260,16 @@ public sealed class PrefsStore : IDisposable
             File.Move(temp, FilePath, overwrite: true);
             temp = null;
             IsDirty = false;
+            if (loggedProblem is not null) log.Write($"Prefs: saving {FilePath} works again");
+            SaveProblem = loggedProblem = null;
             return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        catch (Exception ex) when (IsDiskError(ex))
         {
-            log.Write($"Prefs: could not save {FilePath}: {ex.Message}");
+            var reason = Reason(ex);
+            // Saves retry several times a second; one line per new reason is enough.
+            if (reason != loggedProblem) log.Write($"Prefs: could not save {FilePath}: {reason}");
+            SaveProblem = loggedProblem = reason;
             return false;
         }
         finally
@@ -245,6 +280,64 @@ public sealed class PrefsStore : IDisposable
 
     /// <summary>Saves when something was written since the last save. The host calls it on a normal exit.</summary>
     public bool SaveIfDirty() => !IsDirty || Save();
+
+    /// <summary>
+    /// The write-soon rule, called at the end of every frame: saves when values changed and the last
+    /// save was at least <see cref="SaveSoonInterval"/> ago; otherwise a later frame saves them. The
+    /// first change after a quiet spell is saved at the end of its own frame. False only when a save
+    /// was tried and failed.
+    /// </summary>
+    public bool SaveIfDue()
+    {
+        if (!IsDirty) return true;
+        // PERF: bursts of changes (a dragged slider) are coalesced; each save rewrites the whole small
+        // file with an fsync, at most a few times a second.
+        if (attempted && Clock.GetElapsedTime(lastSaveAttempt) < SaveSoonInterval) return true;
+        return Save();
+    }
+
+    /// <summary>
+    /// Checks that the folder can take the file: creates it if needed and writes, flushes and deletes
+    /// a probe file there. On failure <see cref="SaveProblem"/> tells why and false is returned; the
+    /// game plays on and every save tries again. Logs nothing: the caller says it once.
+    /// </summary>
+    public bool CheckWritable()
+    {
+        if (inMemory) return true;
+        var probe = Path.Combine(Directory, $"{FileName}{TempMarker}probe-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        try
+        {
+            System.IO.Directory.CreateDirectory(Directory);
+            using (var fs = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                // About a save's worth, so a disk with no room left is caught here.
+                fs.Write(new byte[4096]);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Delete(probe);
+            SaveProblem = null;
+            return true;
+        }
+        catch (Exception ex) when (IsDiskError(ex))
+        {
+            TryDelete(probe);
+            SaveProblem = Reason(ex);
+            return false;
+        }
+    }
+
+    private static bool IsDiskError(Exception ex) =>
+        ex is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;
+
+    /// <summary>Short words for the player where the system's message names a temp file.</summary>
+    private string Reason(Exception ex)
+    {
+        if (ex is UnauthorizedAccessException) return $"no permission to write in {Directory}";
+        if (File.Exists(Directory)) return $"{Directory} is a file, not a folder";
+        // ENOSPC, or the Windows disk-full code.
+        if (ex is IOException && (ex.HResult & 0xFFFF) is 28 or 112) return $"the disk holding {Directory} is full";
+        return ex.Message;
+    }
 
     /// <summary>Same as <see cref="SaveIfDirty"/>.</summary>
     public void Dispose() => SaveIfDirty();
@@ -280,8 +373,14 @@ public sealed class PrefsStore : IDisposable
         byte[] bytes;
         try
         {
-            if (!File.Exists(FilePath)) return;
-            bytes = File.ReadAllBytes(FilePath);
+            var info = new FileInfo(FilePath);
+            if (!info.Exists && info.LinkTarget is null && !System.IO.Directory.Exists(FilePath)) return;
+            if (Unreadable(info) is { } why)
+            {
+                MoveAside(why);
+                return;
+            }
+            bytes = ReadCapped(FilePath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -291,7 +390,9 @@ public sealed class PrefsStore : IDisposable
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(bytes);
+            ReadOnlyMemory<byte> json = bytes;
+            if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+            doc = JsonDocument.Parse(json);
         }
         catch (JsonException ex)
         {
@@ -322,6 +423,42 @@ public sealed class PrefsStore : IDisposable
                 foreach (var entry in section.Value.EnumerateObject()) LoadEntry(entry, kind.Value);
             }
         }
+    }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    /// <summary>Why the file must not be opened, or null. A pipe or a device reports no size (opening a
+    /// pipe would wait for a writer, a device may never end), so only a regular file with content is
+    /// read; a link is judged by what it finally points to.</summary>
+    private static string? Unreadable(FileInfo info)
+    {
+        FileSystemInfo target = info;
+        if (info.LinkTarget is not null)
+        {
+            target = info.ResolveLinkTarget(returnFinalTarget: true) ?? info;
+            if (!target.Exists) return "it is a link to nothing";
+        }
+        if (target.Attributes.HasFlag(FileAttributes.Directory)) return "it is a folder";
+        long length = ((FileInfo)target).Length;
+        if (length == 0) return "it is empty or not a regular file";
+        if (length > MaxFileBytes) return $"it is larger than {MaxFileBytes} bytes";
+        return null;
+    }
+
+    /// <summary>Reads at most <see cref="MaxFileBytes"/>: a file that grows while it is read is refused too.</summary>
+    private static byte[] ReadCapped(string path)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var buffer = new byte[MaxFileBytes + 1];
+        int total = 0;
+        while (total < buffer.Length)
+        {
+            int n = fs.Read(buffer, total, buffer.Length - total);
+            if (n == 0) break;
+            total += n;
+        }
+        if (total > MaxFileBytes) throw new IOException($"it is larger than {MaxFileBytes} bytes");
+        return buffer.AsSpan(0, total).ToArray();
     }
 
     private bool TryName(JsonProperty property, out string name)
@@ -361,7 +498,9 @@ public sealed class PrefsStore : IDisposable
         }
         else
         {
-            if (e.TryGetDouble(out double d) && Math.Abs(d) <= float.MaxValue) values[key] = new Value(PrefKind.Float, 0, (float)d);
+            // Judged after rounding to a float: the shortest text of float.MaxValue reads back as a
+            // double a hair above it, and must still load.
+            if (e.TryGetDouble(out double d) && float.IsFinite((float)d)) values[key] = new Value(PrefKind.Float, 0, (float)d);
             else log.Write($"Prefs: skipped '{key}': {e.GetRawText()} is out of range for a float");
         }
     }
@@ -373,12 +512,30 @@ public sealed class PrefsStore : IDisposable
         {
             // A second corrupt file within the same millisecond must not overwrite the first.
             if (File.Exists(aside)) aside += "-" + Guid.NewGuid().ToString("N")[..8];
-            File.Move(FilePath, aside);
+            if (System.IO.Directory.Exists(FilePath) && !File.Exists(FilePath)) System.IO.Directory.Move(FilePath, aside);
+            else File.Move(FilePath, aside);
             log.Write($"Prefs: {FileName} is unreadable ({reason}); moved it to {Path.GetFileName(aside)} and started from defaults");
+            PruneCorruptCopies();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             log.Write($"Prefs: {FileName} is unreadable ({reason}) and could not be moved aside ({ex.Message}); started from defaults");
+        }
+    }
+
+    /// <summary>Keeps the newest <see cref="KeptCorruptCopies"/> copies; their names sort by time.</summary>
+    private void PruneCorruptCopies()
+    {
+        try
+        {
+            var copies = System.IO.Directory.GetFileSystemEntries(Directory, FileName + CorruptMarker + "*");
+            if (copies.Length <= KeptCorruptCopies) return;
+            Array.Sort(copies, StringComparer.Ordinal);
+            for (int i = 0; i < copies.Length - KeptCorruptCopies; i++) TryDelete(copies[i]);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Extra copies are harmless; the next bad start tries again.
         }
     }
 

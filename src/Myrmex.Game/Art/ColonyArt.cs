@@ -25,6 +25,7 @@ public static class ColonyArt
     public static readonly Color FoodColour = new(244, 232, 196);
     public static readonly Color FoodShade = new(178, 116, 56);
 
+    [Base.KeptAcrossGames]
     private static Sprite? playerA, playerB, rivalA, rivalB, carried, piece, pileBase, homeNest, rivalNest, footprint, coin, waypoint, dropper;
 
     public static Sprite PlayerAntA => playerA ??= Ant("ant-player-a", PlayerColours, 0);

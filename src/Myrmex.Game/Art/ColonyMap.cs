@@ -10,6 +10,7 @@ namespace Myrmex.Game.Art;
 /// </summary>
 public static class ColonyMap
 {
+    [Base.KeptAcrossGames]
     private static Sprite? ground;
 
     public static Sprite Ground => ground ??= Build();
@@ -99,7 +100,8 @@ public static class ColonyMap
             shapes.Add(Shape.Line(p - d, p + d, 0.1f, new Color(96, 64, 36)));
             shapes.Add(Shape.Line(p, p + new Vector2(d.Y, -d.X) * 0.35f, 0.06f, new Color(96, 64, 36)));
         }
-        return new Sprite("level-ground", size, shapes.ToArray());
+        // The ground never moves: the window keeps it drawn until the view changes.
+        return new Sprite("level-ground", size, shapes.ToArray()) { Static = true };
     }
 
     private static void Tuft(List<Shape> shapes, Random rnd, Vector2 at, float scale)

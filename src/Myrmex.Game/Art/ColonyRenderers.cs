@@ -24,14 +24,16 @@ public sealed class FootprintMark : Renderer
         life = seconds > 0f ? seconds : 0.01f;
     }
 
-    public override void Draw(DrawList list)
+    public override void Draw(DrawList list) => Draw(list, Owner.WorldMatrix);
+
+    public override void Draw(DrawList list, in Matrix3x2 world)
     {
         if (Sprite is null || Game is null) return;
         float t = (float)((Game.Time.Time - born) / life);
         float alpha = Math.Clamp(1f - t, 0f, 1f);
         if (alpha <= 0f) return;
         var tint = Color with { A = (byte)(Color.A * alpha) };
-        list.AddWorld(new DrawCommand { Kind = DrawKind.Sprite, Sprite = Sprite, Transform = Owner.WorldMatrix, Color = tint, Layer = SortingLayer });
+        list.AddWorldSprite(Sprite, world, tint, SortingLayer, 0);
     }
 }
 

@@ -60,8 +60,9 @@ public class AudioController : Component
         if (volumeM == 0f && volumeS == 0f)
         {
             var prefs = LiveGame.Prefs;
-            volumeM = prefs.GetFloat(PrefKeys.VolumeMusic, 1f);
-            volumeS = prefs.GetFloat(PrefKeys.VolumeSFX, 1f);
+            // The sliders only make 0 to 1; an edited file may hold anything.
+            volumeM = Math.Clamp(prefs.GetFloat(PrefKeys.VolumeMusic, 1f), 0f, 1f);
+            volumeS = Math.Clamp(prefs.GetFloat(PrefKeys.VolumeSFX, 1f), 0f, 1f);
         }
         musicVolume = volumeM;
         sfxVolume = volumeS;

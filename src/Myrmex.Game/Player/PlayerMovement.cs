@@ -40,8 +40,7 @@ public class PlayerMovement : MovementParent
         rg = GetComponentInParent<Body>();
         var origin = FindFirst<Origin>();
         if (origin.Present()) targetOrigin = origin.Owner.Position;
-        var registry = GameCtrl.Instance;
-        if (registry.Present() && registry.limitAnt.Present()) targetHouse = registry.limitAnt.Position;
+        if (gameCtrl.Present() && gameCtrl.limitAnt.Present()) targetHouse = gameCtrl.limitAnt.Position;
     }
 
     public override void LoadComponents()
@@ -77,7 +76,8 @@ public class PlayerMovement : MovementParent
         }
         else if (tag == "LimitAnt")
         {
-            var house = FindFirst<MainHouse>();
+            // The registry found the nest once; this runs every physics step the ant stands on the waypoint.
+            var house = gameCtrl.OrNull()?.ManHouse.OrNull() ?? FindFirst<MainHouse>();
             if (house.Present()) targetHouse = house.Owner.Position;
         }
     }

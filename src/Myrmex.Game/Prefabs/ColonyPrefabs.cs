@@ -2,6 +2,7 @@ using System.Numerics;
 using Myrmex.Engine;
 using Myrmex.Game.Art;
 using Myrmex.Game.Enemy;
+using Myrmex.Game.Physics;
 using Myrmex.Game.Player;
 using Myrmex.Game.Scenes;
 using Myrmex.Game.Spawner;
@@ -58,6 +59,7 @@ public static class ColonyPrefabs
         var trigger = movement.AddComponent<CircleCollider>();
         trigger.Radius = row.Radius;
         trigger.IsTrigger = true;
+        trigger.Layer = worker ? GameLayers.PlayerAnt : GameLayers.RivalAnt;
         if (worker)
         {
             movement.Tag = "Player";

@@ -17,6 +17,7 @@ public static class UiKit
     public static readonly Color Red = Color.Hex("#d9483b");
     public static readonly Color Grey = Color.Hex("#7d756c");
     public static readonly Color Bar = new(34, 24, 16, 215);
+    public static readonly Color Warning = Color.Hex("#ff9b8f");
 
     public static T Widget<T>(Scene scene, SceneObject? parent, string name, Vector2 anchor, Vector2 offset, Vector2 size) where T : Widget, new()
     {

@@ -160,7 +160,12 @@ public static class HomeScene
         UiKit.Icon(scene, cards, "Icon", Icons.Card, Left, new Vector2(6f, 0f), 44f);
         var txtCard = UiKit.Label(scene, cards, "txtCard", "x0", 30f, Left, new Vector2(56f, 0f), new Vector2(90f, 48f), TextAlign.Left);
 
+        // Shown only while progress cannot be saved, just below the bar.
+        var txtSaveProblem = UiKit.Label(scene, o, "txtSaveProblem", "", 24f, Bottom, new Vector2(0f, 22f), new Vector2(1200f, 34f), TextAlign.Center, UiKit.Warning);
+        txtSaveProblem.Owner.SetActive(false);
+
         var detail = o.AddComponent<DetailHome>();
+        detail.txtSaveProblem = txtSaveProblem;
         detail.txtCoin = txtCoin;
         detail.txtCountPlay = txtCountPlay;
         detail.txtTimerCount = txtTimer;

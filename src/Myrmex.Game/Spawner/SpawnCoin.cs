@@ -21,8 +21,9 @@ public class SpawnCoin : BaseComponent
 
     public override void OnBegin()
     {
+        // 0 is nothing bought; below it, from an old or edited file, would drop a coin every step.
         float stored = LiveGame.Prefs.GetFloat(PrefKeys.TimeDelayCoin, 0f);
-        if (stored != 0f) timeDelay = stored;
+        if (stored > 0f) timeDelay = stored;
     }
 
     public override void FixedTick() => SpawnCoinDelay();

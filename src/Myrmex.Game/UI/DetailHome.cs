@@ -10,6 +10,10 @@ namespace Myrmex.Game.UI;
 /// The figures at the top of the home screen: saved coins, plays left with the countdown to the
 /// next free play, and wheel cards. While fewer than <see cref="RefillCeiling"/> plays are left, a
 /// play comes back every <see cref="totalTime"/> seconds of game time spent on the home screen.
+/// A stored negative play count shows and counts as 0, as the level start reads it.
+///
+/// A prize the wheel has stored but not yet shown (<see cref="HoldBack"/>) is left out of the coin
+/// and play figures until <see cref="Reveal"/>, so the labels change when the wheel stops.
 /// </summary>
 public class DetailHome : BaseComponent
 {
@@ -20,8 +24,16 @@ public class DetailHome : BaseComponent
     public Label? txtCountPlay;
     public Label? txtTimerCount;
     public Label? txtCard;
+    /// <summary>The notice shown while progress cannot be saved; hidden otherwise.</summary>
+    public Label? txtSaveProblem;
     public float totalTime = 1800f;
-    public float timeRemaining;
+    /// <summary>Double, so 30 minutes of 1/60 s frames come to 1800 s and not 1797.6 s.</summary>
+    public double timeRemaining;
+
+    /// <summary>Within this much of the end the period is over (frame times are floats).</summary>
+    public const double DueTolerance = 1e-4;
+
+    public const string SaveProblemText = "Progress cannot be saved: ";
 
     public static int coinDetail;
     public static int cardDetail;
@@ -31,37 +43,62 @@ public class DetailHome : BaseComponent
     private int shownMinutes = -1;
     private int shownSeconds = -1;
     private string timerText = "";
+    private int heldCoins;
+    private int heldPlays;
+    private string? shownProblem;
+    private bool problemShown = true;
 
     public Label? TxtCoin { get => txtCoin; set => txtCoin = value; }
     public Label? TxtCountPlay { get => txtCountPlay; set => txtCountPlay = value; }
     public Label? TxtTimerCount { get => txtTimerCount; set => txtTimerCount = value; }
     public Label? TxtCard { get => txtCard; set => txtCard = value; }
 
-    public override void OnBegin() => SetData();
+    public override void OnBegin()
+    {
+        SetData();
+        ShowSaveProblem();
+    }
 
     /// <summary>Reloads the four figures from the store and restarts the refill period.</summary>
     public void SetData()
     {
         var prefs = LiveGame.Prefs;
-        int plays = prefs.GetInt(PrefKeys.CountPlay, PrefKeys.DefaultCountPlay);
-        if (plays >= 0 && txtCountPlay.Present()) txtCountPlay.Text = LabelNumber.Count(plays);
+        int plays = Math.Max(0, prefs.GetInt(PrefKeys.CountPlay, PrefKeys.DefaultCountPlay));
+        if (txtCountPlay.Present()) txtCountPlay.Text = LabelNumber.Count(StoredInt.Add(plays, -heldPlays));
         int cards = prefs.GetInt(PrefKeys.CountCard, 0);
         if (cards >= 0 && txtCard.Present()) txtCard.Text = LabelNumber.Count(cards);
         timeRemaining = totalTime;
         cardDetail = cards;
-        coinDetail = prefs.GetInt(PrefKeys.Gold, 0);
+        coinDetail = StoredInt.Add(prefs.GetInt(PrefKeys.Gold, 0), -heldCoins);
         if (txtCoin.Present()) txtCoin.Text = coinText.For(coinDetail);
+    }
+
+    /// <summary>A prize already in the store that the figures leave out until <see cref="Reveal"/>.</summary>
+    public void HoldBack(int coins, int plays)
+    {
+        heldCoins = coins;
+        heldPlays = plays;
+        SetData();
+    }
+
+    /// <summary>The held prize joins the figures.</summary>
+    public void Reveal()
+    {
+        heldCoins = heldPlays = 0;
+        SetData();
     }
 
     public override void Tick()
     {
+        ShowSaveProblem();
         if (!LabelNumber.TryParseBlanking(txtCountPlay, 'x', out int plays)) return;
         if (plays < RefillCeiling)
         {
             timeRemaining -= LiveGame.Time.DeltaTime;
-            if (timeRemaining <= 0f)
+            if (timeRemaining <= DueTolerance)
             {
-                LiveGame.Prefs.SetInt(PrefKeys.CountPlay, plays + 1);
+                // A held play prize is in the store already; the refill adds to it.
+                LiveGame.Prefs.SetInt(PrefKeys.CountPlay, StoredInt.Add(plays + 1, heldPlays));
                 SetData();
             }
             if (txtTimerCount.Present()) txtTimerCount.Text = TimerText(timeRemaining);
@@ -74,22 +111,33 @@ public class DetailHome : BaseComponent
         if (txtCard.Present()) txtCard.Text = cardText.For(cardDetail);
     }
 
+    private void ShowSaveProblem()
+    {
+        if (txtSaveProblem.Absent()) return;
+        var problem = LiveGame.Prefs.SaveProblem;
+        if (ReferenceEquals(problem, shownProblem) && problemShown == problem is not null) return;
+        shownProblem = problem;
+        problemShown = problem is not null;
+        if (problem is not null) txtSaveProblem.Text = SaveProblemText + problem;
+        txtSaveProblem.Owner.SetActive(problem is not null);
+    }
+
     /// <summary>Whole minutes and whole seconds of the time left, each at least two digits.</summary>
-    public static string FormatCountdown(float seconds)
+    public static string FormatCountdown(double seconds)
     {
         var (m, s) = Split(seconds);
         return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", m, s);
     }
 
-    private static (int Minutes, int Seconds) Split(float seconds)
+    private static (int Minutes, int Seconds) Split(double seconds)
     {
-        int m = (int)MathF.Floor(seconds / 60f);
-        int s = (int)MathF.Floor(seconds % 60f);
+        int m = (int)Math.Floor(seconds / 60.0);
+        int s = (int)Math.Floor(seconds % 60.0);
         return (m, s);
     }
 
     // The text changes once a second; between changes the same string is shown again.
-    private string TimerText(float seconds)
+    private string TimerText(double seconds)
     {
         var (m, s) = Split(seconds);
         if (m != shownMinutes || s != shownSeconds)

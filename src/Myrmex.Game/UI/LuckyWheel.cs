@@ -36,8 +36,10 @@ public class PopupLuckyWheel : BaseComponent
 }
 
 /// <summary>
-/// The spin: one card per spin, taken when the spin starts; when the wheel stops, the piece
-/// labelled "Eletric" adds plays and every other piece adds coins.
+/// The spin: one card per spin; the piece labelled "Eletric" adds plays and every other piece adds
+/// coins. The card and the prize are written together when the spin starts, in one change of the
+/// store, so quitting mid-spin can lose neither; the wheel then only shows the prize, and the home
+/// figures leave it out until the wheel stops.
 /// </summary>
 public class SpinPicker : BaseComponent
 {
@@ -48,12 +50,13 @@ public class SpinPicker : BaseComponent
     public SceneObject? rotateLucky;
     public Label? txtCountCard;
 
-    private Action? noStart;
+    private Action? storePrize;
     private Action<PrizeSegment>? payout;
+    private int spinCards;
 
     public override void OnBegin()
     {
-        noStart = static () => { };
+        storePrize = StorePrize;
         payout = Payout;
         if (btnSpin.Present()) btnSpin.AddClickListener(SpinClick);
     }
@@ -69,43 +72,56 @@ public class SpinPicker : BaseComponent
             game.Log.Write("No Card");
             return;
         }
-        game.Prefs.SetInt(PrefKeys.CountCard, cards - 1);
-        if (txtCountCard.Present()) txtCountCard.Text = LabelNumber.Count(cards - 1);
-        if (btnSpin.Present()) btnSpin.Interactable = false;
-        prizeWheel.SetSpinStartCallback(noStart);
+        spinCards = cards;
+        prizeWheel.SetSpinStartCallback(storePrize);
         prizeWheel.SetSpinEndCallback(payout);
-        if (prizeWheel.Spin()) return;
-        // A wheel that cannot spin gives the card back.
-        game.Prefs.SetInt(PrefKeys.CountCard, cards);
-        if (txtCountCard.Present()) txtCountCard.Text = LabelNumber.Count(cards);
-        if (btnSpin.Present()) btnSpin.Interactable = true;
+        // A wheel that cannot spin takes no card.
+        prizeWheel.Spin();
     }
 
-    // A wheel hidden mid-spin stands still with its card already spent; leaving the home screen
-    // then would lose the prize, so a spin cut short settles at once and pays out.
+    /// <summary>The spin has started with its piece chosen: pay for it and store the prize at once.</summary>
+    private void StorePrize()
+    {
+        var game = LiveGame;
+        var piece = prizeWheel!.ChosenSegment!;
+        game.Prefs.SetInt(PrefKeys.CountCard, spinCards - 1);
+        if (txtCountCard.Present()) txtCountCard.Text = LabelNumber.Count(spinCards - 1);
+        if (btnSpin.Present()) btnSpin.Interactable = false;
+        var home = UIManager.Instance.OrNull()?.DetailHome.OrNull();
+        if (home is null) return;
+        int coins = 0, plays = 0;
+        if (piece.Label == EnergyLabel)
+        {
+            if (LabelNumber.TryParseBlanking(home.txtCountPlay, 'x', out int shown))
+            {
+                game.Prefs.SetInt(PrefKeys.CountPlay, StoredInt.Add(shown, piece.Amount));
+                plays = piece.Amount;
+            }
+        }
+        else if (LabelNumber.TryParseBlanking(home.txtCoin, 'g', out int shown))
+        {
+            game.Prefs.SetInt(PrefKeys.Gold, StoredInt.Add(shown, piece.Amount));
+            coins = piece.Amount;
+        }
+        // The card label shows the spent card from now on; the prize waits for the wheel.
+        home.HoldBack(coins, plays);
+    }
+
+    // A wheel hidden mid-spin stands still; it settles at once, so the prize shows and the button
+    // comes back (the store holds both already).
     public override void OnDeactivate()
     {
         if (prizeWheel.Present() && prizeWheel.IsSpinning) prizeWheel.FinishNow();
     }
 
+    /// <summary>The wheel has stopped: show the prize it stored at the start.</summary>
     public void Payout(PrizeSegment piece)
     {
         if (btnSpin.Present()) btnSpin.Interactable = true;
-        var game = LiveGame;
         var ui = UIManager.Instance.OrNull();
         var home = ui?.DetailHome.OrNull();
         if (home is null) return;
-        if (piece.Label == EnergyLabel)
-        {
-            if (!LabelNumber.TryParseBlanking(home.txtCountPlay, 'x', out int plays)) return;
-            game.Prefs.SetInt(PrefKeys.CountPlay, plays + piece.Amount);
-        }
-        else
-        {
-            if (!LabelNumber.TryParseBlanking(home.txtCoin, 'g', out int gold)) return;
-            game.Prefs.SetInt(PrefKeys.Gold, gold + piece.Amount);
-        }
-        home.SetData();
+        home.Reveal();
         var notice = ui?.Popup.OrNull()?.popupRotation.OrNull();
         if (notice is null) return;
         notice.Open();

@@ -25,8 +25,9 @@ public class Tabbar : BaseComponent
 
     public override void OnBegin()
     {
+        // 0 or less is none bought: the level keeps its own allowance.
         int bought = LiveGame.Prefs.GetInt(PrefKeys.CountSpawn, 0);
-        if (bought != 0 && txtCountSpawn.Present()) txtCountSpawn.Text = LabelNumber.Count(bought);
+        if (bought > 0 && txtCountSpawn.Present()) txtCountSpawn.Text = LabelNumber.Count(bought);
         // The level shows which difficulty it was started as; with none (the level started directly)
         // the label keeps its scene text.
         if (txtLevel.Present() && !string.IsNullOrEmpty(btnPlayGame.levelName)) txtLevel.Text = btnPlayGame.levelName;

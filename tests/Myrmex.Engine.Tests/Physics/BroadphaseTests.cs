@@ -4,11 +4,11 @@ namespace Myrmex.Engine.Tests.Physics;
 
 /// <summary>
 /// The grid against a plain all-pairs check: in each scene, after every step, the pairs that hear Stay
-/// must be exactly the pairs whose shapes overlap. The scenes aim at the grid's weak spots.
+/// must be exactly the pairs whose shapes overlap and whose layers meet. The scenes aim at the grid's weak spots.
 /// </summary>
 public class BroadphaseTests
 {
-    private sealed record Scenario(string Name, float CellSize, Action<PhysicsFixture, Random> Build, Action<PhysicsFixture, Random, int>? EachStep = null, int Steps = 3);
+    private sealed record Scenario(string Name, float CellSize, Action<PhysicsFixture, Random> Build, Action<PhysicsFixture, Random, int>? EachStep = null, int Steps = 3, Action<ContactLayers>? Layers = null);
 
     private static int counter;
 
@@ -21,6 +21,23 @@ public class BroadphaseTests
             var at = new Vector2(min.X + (float)r.NextDouble() * (max.X - min.X), min.Y + (float)r.NextDouble() * (max.Y - min.Y));
             f.Circle(NextName(), at, rMin + (float)r.NextDouble() * (rMax - rMin), trigger: r.Next(4) != 0);
         }
+    }
+
+    private static SceneObject OnLayer(SceneObject obj, int layer)
+    {
+        obj.GetComponent<Collider>()!.Layer = layer;
+        return obj;
+    }
+
+    /// <summary>Bugs' reach (1), bite (2) and body (3) meet none of their own; ants (4) meet reach and
+    /// bite, the nest (5) bites, ranges (6) bodies.</summary>
+    private static void CombatLayers(ContactLayers layers)
+    {
+        for (int l = 1; l <= 6; l++) layers.Isolate(l);
+        layers.Set(1, 4, true);
+        layers.Set(2, 4, true);
+        layers.Set(2, 5, true);
+        layers.Set(3, 6, true);
     }
 
     private static readonly Scenario[] Scenarios =
@@ -89,6 +106,42 @@ public class BroadphaseTests
                     }
                 }
             }, Steps: 20),
+        // A crowd of bugs piled on a nest, ants passing through, ranges around, a few unassigned colliders.
+        new("layered pile", 0f, (f, r) =>
+        {
+            for (int i = 0; i < 150; i++)
+            {
+                var at = new Vector2((float)r.NextDouble() * 0.6f - 0.3f, (float)r.NextDouble() * 0.6f - 0.3f);
+                OnLayer(f.Circle(NextName(), at, 1f), 1);
+                OnLayer(f.Circle(NextName(), at, 0.4f), 2);
+                OnLayer(f.Circle(NextName(), at, 0.3f), 3);
+            }
+            for (int i = 0; i < 40; i++)
+            {
+                var ant = OnLayer(f.Circle(NextName(), new Vector2((float)r.NextDouble() * 8 - 4, (float)r.NextDouble() * 8 - 4), 0.3f), 4);
+                ant.AddComponent<Body>().Velocity = new Vector2((float)r.NextDouble() * 20 - 10, (float)r.NextDouble() * 20 - 10);
+            }
+            OnLayer(f.Circle(NextName(), Vector2.Zero, 1.3f), 5);
+            for (int i = 0; i < 4; i++) OnLayer(f.Circle(NextName(), new Vector2(3f * i - 4.5f, 2f), 4f + i), 6);
+            OnLayer(f.Box(NextName(), new Vector2(0, -3), new Vector2(30, 1)), 6);
+            RandomCircles(f, r, 10, new Vector2(-3, -3), new Vector2(3, 3), 0.2f, 2f);
+        }, Steps: 12, Layers: CombatLayers),
+        // Layers met at random, in clusters far apart so cells are hashed, with wide boxes among them.
+        new("layered and hashed", 0f, (f, r) =>
+        {
+            for (int i = 0; i < 120; i++)
+            {
+                var cluster = new Vector2(5000f * r.Next(3), -7000f * r.Next(2));
+                var at = cluster + new Vector2((float)r.NextDouble() * 10, (float)r.NextDouble() * 10);
+                var obj = r.Next(8) == 0 ? f.Box(NextName(), at, new Vector2(1 + 6 * (float)r.NextDouble(), 0.5f)) : f.Circle(NextName(), at, 0.2f + (float)r.NextDouble() * (r.Next(10) == 0 ? 5f : 0.8f));
+                OnLayer(obj, r.Next(6));
+            }
+        }, Layers: layers =>
+        {
+            var r = new Random(5);
+            for (int a = 1; a < 6; a++)
+                for (int b = a; b < 6; b++) layers.Set(a, b, r.Next(2) == 0);
+        }),
     };
 
     public static TheoryData<string> Names => new(Scenarios.Select(s => s.Name));
@@ -101,6 +154,7 @@ public class BroadphaseTests
         var random = new Random(name.Length * 7919);
         var f = new PhysicsFixture().Start();
         f.Game.Physics.CellSize = scenario.CellSize;
+        scenario.Layers?.Invoke(f.Game.Physics.Layers);
         scenario.Build(f, random);
         for (int step = 0; step < scenario.Steps; step++)
         {
@@ -128,7 +182,7 @@ public class BroadphaseTests
             {
                 var a = colliders[i];
                 var b = colliders[j];
-                if ((a.IsTrigger || b.IsTrigger) && Overlap(a, b)) set.Add(Pair(new[] { a.Name, b.Name }));
+                if ((a.IsTrigger || b.IsTrigger) && f.Game.Physics.Layers.Meet(a.Layer, b.Layer) && Overlap(a, b)) set.Add(Pair(new[] { a.Name, b.Name }));
             }
         return set;
     }

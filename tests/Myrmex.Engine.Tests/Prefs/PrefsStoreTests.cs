@@ -32,6 +32,9 @@ public sealed class PrefsStoreTests : IDisposable
         a.SetFloat("VolumeMusic", 0.3f);
         a.SetFloat("Tiny", 1.17549435E-38f);
         a.SetFloat("Neg", -2.5e10f);
+        // The extremes it writes must read back.
+        a.SetFloat("Max", float.MaxValue);
+        a.SetFloat("Min", float.MinValue);
         // Keys are data: nothing here may become a file name.
         a.SetInt("../escape/\\x", 9);
         Assert.True(a.Save());
@@ -44,6 +47,8 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(0.3f, b.GetFloat("VolumeMusic", 1f));
         Assert.Equal(1.17549435E-38f, b.GetFloat("Tiny"));
         Assert.Equal(-2.5e10f, b.GetFloat("Neg"));
+        Assert.Equal(float.MaxValue, b.GetFloat("Max"));
+        Assert.Equal(float.MinValue, b.GetFloat("Min"));
         Assert.Equal(9, b.GetInt("../escape/\\x"));
         Assert.False(b.HasKey("GOLD"));
         Assert.Equal(5, b.GetInt("GOLD", 5));
@@ -202,6 +207,162 @@ public sealed class PrefsStoreTests : IDisposable
         {
             File.Delete(dir);
         }
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_accepted()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. "{\"ints\": {\"Gold\": 12}}"u8.ToArray()]);
+        Assert.Equal(12, Open().GetInt("Gold"));
+        Assert.Empty(log.Lines);
+        Assert.Empty(Directory.GetFiles(dir, "*.corrupt-*"));
+    }
+
+    public static TheoryData<string> NotARegularFile => new() { "fifo", "link to /dev/zero", "link to nothing", "folder", "too large" };
+
+    [Theory]
+    [MemberData(nameof(NotARegularFile))]
+    public async Task Anything_but_a_small_regular_file_is_never_read_and_is_moved_aside(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(dir);
+        switch (kind)
+        {
+            case "fifo": Run("mkfifo", FilePath); break;
+            case "link to /dev/zero": File.CreateSymbolicLink(FilePath, "/dev/zero"); break;
+            case "link to nothing": File.CreateSymbolicLink(FilePath, Path.Combine(dir, "gone")); break;
+            case "folder": Directory.CreateDirectory(FilePath); break;
+            default:
+                using (var fs = File.Create(FilePath)) fs.SetLength(PrefsStore.MaxFileBytes + 1L);
+                break;
+        }
+
+        // Reading a pipe would wait for a writer for ever, a device would never end.
+        var store = Open();
+        var read = Task.Run(() => store.GetInt("Gold", 7));
+        Assert.Same(read, await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(5))));
+        Assert.Equal(7, await read);
+        Assert.Contains("unreadable", Assert.Single(log.Lines));
+
+        store.SetInt("Gold", 8);
+        Assert.True(store.Save());
+        Assert.Equal(8, Open().GetInt("Gold"));
+    }
+
+    private static void Run(string file, string arg)
+    {
+        using var p = System.Diagnostics.Process.Start(file, arg);
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+    }
+
+    [Fact]
+    public void Only_the_five_newest_corrupt_copies_are_kept()
+    {
+        for (int start = 0; start < PrefsStore.KeptCorruptCopies + 3; start++)
+        {
+            WriteFile("broken " + start);
+            Open().GetInt("Gold");
+        }
+        var kept = Directory.GetFiles(dir, PrefsStore.FileName + ".corrupt-*").Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(Enumerable.Range(3, PrefsStore.KeptCorruptCopies).Select(i => "broken " + i), kept);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_take_the_file_is_reported_and_every_save_tries_again()
+    {
+        // The data folder's path is taken by a file: the start's check says so in plain words.
+        File.WriteAllText(dir, "in the way");
+        var store = Open();
+        try
+        {
+            Assert.False(store.CheckWritable());
+            Assert.Contains("is a file, not a folder", store.SaveProblem);
+            Assert.Empty(log.Lines);
+
+            store.SetInt("Gold", 1);
+            Assert.False(store.Save());
+            Assert.False(store.Save());
+            Assert.True(store.IsDirty);
+            Assert.Single(log.Lines);
+        }
+        finally
+        {
+            File.Delete(dir);
+        }
+        Assert.True(store.Save());
+        Assert.Null(store.SaveProblem);
+        Assert.Contains("works again", log.Lines[^1]);
+        Assert.Equal(1, Open().GetInt("Gold"));
+        Assert.True(Open().CheckWritable());
+        Assert.Equal(new[] { PrefsStore.FileName }, Directory.GetFileSystemEntries(dir).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_full_disk_is_named_as_such()
+    {
+        var store = Open();
+        store.SetInt("Gold", 1);
+        store.BeforeReplace = _ => throw new IOException("No space left on device", 28);
+        Assert.False(store.Save());
+        Assert.Contains("is full", store.SaveProblem);
+    }
+
+    /// <summary>A clock the test moves by hand.</summary>
+    private sealed class ManualClock : TimeProvider
+    {
+        public long Ticks;
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+        public override long GetTimestamp() => Ticks;
+        public void Advance(double seconds) => Ticks += (long)(seconds * TimeSpan.TicksPerSecond);
+    }
+
+    [Fact]
+    public void A_change_is_saved_at_the_end_of_its_frame_and_a_burst_at_most_every_interval()
+    {
+        var game = new GameInstance(new GameOptions { DataDirectory = dir, EchoLog = false, ThrowHookExceptions = true });
+        game.Scenes.Register("Test", _ => { });
+        game.StartScene("Test");
+        var clock = new ManualClock();
+        game.Prefs.Clock = clock;
+        int Saved() => File.Exists(FilePath) ? Open().GetInt("Gold", -1) : -1;
+
+        // Nothing changed: nothing is written.
+        game.Frame(1f / 60f);
+        Assert.False(File.Exists(FilePath));
+
+        // The first change after a quiet spell goes out with its frame.
+        game.Prefs.SetInt("Gold", 1);
+        game.Frame(1f / 60f);
+        Assert.Equal(1, Saved());
+
+        // Changes right after it wait for the interval, then go out together.
+        clock.Advance(0.05);
+        game.Prefs.SetInt("Gold", 2);
+        game.Frame(1f / 60f);
+        clock.Advance(0.1);
+        game.Prefs.SetInt("Gold", 3);
+        game.Frame(1f / 60f);
+        Assert.Equal(1, Saved());
+        clock.Advance(0.05);
+        game.Frame(1f / 60f);
+        Assert.Equal(3, Saved());
+        Assert.False(game.Prefs.IsDirty);
+
+        // A failing disk is tried again at the same pace, and the values are not dropped.
+        game.Prefs.BeforeReplace = _ => throw new IOException("unplugged");
+        clock.Advance(1);
+        game.Prefs.SetInt("Gold", 4);
+        game.Frame(1f / 60f);
+        Assert.NotNull(game.Prefs.SaveProblem);
+        game.Prefs.BeforeReplace = null;
+        game.Frame(1f / 60f);
+        Assert.Equal(3, Saved());
+        clock.Advance(0.2);
+        game.Frame(1f / 60f);
+        Assert.Equal(4, Saved());
+        Assert.Null(game.Prefs.SaveProblem);
     }
 
     [Fact]

@@ -7,6 +7,30 @@ namespace Myrmex.Game.Tests.Parent;
 
 public class RegistryTests : GameTestBase
 {
+    // The game looks these up as "the first active one"; which one is first is the order they became
+    // active, so the lookups are only sound while each scene holds one of each, through a minute of play.
+    // The registry's ant, rival ant, ant body and nest (base type) are one of many, and nothing reads which.
+    [Theory]
+    [InlineData(GameSetup.LevelScene, typeof(GameCtrl))]
+    [InlineData(GameSetup.LevelScene, typeof(Myrmex.Game.Other.Origin))]
+    [InlineData(GameSetup.LevelScene, typeof(Myrmex.Game.Other.MainHouse))]
+    [InlineData(GameSetup.LevelScene, typeof(Myrmex.Game.Other.EnemyHouse))]
+    [InlineData(GameSetup.LevelScene, typeof(Tabbar))]
+    [InlineData(GameSetup.LevelScene, typeof(Popup))]
+    [InlineData(GameSetup.HomeScene, typeof(Popup))]
+    public void Each_component_looked_up_as_the_one_is_alone_in_its_scene(string scene, Type type)
+    {
+        var game = NewGame();
+        game.StartScene(scene);
+        var findAll = typeof(Scene).GetMethod(nameof(Scene.FindAll), [typeof(bool)])!.MakeGenericMethod(type);
+        for (int second = 0; second <= 60; second += 20)
+        {
+            var all = (System.Collections.IList)findAll.Invoke(game.Scene, [false])!;
+            Assert.True(all.Count == 1, $"{all.Count} active {type.Name} in {scene} at {second} s");
+            game.RunSeconds(20);
+        }
+    }
+
     [Fact]
     public void After_a_scene_change_the_registries_are_the_new_scenes()
     {

@@ -51,6 +51,43 @@ public class DetailHomeTests : GameTestBase
     }
 
     [Fact]
+    public void At_sixty_frames_a_second_the_fifth_play_comes_at_1800_seconds_not_before()
+    {
+        // StartHome ran the first frame; n frames in, the countdown stands at 1800 - n/60 s.
+        var game = StartHome(before: p => p.SetInt(PrefKeys.CountPlay, 4));
+        game.RunFrames(36000 - 1);
+        // Ten minutes in, a float countdown has run 2 s ahead.
+        Assert.InRange(game.FindFirst<DetailHome>()!.timeRemaining, 1200 - 1e-3, 1200 + 1e-3);
+        game.RunFrames(108000 - 36000 - 1);
+        Assert.Equal("x4", game.Text("txtCountPlay"));
+        Assert.Equal("00:00", game.Text("txtTimerCount"));
+        game.RunFrames(1);
+        Assert.Equal("x5", game.Text("txtCountPlay"));
+        Assert.Equal(5, game.Int(PrefKeys.CountPlay));
+    }
+
+    [Fact]
+    public void The_home_screen_says_while_progress_cannot_be_saved()
+    {
+        var folder = NewDataFolder();
+        var game = StartHome(folder);
+        Assert.False(game.Shown("txtSaveProblem"));
+
+        // The data folder is swapped for a file while the game runs.
+        Directory.Delete(folder, recursive: true);
+        File.WriteAllText(folder, "in the way");
+        game.Prefs.SetInt(PrefKeys.Gold, 5);
+        game.RunFrames(2);
+        Assert.True(game.Shown("txtSaveProblem"));
+        Assert.Equal($"{DetailHome.SaveProblemText}{folder} is a file, not a folder", game.Text("txtSaveProblem"));
+
+        File.Delete(folder);
+        Assert.True(game.Prefs.Save());
+        game.RunFrames(1);
+        Assert.False(game.Shown("txtSaveProblem"));
+    }
+
+    [Fact]
     public void From_no_plays_each_period_adds_one_up_to_five()
     {
         var game = StartHome(before: p => p.SetInt(PrefKeys.CountPlay, 0));
@@ -70,7 +107,7 @@ public class DetailHomeTests : GameTestBase
     public void Countdown_restarts_at_thirty_minutes_after_a_level()
     {
         var game = StartHome(before: p => p.SetInt(PrefKeys.CountPlay, 3));
-        game.RunSeconds(600f, 0.1f);
+        game.RunSeconds(590f, 0.1f);
         Assert.StartsWith("20:", game.Text("txtTimerCount"));
         game.StartScene(GameSetup.LevelScene);
         game.RunSeconds(100f, 0.1f);
@@ -91,7 +128,7 @@ public class DetailHomeTests : GameTestBase
     }
 
     [Fact]
-    public void A_negative_stored_card_count_is_not_shown_by_the_load_but_by_the_next_frame()
+    public void A_negative_stored_card_count_is_not_shown_by_the_load_but_by_the_next_frame_and_negative_plays_show_as_none()
     {
         var game = StartHome(before: p =>
         {
@@ -101,7 +138,8 @@ public class DetailHomeTests : GameTestBase
         // The load left the scene's text; the frame shows the figure with its sign.
         Assert.Equal(-1, DetailHome.cardDetail);
         Assert.Equal("x-1", game.Text("txtCard"));
-        Assert.Equal("x5", game.Text("txtCountPlay"));
+        // As the level start counts it: no play left.
+        Assert.Equal("x0", game.Text("txtCountPlay"));
     }
 
     [Fact]
@@ -110,7 +148,7 @@ public class DetailHomeTests : GameTestBase
         var game = StartHome(before: p => p.SetInt(PrefKeys.CountPlay, 1));
         game.Comp<Engine.Ui.Label>("txtCountPlay").Text = "lots";
         var detail = game.FindFirst<DetailHome>()!;
-        float before = detail.timeRemaining;
+        double before = detail.timeRemaining;
         DetailHome.coinDetail = 77;
         game.RunSeconds(2f);
         Assert.Equal(before, detail.timeRemaining);

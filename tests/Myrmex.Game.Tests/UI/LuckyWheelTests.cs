@@ -52,17 +52,71 @@ public class LuckyWheelTests : GameTestBase
         var game = OpenWheel(p => p.SetInt(PrefKeys.CountCard, 2), onlyPiece: "100");
         Assert.True(game.Comp<Button>("btnSpin").Click());
         Assert.Equal(1, game.Int(PrefKeys.CountCard));
-        // Until the payout reloads the figures, the bar goes back to the figure it holds.
         Assert.Equal("x1", game.Text("txtCard"));
         game.RunFrames(1);
         Assert.False(game.Comp<Button>("btnSpin").Interactable);
         Assert.True(Wheel(game).IsSpinning);
+        // The spent card stays shown through the spin.
+        game.RunSeconds(1f);
+        Assert.Equal("x1", game.Text("txtCard"));
 
-        game.RunSeconds(HomeScene.WheelSpinSeconds - 0.5f);
+        game.RunSeconds(HomeScene.WheelSpinSeconds - 1.5f);
         Assert.False(game.Comp<Button>("btnSpin").Interactable);
         game.RunSeconds(0.6f);
         Assert.True(game.Comp<Button>("btnSpin").Interactable);
         Assert.Equal("x1", game.Text("txtCard"));
+    }
+
+    [Theory]
+    [InlineData("100", PrefKeys.Gold, 250, 350, "txtCoin", "250g", "350g")]
+    [InlineData(SpinPicker.EnergyLabel, PrefKeys.CountPlay, 4, 7, "txtCountPlay", "x4", "x7")]
+    public void The_card_and_the_prize_are_saved_together_when_the_spin_starts_and_shown_when_it_stops(
+        string piece, string key, int before, int after, string label, string shownBefore, string shownAfter)
+    {
+        var game = OpenWheel(p =>
+        {
+            p.SetInt(PrefKeys.CountCard, 2);
+            p.SetInt(key, before);
+            p.Save();
+        }, onlyPiece: piece);
+        game.Prefs.SaveSoonInterval = TimeSpan.Zero;
+        Assert.True(game.Comp<Button>("btnSpin").Click());
+        // One change of the store, before any frame: a quit from here on loses neither.
+        Assert.Equal(1, game.Int(PrefKeys.CountCard));
+        Assert.Equal(after, game.Int(key));
+
+        // The game is closed 1 s into the spin, without a word: the file already holds both.
+        game.RunSeconds(1f);
+        Assert.True(Wheel(game).IsSpinning);
+        var reopened = new PrefsStore(game.Prefs.Directory);
+        Assert.Equal(1, reopened.GetInt(PrefKeys.CountCard));
+        Assert.Equal(after, reopened.GetInt(key));
+        Assert.Equal(shownBefore, game.Text(label));
+
+        game.RunSeconds(HomeScene.WheelSpinSeconds);
+        Assert.Equal(shownAfter, game.Text(label));
+        Assert.Equal("x1", game.Text("txtCard"));
+        Assert.Equal(after, game.Int(key));
+    }
+
+    [Fact]
+    public void A_refill_during_a_plays_spin_adds_to_the_prize_instead_of_overwriting_it()
+    {
+        var game = OpenWheel(p =>
+        {
+            p.SetInt(PrefKeys.CountCard, 1);
+            p.SetInt(PrefKeys.CountPlay, 4);
+        }, onlyPiece: SpinPicker.EnergyLabel);
+        var detail = game.FindFirst<DetailHome>()!;
+        detail.totalTime = 1f;
+        Spin(game);
+        game.RunSeconds(1.5f);
+        // The refill came while the prize of 3 waits to be shown.
+        Assert.Equal("x5", game.Text("txtCountPlay"));
+        Assert.Equal(8, game.Int(PrefKeys.CountPlay));
+        game.RunSeconds(HomeScene.WheelSpinSeconds);
+        Assert.Equal("x8", game.Text("txtCountPlay"));
+        Assert.Equal(8, game.Int(PrefKeys.CountPlay));
     }
 
     [Fact]
@@ -136,7 +190,7 @@ public class LuckyWheelTests : GameTestBase
     }
 
     [Fact]
-    public void A_wheel_that_cannot_spin_gives_the_card_back()
+    public void A_wheel_that_cannot_spin_takes_no_card()
     {
         var game = OpenWheel(p => p.SetInt(PrefKeys.CountCard, 2));
         foreach (var s in Wheel(game).Segments) s.Weight = 0f;

@@ -20,7 +20,7 @@ public class TabbarTests : GameTestBase
     [InlineData(null, "x4")]
     [InlineData(0, "x4")]
     [InlineData(6, "x6")]
-    [InlineData(-2, "x-2")]
+    [InlineData(-2, "x4")] // from an edited or damaged file: none bought
     public void The_allowance_label_shows_a_bought_allowance_else_its_scene_text(int? stored, string shown)
     {
         var game = StartLevel(p =>

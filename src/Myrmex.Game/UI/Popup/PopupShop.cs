@@ -33,11 +33,11 @@ public class PopupShop : BaseComponent
 
     public override void ResetValue()
     {
-        // Counted on from what earlier runs bought, so each purchase keeps adding. A stored 0 is no
-        // allowance bought (the level then shows its own), as for the status bar.
+        // Counted on from what earlier runs bought, so each purchase keeps adding. A stored 0 or less
+        // is no allowance bought (the level then shows its own), as for the status bar.
         if (Game is not { } game) return;
         int bought = game.Prefs.GetInt(PrefKeys.CountSpawn, 0);
-        if (bought != 0) countSpawn = bought;
+        if (bought > 0) countSpawn = bought;
     }
 
     public override void OnActivate() => RefreshItem2();
@@ -45,7 +45,7 @@ public class PopupShop : BaseComponent
     public void OnClickbtn1()
     {
         if (!Pay(txtCoin1)) return;
-        countSpawn++;
+        countSpawn = StoredInt.Add(countSpawn, 1);
         LiveGame.Prefs.SetInt(PrefKeys.CountSpawn, countSpawn);
         ShowPanelClaim();
     }
@@ -77,7 +77,7 @@ public class PopupShop : BaseComponent
             return false;
         }
         game.Log.Write("Success");
-        game.Prefs.SetInt(PrefKeys.Gold, gold - price);
+        game.Prefs.SetInt(PrefKeys.Gold, StoredInt.Subtract(gold, price));
         UIManager.Instance.OrNull()?.DetailHome.OrNull()?.SetData();
         return true;
     }

@@ -33,7 +33,8 @@ public class PopupStore : Component
     }
 }
 
-/// <summary>One pack of the store: pressing its button adds <see cref="amount"/> to the saved resource.</summary>
+/// <summary>One pack of the store: pressing its button adds <see cref="amount"/> to the saved resource
+/// (stopping at the ends of the integer range).</summary>
 public class ItemShop : Component
 {
     public TypeResource typeResource;
@@ -51,13 +52,13 @@ public class ItemShop : Component
         switch (typeResource)
         {
             case TypeResource.Enegy:
-                prefs.SetInt(PrefKeys.CountPlay, prefs.GetInt(PrefKeys.CountPlay, PrefKeys.DefaultCountPlay) + amount);
+                prefs.SetInt(PrefKeys.CountPlay, StoredInt.Add(prefs.GetInt(PrefKeys.CountPlay, PrefKeys.DefaultCountPlay), amount));
                 break;
             case TypeResource.Card:
-                prefs.SetInt(PrefKeys.CountCard, prefs.GetInt(PrefKeys.CountCard, 0) + amount);
+                prefs.SetInt(PrefKeys.CountCard, StoredInt.Add(prefs.GetInt(PrefKeys.CountCard, 0), amount));
                 break;
             case TypeResource.Gold:
-                prefs.SetInt(PrefKeys.Gold, prefs.GetInt(PrefKeys.Gold, 0) + amount);
+                prefs.SetInt(PrefKeys.Gold, StoredInt.Add(prefs.GetInt(PrefKeys.Gold, 0), amount));
                 break;
         }
         var ui = UIManager.Instance.OrNull();

@@ -1,0 +1,149 @@
+using System.Runtime.CompilerServices;
+
+namespace Myrmex.Engine;
+
+/// <summary>The pairs found in a step, as keys: low slot &lt;&lt; 32 | high slot, unsorted.</summary>
+internal sealed class PairBuffer
+{
+    public long[] Keys = new long[64];
+    public int Count;
+
+    public long[] Grow(int room)
+    {
+        Array.Resize(ref Keys, Math.Max(room, Keys.Length * 2));
+        return Keys;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Add(int i, int j)
+    {
+        if (Count == Keys.Length) Grow(Count + 1);
+        Keys[Count++] = i < j ? (long)i << 32 | (uint)j : (long)j << 32 | (uint)i;
+    }
+}
+
+/// <summary>
+/// Finds the touching pairs among a step's shapes. Each contact layer gets its own grid with its own
+/// cell size (the largest of its colliders not far above the layer's mean size), so a nest or a wide
+/// turret range never coarsens the cells of a crowd on another layer, and layers that do not meet are
+/// never looked at together. A collider too big for its layer's cells asks the other grids for the
+/// cells its box covers.
+/// </summary>
+internal sealed class Broadphase
+{
+    public readonly PairBuffer Pairs = new();
+
+    /// <summary>Fixed cell side for every layer; 0 picks one per layer each step.</summary>
+    public float CellSize;
+
+    private ContactShape[] shapes = new ContactShape[64];
+    private int count;
+    private readonly CellGrid?[] grids = new CellGrid?[ContactLayers.Count];
+    private readonly int[] layerCount = new int[ContactLayers.Count];
+    private readonly double[] extentSum = new double[ContactLayers.Count];
+    private readonly float[] fit = new float[ContactLayers.Count];
+    private readonly float[] limit = new float[ContactLayers.Count];
+    private readonly int[] used = new int[ContactLayers.Count];
+    private int usedCount;
+    private ContactShape[] oversize = new ContactShape[8];
+    private int oversizeCount;
+
+    public void Clear() => count = 0;
+
+    /// <summary>Room for one more shape of this step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ref ContactShape Next()
+    {
+        if (count == shapes.Length) Array.Resize(ref shapes, count * 2);
+        return ref shapes[count++];
+    }
+
+    /// <summary>The cell side the layer used in the last step (0 if it had no collider).</summary>
+    public float CellSizeOf(int layer) => layerCount[layer] > 0 ? grids[layer]!.Size : 0f;
+
+    /// <summary>Fills <see cref="Pairs"/> with every touching pair whose layers meet in <paramref name="masks"/>.</summary>
+    public void Run(uint[] masks)
+    {
+        Pairs.Count = 0;
+        Array.Clear(layerCount);
+        Array.Clear(extentSum);
+        Array.Clear(fit);
+        for (int k = 0; k < count; k++)
+        {
+            int layer = shapes[k].Layer;
+            layerCount[layer]++;
+            extentSum[layer] += shapes[k].Extent;
+        }
+        if (!(CellSize > 0f))
+        {
+            // The largest collider not far above its layer's mean; the few bigger ones (map limits,
+            // wide ranges) query the grids instead of bloating the cells.
+            for (int layer = 0; layer < ContactLayers.Count; layer++)
+                limit[layer] = layerCount[layer] > 0 ? 4f * (float)(extentSum[layer] / layerCount[layer]) : 0f;
+            for (int k = 0; k < count; k++)
+            {
+                int layer = shapes[k].Layer;
+                float e = shapes[k].Extent;
+                if (e > fit[layer] && e <= limit[layer]) fit[layer] = e;
+            }
+        }
+        usedCount = 0;
+        for (int layer = 0; layer < ContactLayers.Count; layer++)
+        {
+            if (layerCount[layer] == 0) continue;
+            float size = CellSize > 0f ? CellSize : fit[layer];
+            if (!(size > 1e-4f) || !float.IsFinite(size)) size = CellSize > 0f ? 1e-4f : 1f;
+            (grids[layer] ??= new CellGrid()).Begin(size);
+            used[usedCount++] = layer;
+        }
+        oversizeCount = 0;
+        for (int k = 0; k < count; k++)
+        {
+            ref var sh = ref shapes[k];
+            var grid = grids[sh.Layer]!;
+            if (sh.Extent > grid.Size)
+            {
+                if (oversizeCount == oversize.Length) Array.Resize(ref oversize, oversizeCount * 2);
+                oversize[oversizeCount++] = sh;
+            }
+            else grid.Add(ref sh, k);
+        }
+        for (int u = 0; u < usedCount; u++) grids[used[u]]!.Seal(shapes);
+
+        for (int u = 0; u < usedCount; u++)
+        {
+            int layer = used[u];
+            if ((masks[layer] & (1u << layer)) != 0) grids[layer]!.PairsWithin(Pairs);
+        }
+        for (int u = 0; u < usedCount; u++)
+        {
+            var ga = grids[used[u]]!;
+            if (ga.Count == 0) continue;
+            uint mask = masks[used[u]];
+            for (int v = u + 1; v < usedCount; v++)
+            {
+                if ((mask & (1u << used[v])) == 0) continue;
+                var gb = grids[used[v]]!;
+                if (gb.Count == 0) continue;
+                // The side whose queries look at fewer cells in all asks the other.
+                bool aAsks = ga.Count * gb.CellsPerQuery(ga.Size) <= gb.Count * ga.CellsPerQuery(gb.Size);
+                var asking = aAsks ? ga : gb;
+                var asked = aAsks ? gb : ga;
+                var entries = asking.Entries;
+                for (int e = 0; e < asking.Count; e++) asked.Query(ref entries[e], Pairs);
+            }
+        }
+        for (int k = 0; k < oversizeCount; k++)
+        {
+            ref var o = ref oversize[k];
+            uint mask = masks[o.Layer];
+            for (int u = 0; u < usedCount; u++)
+                if ((mask & (1u << used[u])) != 0) grids[used[u]]!.Query(ref o, Pairs);
+            for (int j = k + 1; j < oversizeCount; j++)
+            {
+                ref var p = ref oversize[j];
+                if ((mask & (1u << p.Layer)) != 0 && ContactShape.Touch(ref o, ref p)) Pairs.Add(o.Slot, p.Slot);
+            }
+        }
+    }
+}

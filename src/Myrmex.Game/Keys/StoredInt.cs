@@ -1,0 +1,10 @@
+namespace Myrmex.Game.Keys;
+
+/// <summary>Sums of saved figures stop at the ends of the integer range instead of wrapping: a wrapped
+/// balance would be saved negative and lock the player out.</summary>
+public static class StoredInt
+{
+    public static int Add(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
+    public static int Subtract(int a, int b) => (int)Math.Clamp((long)a - b, int.MinValue, int.MaxValue);
+}

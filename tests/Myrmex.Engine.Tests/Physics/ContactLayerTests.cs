@@ -1,0 +1,98 @@
+using System.Numerics;
+
+namespace Myrmex.Engine.Tests.Physics;
+
+/// <summary>Which layers meet, and that a pair of layers that do not meet never becomes a contact.</summary>
+public class ContactLayerTests
+{
+    private const string Met = "A>B:Enter B>A:Enter A>B:Stay B>A:Stay";
+
+    /// <summary>1 meets only 2 (and 0); 3 meets only 0, not even itself; 4 is left as it came.</summary>
+    private static void Matrix(ContactLayers layers)
+    {
+        layers.Isolate(1);
+        layers.Set(1, 2, true);
+        layers.Isolate(3);
+    }
+
+    public static TheoryData<int, int, bool, float> Pairs()
+    {
+        var rows = new (int A, int B, bool Meet)[]
+        {
+            (0, 0, true), (0, 1, true), (0, 3, true), // layer 0 meets even an isolated layer
+            (1, 2, true), (2, 1, true),
+            (1, 1, false), (3, 3, false), (1, 3, false),
+            (4, 4, true), (4, 2, true), (4, 1, false), // isolating 1 took it off 4's side as well
+        };
+        var data = new TheoryData<int, int, bool, float>();
+        // Cells picked per layer, and a tiny fixed cell that makes both shapes too big for their cells.
+        foreach (var cell in new[] { 0f, 0.05f })
+            foreach (var (a, b, meet) in rows) data.Add(a, b, meet, cell);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Pairs))]
+    public void Two_overlapping_colliders_touch_only_when_their_layers_meet(int layerA, int layerB, bool meet, float cell)
+    {
+        var f = new PhysicsFixture().Start();
+        Matrix(f.Game.Physics.Layers);
+        f.Game.Physics.CellSize = cell;
+        f.Circle("A", Vector2.Zero).GetComponent<Collider>()!.Layer = layerA;
+        f.Circle("B", new Vector2(0.5f, 0), radius: 2f).GetComponent<Collider>()!.Layer = layerB;
+        Assert.Equal(meet, f.Game.Physics.Layers.Meet(layerA, layerB));
+        Assert.Equal(meet ? Met : "", f.StepAndTake());
+        Assert.Equal(meet ? 1 : 0, f.Game.Physics.ContactCount);
+    }
+
+    [Fact]
+    public void Moving_a_collider_to_a_layer_that_does_not_meet_ends_its_contact_like_moving_apart()
+    {
+        var f = new PhysicsFixture().Start();
+        Matrix(f.Game.Physics.Layers);
+        f.Circle("A", Vector2.Zero).GetComponent<Collider>()!.Layer = 1;
+        var b = f.Circle("B", new Vector2(0.5f, 0)).GetComponent<Collider>()!;
+        b.Layer = 2;
+        Assert.Equal(Met, f.StepAndTake());
+        b.Layer = 3;
+        Assert.Equal("", f.Take());
+        Assert.Equal("A>B:Exit B>A:Exit", f.StepAndTake());
+        Assert.Equal("", f.StepAndTake());
+        b.Layer = 2;
+        Assert.Equal(Met, f.StepAndTake());
+    }
+
+    [Fact]
+    public void A_filtered_neighbour_leaves_the_contacts_of_the_others_as_they_were()
+    {
+        var f = new PhysicsFixture().Start();
+        Matrix(f.Game.Physics.Layers);
+        f.Circle("A", Vector2.Zero).GetComponent<Collider>()!.Layer = 1;
+        var b = f.Circle("B", new Vector2(0.5f, 0));
+        b.GetComponent<Collider>()!.Layer = 2;
+        f.Circle("C", new Vector2(0.2f, 0)).GetComponent<Collider>()!.Layer = 3;
+        Assert.Equal(Met, f.StepAndTake());
+        b.SetActive(false);
+        Assert.Equal("A>B:Exit", f.StepAndTake());
+        b.SetActive(true);
+        Assert.Equal(Met, f.StepAndTake());
+    }
+
+    [Fact]
+    public void Out_of_range_layers_and_taking_layer_0_off_anything_are_refused()
+    {
+        var layers = new ContactLayers();
+        Assert.Throws<ArgumentOutOfRangeException>(() => layers.Meet(ContactLayers.Count, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => layers.Set(-1, 2, true));
+        Assert.Throws<ArgumentException>(() => layers.Set(0, 5, false));
+        Assert.Throws<ArgumentException>(() => layers.Isolate(0));
+        layers.Set(0, 5, true); // asking for what already holds is fine
+        Assert.True(layers.Meet(5, 0));
+
+        var f = new PhysicsFixture().Start();
+        var c = f.Circle("A", Vector2.Zero).GetComponent<Collider>()!;
+        Assert.Throws<ArgumentOutOfRangeException>(() => c.Layer = ContactLayers.Count);
+        Assert.Throws<ArgumentOutOfRangeException>(() => c.Layer = -1);
+        Assert.Equal(0, c.Layer);
+    }
+}
