@@ -27,6 +27,7 @@ public static class BuildGridArt
     public static readonly Color ToolsMetal = Color.Hex("#e9e2d0");
     public static readonly Color ToolsShade = Color.Hex("#8f8676");
 
+    [Base.KeptAcrossGames]
     private static Sprite? cell, ring, wrench;
 
     /// <summary>The tools button's icon: a wrench on a 1×1 box (y up).</summary>

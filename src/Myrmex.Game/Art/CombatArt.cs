@@ -10,6 +10,7 @@ namespace Myrmex.Game.Art;
 /// </summary>
 public static class CombatArt
 {
+    [Base.KeptAcrossGames]
     private static Sprite? unitSquare, blood;
     private static readonly Dictionary<(string, int), Sprite> bugs = new();
     private static readonly Dictionary<string, Sprite> totems = new();
