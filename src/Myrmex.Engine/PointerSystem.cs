@@ -69,6 +69,15 @@ public sealed class PointerSystem : EngineSystem
     /// <summary>Number of taps delivered to objects so far (for tests and diagnostics).</summary>
     public int TapsDelivered { get; private set; }
 
+    /// <summary>True when a primary tap in this frame found no widget and no object with a tap hook:
+    /// a tap on the open map, at <see cref="OpenTapWorld"/> (read it in the Tick pass).</summary>
+    public bool OpenTapThisFrame => openTapFrame == game.Time.FrameCount && openTapFrame >= 0;
+
+    /// <summary>The world point of the last tap on the open map.</summary>
+    public Vector2 OpenTapWorld { get; private set; }
+
+    private long openTapFrame = -1;
+
     internal void Register(Canvas c)
     {
         if (!canvases.Contains(c)) canvases.Add(c);
@@ -248,7 +257,15 @@ public sealed class PointerSystem : EngineSystem
         if (WidgetAtReference(r) is not null) return;
         var world = ScreenToWorld(screen);
         var target = TapTargetAtWorld(world);
-        if (target is null) return;
+        if (target is null)
+        {
+            if (press.Button == 0)
+            {
+                openTapFrame = game.Time.FrameCount;
+                OpenTapWorld = world;
+            }
+            return;
+        }
         TapsDelivered++;
         game.DispatchTap(target, new PointerEvent { ScreenPosition = screen, WorldPosition = world, Button = press.Button });
     }
@@ -272,6 +289,7 @@ public sealed class PointerSystem : EngineSystem
         }
         if (hovered is not null) hovered.hovered = false;
         hovered = null;
+        openTapFrame = -1;
         canvases.Clear();
         widgets.Clear();
     }

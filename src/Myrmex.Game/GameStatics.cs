@@ -50,5 +50,7 @@ internal static partial class StaticResets
         GameStatics.Add(() => Other.HouseDamReceiver.checkPerfect = false);
         GameStatics.Add(() => Other.Pool.PoolObjectBullet.instance = null);
         GameStatics.Add(() => Other.Building.BuildingSystem.instance = null);
+        GameStatics.Add(() => Other.Plane.ClickMouse.instance = null);
+        GameStatics.Add(() => Other.Plane.PlaneMovement.instance = null);
     }
 }

@@ -106,6 +106,33 @@ public static class LevelUnits
         StrikeDelay: 0.25f, Damage: 4f,
         new TurretLook(Base: new Color(90, 84, 76), Gun: new Color(200, 204, 210), Trim: new Color(230, 60, 40), Barrel: 0.9f));
 
+    // Support. A plane (200) makes one pass: guns and bombs over the bugs between its entry, its
+    // flag and the exit. A tank (400) holds the tank goal for good, with a turret stronger than any on sale.
+    public static readonly ShotRow PlaneBullet = new("PlaneBullet", Damage: 5f, Radius: 0.14f, Life: 0f,
+        new ShotLook(0.45f, 0.1f, Core: new Color(255, 250, 220), Glow: new Color(255, 210, 80)));
+
+    public static readonly PlaneRow Hornet = new("Hornet", Speed: 5f, GunRange: 5f, ShootDelay: 0.35f, Muzzles: 2,
+        BombRange: 1.6f, DragDelay: 1f,
+        new ShotRow("HornetBomb", Damage: 14f, Radius: 1.1f, Life: 0.6f,
+            new ShotLook(1.1f, 1.1f, Core: new Color(255, 236, 150), Glow: new Color(240, 110, 30))),
+        new PlaneLook(Body: new Color(214, 170, 40), Wing: new Color(60, 52, 40), Trim: new Color(250, 240, 200), Length: 2.2f));
+
+    public static readonly PlaneRow Bomber = new("Bomber", Speed: 3.6f, GunRange: 4.5f, ShootDelay: 0.5f, Muzzles: 2,
+        BombRange: 2.2f, DragDelay: 0.7f,
+        new ShotRow("BomberBomb", Damage: 20f, Radius: 1.4f, Life: 0.7f,
+            new ShotLook(1.4f, 1.4f, Core: new Color(255, 226, 130), Glow: new Color(220, 80, 30))),
+        new PlaneLook(Body: new Color(96, 120, 86), Wing: new Color(62, 80, 56), Trim: new Color(230, 70, 50), Length: 2.8f));
+
+    public static readonly TankRow Tank = new("Tank", Speed: 2f,
+        new TurretRow("TankGun", "Tank", TurretKind.Shoot, Price: 400, MaxHp: 320f, Range: 6f, ShootDelay: 0.3f, Muzzles: 2,
+            new ShotRow("TankShot", Damage: 7f, Radius: 0.16f, Life: 0f,
+                new ShotLook(0.45f, 0.14f, Core: new Color(255, 240, 200), Glow: new Color(255, 140, 40))),
+            new TurretLook(Base: new Color(74, 86, 60), Gun: new Color(110, 128, 88), Trim: new Color(255, 200, 80), Barrel: 0.9f)),
+        Hull: new Color(86, 100, 70), Track: new Color(40, 40, 36));
+
+    /// <summary>The planes a purchase picks from at random.</summary>
+    public static readonly PlaneRow[] Planes = { Hornet, Bomber };
+
     /// <summary>The turrets in card order; the saw comes after them.</summary>
     public static readonly TurretRow[] Turrets = { Gun, Spitter, Volley, Rocket };
 
@@ -130,6 +157,10 @@ public static class LevelUnits
         RowCheck.Check(HomeNest);
         foreach (var row in Turrets) DefenceRowCheck.Check(row);
         DefenceRowCheck.Check(Saw);
+        DefenceRowCheck.Check(PlaneBullet);
+        if (Planes.Length == 0) throw new InvalidUnitRowException("Planes", "the list has no rows");
+        foreach (var row in Planes) SupportRowCheck.Check(row);
+        SupportRowCheck.Check(Tank, Other.btnBuyTank.Price);
     }
 
     /// <summary>A catalogue list must be filled, with rows of its own kind that are not bosses.</summary>

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Myrmex.Engine;
+using Myrmex.Game.Base;
+using Myrmex.Game.Other.Building;
+using Myrmex.Game.Parent;
+
+namespace Myrmex.Game.Other;
+
+/// <summary>The tank button of the animal card: 400 coins put a new tank at the left of the map,
+/// from where it drives to the tank goal. Every purchase is a new tank.</summary>
+public class btnBuyTank : BaseButtonController
+{
+    public const int Price = 400;
+    public static readonly Vector3 SpawnAt = new(-24f, 4f, 0f);
+
+    public SceneObject? tankObj;
+
+    public override void OnClick()
+    {
+        var bar = LevelPurse.Bar;
+        if (bar is null) return;
+        if (bar.coin < Price)
+        {
+            ChooseWeapon.ShowCoinWarning();
+            return;
+        }
+        LevelPurse.Change(-Price, out _);
+        if (tankObj.Present()) Spawn(tankObj, SpawnAt);
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Myrmex.Engine;
+using Myrmex.Engine.Ui;
+using Myrmex.Game.Art;
+using Myrmex.Game.Other;
+using Myrmex.Game.Other.Plane;
+using Myrmex.Game.Physics;
+using Myrmex.Game.Prefabs;
+using Myrmex.Game.UI;
+
+namespace Myrmex.Game.Scenes;
+
+/// <summary>
+/// The support units' part of the level scene: the flag placement with the plane templates, the
+/// planes' exit, the tank goal, the plane bullets in the pool, the waiting line and the plane, flag and
+/// tank buttons on the animal card beside the ant. Runs after the build grid.
+/// </summary>
+public static class LevelSupport
+{
+    /// <summary>Where the tank stands guard: left of the build grid, across the bugs' way from the top to the nest.</summary>
+    public static readonly Vector2 TankGoal = new(-10f, -3f);
+    /// <summary>Where planes leave, past the map's right edge.</summary>
+    public static readonly Vector2 PlaneExit = new(28f, 10f);
+    /// <summary>Heights at which planes come in at the left edge.</summary>
+    public const float PlaneMinY = -12f, PlaneMaxY = 12f;
+
+    /// <summary>Size of a support button on the animal card and the gap between buttons.</summary>
+    public static readonly Vector2 ButtonSize = new(100f, 92f);
+    public const float FlagButtonWidth = 76f, ButtonGap = 8f;
+
+    public sealed class Parts
+    {
+        public required ClickMouse ClickMouse { get; init; }
+        public required SceneObject Exit { get; init; }
+        public required SceneObject Flag { get; init; }
+        public required SceneObject Tank { get; init; }
+        public required btnBuyPlane BuyPlane { get; init; }
+        public required BtnCheckPoint CheckPoint { get; init; }
+        public required btnBuyTank BuyTank { get; init; }
+    }
+
+    public static Parts Build(LevelRefs level)
+    {
+        var scene = level.Scene;
+        var manager = level.GameCtrl.Owner;
+        level.PosLimit.Position = new Vector3(TankGoal, 0f);
+
+        var exit = scene.Create("LimitPlane", manager);
+        exit.Tag = "LimitPlane";
+        exit.Position = new Vector3(PlaneExit, 0f);
+        SupportPrefabs.Trigger(exit, SupportPrefabs.ExitRadius, GameLayers.PlaneRoute);
+
+        if (level.Pool is { } pool) pool.bullet_plane = SupportPrefabs.PlaneBullet(LevelUnits.PlaneBullet);
+
+        var clickObj = scene.Create(nameof(ClickMouse), manager);
+        var click = clickObj.AddComponent<ClickMouse>();
+        click.minY = PlaneMinY;
+        click.maxY = PlaneMaxY;
+        click.limitPlane = exit;
+        foreach (var row in LevelUnits.Planes) click.planeList.Add(SupportPrefabs.Plane(row));
+        var waiting = UiKit.Label(scene, level.Hud, "txtWaiting", ClickMouse.WaitingText, 30f,
+            new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(700f, 44f), TextAlign.Center, UiKit.Title);
+        waiting.Owner.SetActive(false);
+        click.txtWaiting = waiting;
+
+        var flag = SupportPrefabs.Flag();
+        var tank = SupportPrefabs.Tank(LevelUnits.Tank);
+        var (buyPlane, checkPoint, buyTank) = AddButtons(scene, level.CardAnimal, flag, tank);
+        return new Parts
+        {
+            ClickMouse = click, Exit = exit, Flag = flag, Tank = tank,
+            BuyPlane = buyPlane, CheckPoint = checkPoint, BuyTank = buyTank,
+        };
+    }
+
+    /// <summary>The plane, flag and tank buttons, left to right after what the card holds; the card takes their width.</summary>
+    private static (btnBuyPlane, BtnCheckPoint, btnBuyTank) AddButtons(Scene scene, Panel card, SceneObject flag, SceneObject tank)
+    {
+        float x = ButtonGap;
+        foreach (var child in card.Owner.Children)
+            if (child.GetComponent<Widget>() is { } w) x = MathF.Max(x, w.AnchoredPosition.X + w.Size.X + ButtonGap);
+
+        var plane = Button<btnBuyPlane>(scene, card.Owner, ref x, ButtonSize.X, UiKit.Blue, SupportArt.Plane(LevelUnits.Hornet), btnBuyPlane.Price);
+        plane.pointObj = flag;
+        var point = Button<BtnCheckPoint>(scene, card.Owner, ref x, FlagButtonWidth, UiKit.Purple, SupportArt.Flag, null);
+        point.pointObj = flag;
+        var buyTank = Button<btnBuyTank>(scene, card.Owner, ref x, ButtonSize.X, UiKit.Red, SupportArt.Hull(LevelUnits.Tank), btnBuyTank.Price);
+        buyTank.tankObj = tank;
+        card.Size = new Vector2(MathF.Max(card.Size.X, x), card.Size.Y);
+        return (plane, point, buyTank);
+    }
+
+    private static T Button<T>(Scene scene, SceneObject card, ref float x, float width, Color face, Sprite picture, int? price)
+        where T : Base.BaseButtonController, new()
+    {
+        var handler = UiKit.Handler<T>(scene, card, null, new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(width, ButtonSize.Y), face);
+        var o = handler.Owner;
+        var icon = UiKit.Icon(scene, o, "icon", picture, new Vector2(0.5f, 0f), new Vector2(0f, 6f), 54f);
+        if (price is { } p)
+            UiKit.Label(scene, o, "price", LabelNumber.Coins(p), 26f, new Vector2(0.5f, 1f), new Vector2(0f, -12f),
+                new Vector2(width - 8f, 30f), TextAlign.Center, UiKit.Title);
+        else icon.AnchoredPosition = new Vector2(0f, 18f);
+        x += width + ButtonGap;
+        return handler;
+    }
+}

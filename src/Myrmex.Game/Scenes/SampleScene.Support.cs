@@ -1,0 +1,6 @@
+namespace Myrmex.Game.Scenes;
+
+public static partial class SampleScene
+{
+    static partial void AddSupport(LevelRefs level) => LevelSupport.Build(level);
+}
