@@ -137,6 +137,7 @@ public sealed class SceneObject : IPresence
         if (parent is not null) parent.children.Remove(this);
         else oldScene?.RemoveRoot(this);
         parent = newParent;
+        worldDirty = true;
 
         var newScene = newParent is null ? oldScene : newParent.scene;
         if (newParent is not null) newParent.children.Add(this);
@@ -147,7 +148,7 @@ public sealed class SceneObject : IPresence
             Position = worldPos;
             Rotation = worldRot;
             var ps = newParent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
 
         if (!ReferenceEquals(oldScene, newScene))
@@ -177,53 +178,75 @@ public sealed class SceneObject : IPresence
 
     // ---------- transform ----------
 
+    // PERF: world values are cached per object and checked on read, not pushed down on write. Each
+    // object counts its recomputes (worldVersion) and remembers the parent's count it was computed
+    // against; a read first brings the parent up to date, then recomputes only if its own local changed
+    // or the parent's count moved on. A write is O(1) and never walks the subtree, so an ant that moves
+    // every frame with dozens of children costs nothing until something reads them; a read costs a
+    // version check per ancestor instead of a matrix product per ancestor.
+    // The local matrix and trig are kept apart from the world values, so a parent's move costs a
+    // child one matrix product and no trig.
+    private bool localDirty = true;
+    private bool worldDirty = true;
+    private int worldVersion;
+    private int parentVersionSeen;
+    private Matrix3x2 localMatrix;
+    private float localCos = 1f, localSin;
+    private Matrix3x2 worldMatrix;
+    private Vector3 worldPosition;
+    private float worldRotation;
+    private Vector3 lossyScale;
+
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set { localPosition = value; localDirty = true; }
     }
 
     /// <summary>Rotation about the screen axis, degrees, relative to the parent.</summary>
     public float LocalRotation
     {
         get => localRotation;
-        set => localRotation = value;
+        set { localRotation = value; localDirty = true; }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set { localScale = value; localDirty = true; }
     }
 
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get => parent is null ? localPosition : parent.TransformPoint(localPosition);
-        set => localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+        get { RefreshWorld(); return worldPosition; }
+        set => LocalPosition = parent is null ? value : parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation about the screen axis, degrees.</summary>
     public float Rotation
     {
-        get => parent is null ? localRotation : parent.Rotation + localRotation;
-        set => localRotation = parent is null ? value : value - parent.Rotation;
+        get { RefreshWorld(); return worldRotation; }
+        set => LocalRotation = parent is null ? value : value - parent.Rotation;
     }
 
     /// <summary>The product of the scales up the parent chain.</summary>
-    public Vector3 LossyScale => parent is null ? localScale : parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get { RefreshWorld(); return lossyScale; }
+    }
+
+    /// <summary>The world transform as a 2D matrix (scale, rotate, translate).</summary>
+    public Matrix3x2 WorldMatrix
+    {
+        get { RefreshWorld(); return worldMatrix; }
+    }
 
     /// <summary>Local point to world.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
-        var at = this;
-        var p = local;
-        while (at is not null)
-        {
-            p = at.ApplyLocal(p);
-            at = at.parent;
-        }
-        return p;
+        RefreshWorld();
+        return ApplyChain(local);
     }
 
     /// <summary>World point to local.</summary>
@@ -237,28 +260,72 @@ public sealed class SceneObject : IPresence
         return new Vector3(Div(p.X, localScale.X), Div(p.Y, localScale.Y), Div(p.Z, localScale.Z));
     }
 
-    private Vector3 ApplyLocal(Vector3 p)
+    /// <summary>Brings this object's cached world values (and its ancestors') up to date.</summary>
+    private void RefreshWorld()
     {
-        p *= localScale;
-        if (localRotation != 0f)
+        // The common case is a clean chain: check it in a loop and only recurse to recompute.
+        for (var at = this; ;)
         {
-            float rad = localRotation * (MathF.PI / 180f);
-            float c = MathF.Cos(rad), s = MathF.Sin(rad);
-            p = new Vector3(p.X * c - p.Y * s, p.X * s + p.Y * c, p.Z);
+            var up = at.parent;
+            if (at.localDirty || at.worldDirty || (up is not null && at.parentVersionSeen != up.worldVersion)) break;
+            if (up is null) return;
+            at = up;
         }
-        return p + localPosition;
+        Recompute();
     }
 
-    /// <summary>The world transform as a 2D matrix (scale, rotate, translate).</summary>
-    public Matrix3x2 WorldMatrix
+    private void Recompute()
     {
-        get
+        var p = parent;
+        p?.Recompute();
+        if (localDirty) RefreshLocal();
+        else if (!worldDirty && (p is null || parentVersionSeen == p.worldVersion)) return;
+
+        if (p is null)
         {
-            var m = Matrix3x2.CreateScale(localScale.X, localScale.Y)
-                    * Matrix3x2.CreateRotation(localRotation * (MathF.PI / 180f))
-                    * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
-            return parent is null ? m : m * parent.WorldMatrix;
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+            lossyScale = localScale;
+            worldMatrix = localMatrix;
         }
+        else
+        {
+            // The point is carried up the chain one parent at a time, as it always was, so positions
+            // keep the same rounding as before the cache.
+            worldPosition = p.ApplyChain(localPosition);
+            worldRotation = p.worldRotation + localRotation;
+            lossyScale = p.lossyScale * localScale;
+            worldMatrix = localMatrix * p.worldMatrix;
+            parentVersionSeen = p.worldVersion;
+        }
+        worldDirty = false;
+        worldVersion++;
+    }
+
+    private void RefreshLocal()
+    {
+        localDirty = false;
+        localMatrix = Matrix3x2.CreateScale(localScale.X, localScale.Y)
+                      * Matrix3x2.CreateRotation(localRotation * (MathF.PI / 180f))
+                      * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+        if (localRotation == 0f) return;
+        float rad = localRotation * (MathF.PI / 180f);
+        localCos = MathF.Cos(rad);
+        localSin = MathF.Sin(rad);
+    }
+
+    /// <summary>Applies this object's and its ancestors' local transforms to a point; the chain must be
+    /// fresh (its trig is the cached one).</summary>
+    private Vector3 ApplyChain(Vector3 p)
+    {
+        for (var at = this; at is not null; at = at.parent)
+        {
+            p *= at.localScale;
+            if (at.localRotation != 0f)
+                p = new Vector3(p.X * at.localCos - p.Y * at.localSin, p.X * at.localSin + p.Y * at.localCos, p.Z);
+            p += at.localPosition;
+        }
+        return p;
     }
 
     // ---------- components ----------

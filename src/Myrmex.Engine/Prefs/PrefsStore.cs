@@ -510,8 +510,14 @@ public sealed class PrefsStore : IDisposable
         var aside = $"{FilePath}{CorruptMarker}{DateTime.UtcNow:yyyyMMdd'T'HHmmssfff}";
         try
         {
-            // A second corrupt file within the same millisecond must not overwrite the first.
-            if (File.Exists(aside)) aside += "-" + Guid.NewGuid().ToString("N")[..8];
+            // A second corrupt file within the same millisecond must not overwrite the first, and
+            // must still sort after it: a counted suffix of fixed width does both.
+            if (Exists(aside))
+            {
+                int n = 1;
+                while (Exists($"{aside}-{n:D3}")) n++;
+                aside = $"{aside}-{n:D3}";
+            }
             if (System.IO.Directory.Exists(FilePath) && !File.Exists(FilePath)) System.IO.Directory.Move(FilePath, aside);
             else File.Move(FilePath, aside);
             log.Write($"Prefs: {FileName} is unreadable ({reason}); moved it to {Path.GetFileName(aside)} and started from defaults");
@@ -524,6 +530,8 @@ public sealed class PrefsStore : IDisposable
     }
 
     /// <summary>Keeps the newest <see cref="KeptCorruptCopies"/> copies; their names sort by time.</summary>
+    private static bool Exists(string path) => File.Exists(path) || System.IO.Directory.Exists(path);
+
     private void PruneCorruptCopies()
     {
         try
