@@ -55,6 +55,8 @@ public static class ReportCharts
         nest.LineWidth = 2;
         nest.Axes.YAxis = plot.Axes.Right;
         plot.Axes.Right.Label.Text = "nest health";
+        float top = level.Timeline.Count == 0 ? 1f : level.Timeline.Max(x => x.NestHp);
+        plot.Axes.SetLimitsY(0, Math.Max(1f, top) * 1.05, plot.Axes.Right);
         plot.YLabel("purse (coins)");
         plot.XLabel("second of the level");
         plot.Title($"{level.Difficulty}, {level.Bot}, seed {level.Seed}: {level.Result} at {level.EndSecond} s");

@@ -25,6 +25,8 @@ public static class ReportCommand
         }
 
         var console = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(stdout) });
+        // Piped into a file the table keeps its columns whole.
+        if (Console.IsOutputRedirected || !ReferenceEquals(stdout, Console.Out)) console.Profile.Width = 140;
         var jobs = ReportRunner.Jobs(o);
         var runner = new ReportRunner(child ?? ChildCommand.ThisGame(), o.Jobs);
         LevelResult[] rows = [];
