@@ -56,7 +56,7 @@ public sealed class BotDriver
         Click("btnOpenGamePlay");
         Frames(2);
         Click("btnPlayGame" + difficulty);
-        Frames(2);
+        FramesToLoad();
         if (Game.ActiveSceneName != GameSetup.LevelScene)
         {
             string why = Game.Log.Lines.Count > 0 ? Game.Log.Lines[^1] : "the level did not start";
@@ -143,7 +143,19 @@ public sealed class BotDriver
             Frames(1);
         }
         Click(replay ? "btnReplay" : "btnExit");
-        Frames(2);
+        FramesToLoad();
+    }
+
+    /// <summary>Objects in the scene in the frame it was loaded, before any of its frames ran.</summary>
+    public int ObjectsAtLoad { get; private set; }
+
+    /// <summary>Runs the frame at whose end the requested scene replaces the old one, then one of the new.</summary>
+    private void FramesToLoad()
+    {
+        var before = Game.Scene;
+        for (int i = 0; i < 3 && ReferenceEquals(before, Game.Scene); i++) Frames(1);
+        ObjectsAtLoad = Game.Scene?.AllObjects().Count() ?? 0;
+        Frames(1);
     }
 
     /// <summary>Does one action; returns the frames it took.</summary>
