@@ -22,16 +22,26 @@ public sealed record LaunchOptions
     public int Ants { get; init; }
     /// <summary>Draws every sprite shape by shape, as before the sprite cache (to compare).</summary>
     public bool VectorSprites { get; init; }
+    /// <summary>A bot plays instead of the player (see <see cref="Bots.BotCatalog"/>).</summary>
+    public string? Bot { get; init; }
+    /// <summary>The difficulty the bot starts; EASY when not given.</summary>
+    public string? Difficulty { get; init; }
+    /// <summary>Levels the bot plays back to back (replaying).</summary>
+    public int Levels { get; init; } = 1;
+    /// <summary>Where the bot writes one JSON line per level played.</summary>
+    public string? ResultFile { get; init; }
 }
 
 /// <summary>The command line: parses, checks and hands over to the launcher. Exit codes: 0 done,
-/// 1 no display, 2 bad arguments or a failed script, 3 the last save of the progress failed.</summary>
+/// 1 no display, 2 bad arguments or a failed script, 3 the last save of the progress failed, 4 a bot
+/// could not play (a level that did not start, a button it needs missing).</summary>
 public static class Cli
 {
     public const int Ok = 0;
     public const int NoDisplay = 1;
     public const int Usage = 2;
     public const int SaveFailed = 3;
+    public const int BotFailed = 4;
 
     private const string Description =
         """
@@ -72,16 +82,14 @@ public static class Cli
         var ants = new Option<int>("--ants") { HelpName = "N", Description = "Debug: add N player ants at the nest as soon as a level runs." };
         var vector = new Option<bool>("--vector-sprites") { Description = "Debug: draw sprites shape by shape instead of from the cached pictures." };
 
-        var root = new RootCommand(Description) { dataDir, seed, scene, screenshot, frames, headless, script, stats, ants, vector };
+        var bot = new Option<string>("--bot") { HelpName = "NAME", Description = $"A bot plays from the home screen: {string.Join(", ", Bots.BotCatalog.Names)}." };
+        var difficulty = new Option<string>("--difficulty") { HelpName = "NAME", Description = "The difficulty the bot starts (default EASY)." };
+        var levels = new Option<int>("--levels") { HelpName = "N", Description = "Levels the bot plays back to back, replaying (default 1).", DefaultValueFactory = _ => 1 };
+        var resultFile = new Option<string>("--result-file") { HelpName = "FILE", Description = "The bot writes one JSON line per level played here." };
 
-        var parsed = root.Parse(args);
-        if (parsed.Errors.Count > 0)
-        {
-            foreach (var e in parsed.Errors) stderr.WriteLine($"myrmex: {e.Message}");
-            stderr.WriteLine();
-            PrintHelp(root, stderr);
-            return Usage;
-        }
+        var root = new RootCommand(Description) { dataDir, seed, scene, screenshot, frames, headless, script, stats, ants, vector, bot, difficulty, levels, resultFile };
+        var report = ReportVerb(stdout, stderr, out Func<int> reportExit);
+        root.Subcommands.Add(report);
 
         int exit = Ok;
         root.SetAction(r =>
@@ -98,6 +106,10 @@ public static class Cli
                 Stats = r.GetValue(stats),
                 Ants = r.GetValue(ants),
                 VectorSprites = r.GetValue(vector),
+                Bot = r.GetValue(bot),
+                Difficulty = r.GetValue(difficulty),
+                Levels = r.GetValue(levels),
+                ResultFile = r.GetValue(resultFile),
             };
             var problem = Check(options);
             if (problem is not null)
@@ -112,8 +124,56 @@ public static class Cli
                 options = options with { Frames = LaunchOptions.DefaultScreenshotFrames };
             exit = Launcher.Run(options, stdout, stderr, environment ?? Environment.GetEnvironmentVariable);
         });
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0 && parsed.CommandResult.Command == report)
+        {
+            stderr.WriteLine($"myrmex report: {parsed.Errors[0].Message}");
+            return Usage;
+        }
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors) stderr.WriteLine($"myrmex: {e.Message}");
+            stderr.WriteLine();
+            PrintHelp(root, stderr);
+            return Usage;
+        }
+
         int invoked = parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
-        return invoked != 0 ? invoked : exit;
+        if (invoked != 0) return invoked;
+        return parsed.CommandResult.Command == report ? reportExit() : exit;
+    }
+
+    /// <summary>The `report` verb: every combination of seeds, difficulties and bots played headless in
+    /// child processes. Every mistake in its arguments is one line and exit code 2.</summary>
+    private static Command ReportVerb(TextWriter stdout, TextWriter stderr, out Func<int> exitCode)
+    {
+        var seeds = new Option<string>("--seeds") { HelpName = "RANGE", Description = "Seeds to play: 1-20, 3, or 1,4,9 (default 1-20).", DefaultValueFactory = _ => "1-20" };
+        var difficulties = new Option<string>("--difficulties") { HelpName = "LIST", Description = "Comma-separated difficulties (default EASY,NORMAL,INTERMEDIATE).", DefaultValueFactory = _ => "EASY,NORMAL,INTERMEDIATE" };
+        var bots = new Option<string>("--bots") { HelpName = "LIST", Description = $"Comma-separated bots (default {string.Join(",", Bots.BotCatalog.Names)}).", DefaultValueFactory = _ => string.Join(",", Bots.BotCatalog.Names) };
+        var outDir = new Option<string>("--out") { HelpName = "DIR", Description = "Where results.csv, summary.md and the charts go (default ./report).", DefaultValueFactory = _ => "report" };
+        var jobs = new Option<int>("--jobs") { HelpName = "N", Description = "Levels played at once (default: the machine's cores).", DefaultValueFactory = _ => Environment.ProcessorCount };
+        var command = new Command("report", "Play every combination headless, in parallel, and write the balance report (CSV, table, charts).")
+            { seeds, difficulties, bots, outDir, jobs };
+        int exit = Ok;
+        exitCode = () => exit;
+        command.SetAction(r =>
+        {
+            string? problem;
+            var s = Report.ReportOptions.ParseSeeds(r.GetValue(seeds) ?? "", out problem);
+            var d = problem is null ? Report.ReportOptions.ParseDifficulties(r.GetValue(difficulties) ?? "", out problem) : null;
+            var b = problem is null ? Report.ReportOptions.ParseBots(r.GetValue(bots) ?? "", out problem) : null;
+            if (problem is null && r.GetValue(jobs) < 1) problem = "--jobs must be 1 or more";
+            if (problem is null && string.IsNullOrWhiteSpace(r.GetValue(outDir))) problem = "--out needs a folder";
+            if (problem is not null || s is null || d is null || b is null)
+            {
+                stderr.WriteLine($"myrmex report: {problem}");
+                exit = Usage;
+                return;
+            }
+            var options = new Report.ReportOptions { Seeds = s, Difficulties = d, Bots = b, Out = r.GetValue(outDir)!, Jobs = r.GetValue(jobs) };
+            exit = Report.ReportCommand.Run(options, stdout, stderr);
+        });
+        return command;
     }
 
     /// <summary>Combinations that make no sense; null when the options are fine.</summary>
@@ -133,6 +193,17 @@ public static class Cli
             if (o.Screenshot is not null) return "--screenshot cannot be combined with --script; put 'screenshot FILE' in the script";
         }
         if (o.Scene.Trim().Length == 0) return "--scene needs a name";
+        if (o.Bot is not null)
+        {
+            if (Bots.BotCatalog.Create(o.Bot) is null) return $"unknown bot '{o.Bot}'; the bots are {string.Join(", ", Bots.BotCatalog.Names)}";
+            if (o.Script is not null || o.Frames is not null || o.Screenshot is not null) return "--bot plays by itself; drop --script, --frames and --screenshot";
+            if (o.Scene != LaunchOptions.HomeScene) return "--bot starts from the home screen; drop --scene";
+            if (o.Difficulty is not null && Bots.BotSession.Difficulty(o.Difficulty) is null)
+                return $"unknown difficulty '{o.Difficulty}'; the difficulties are {string.Join(", ", Bots.BotSession.Difficulties)}";
+            if (o.Levels < 1) return "--levels must be 1 or more";
+        }
+        else if (o.Difficulty is not null || o.ResultFile is not null || o.Levels != 1)
+            return "--difficulty, --levels and --result-file go with --bot";
         return null;
     }
 

@@ -37,7 +37,7 @@ public static class Launcher
             }
         }
 
-        var game = (createGame ?? GameBootstrap.Create)(new GameOptions { Seed = o.Seed, DataDirectory = o.DataDirectory });
+        var game = (createGame ?? GameBootstrap.Create)(new GameOptions { Seed = o.Seed ?? (o.Bot is null ? null : Bots.BotSession.DefaultSeed), DataDirectory = o.DataDirectory });
         if (!game.Scenes.Contains(o.Scene))
         {
             stderr.WriteLine($"myrmex: unknown scene '{o.Scene}'; known scenes: {string.Join(", ", game.Scenes.Names)}");
@@ -131,6 +131,11 @@ public static class Launcher
 
     private static int Drive(HostLoop loop, LaunchOptions o, List<ScriptCommand>? commands, TextWriter stdout, TextWriter stderr)
     {
+        if (o.Bot is not null)
+        {
+            var difficulty = o.Difficulty is null ? "EASY" : Bots.BotSession.Difficulty(o.Difficulty)!;
+            return Bots.BotSession.Run(loop, Bots.BotCatalog.Create(o.Bot)!, difficulty, o.Seed ?? Bots.BotSession.DefaultSeed, o.Levels, o.ResultFile, stderr);
+        }
         if (commands is not null)
         {
             try

@@ -53,12 +53,12 @@ public static class LevelUnits
 
     // Bosses: two to three times a strong bug, crowned; they take several defences' sustained fire.
     public static readonly BugRow BossQueen = new("BossQueen", TypeNameBug.strongbug, typeBoss.boss,
-        MaxHp: 2500f, Damage: 30f, BiteDelay: 1.5f, MoveSpeed: 0.45f, Reach: 2.6f, BodyRadius: 0.95f,
+        MaxHp: 1500f, Damage: 30f, BiteDelay: 1.5f, MoveSpeed: 0.45f, Reach: 2.6f, BodyRadius: 0.95f,
         new BugLook(2.6f, Body: new Color(120, 16, 24), Shell: new Color(200, 40, 44), Legs: new Color(50, 6, 10),
             Eye: new Color(255, 220, 60), LegWidth: 0.12f, ShellStyle.Crowned));
 
     public static readonly BugRow BossTitan = new("BossTitan", TypeNameBug.strongbug, typeBoss.boss2,
-        MaxHp: 4000f, Damage: 45f, BiteDelay: 1.5f, MoveSpeed: 0.4f, Reach: 3f, BodyRadius: 1.15f,
+        MaxHp: 2600f, Damage: 45f, BiteDelay: 1.5f, MoveSpeed: 0.4f, Reach: 3f, BodyRadius: 1.15f,
         new BugLook(3.2f, Body: new Color(18, 18, 22), Shell: new Color(70, 200, 170), Legs: new Color(8, 8, 10),
             Eye: new Color(255, 80, 255), LegWidth: 0.14f, ShellStyle.Crowned));
 

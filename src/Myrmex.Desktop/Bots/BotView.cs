@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Myrmex.Desktop.Bots;
+
+/// <summary>How a level stands, as its panels show it.</summary>
+public enum LevelOutcome { Running, Win, Perfect, Lose }
+
+/// <summary>A build cell as the player sees it: its name, where it is, whether a defence stands on it
+/// and whether it is on screen now.</summary>
+public readonly record struct CellView(string Name, Vector2 World, bool Free, bool OnScreen);
+
+/// <summary>A boss on the map.</summary>
+public readonly record struct BossView(string Name, Vector2 World);
+
+/// <summary>
+/// What a bot sees of the level when it decides: the active button names, the purse and allowance
+/// labels as numbers, the build cells, the bosses, the clock and which end panel shows. Built from
+/// the scene by <see cref="SceneReader"/>; tests build it by hand.
+/// </summary>
+public sealed class BotView
+{
+    public string Scene { get; init; } = "";
+    /// <summary>The clock bar's second.</summary>
+    public int Clock { get; init; }
+    /// <summary>The purse label as a number; null when it does not read.</summary>
+    public int? Coins { get; init; }
+    /// <summary>The ant allowance label as a number; null when it does not read.</summary>
+    public int? Allowance { get; init; }
+    public IReadOnlySet<string> Buttons { get; init; } = new HashSet<string>();
+    public IReadOnlyList<CellView> Cells { get; init; } = [];
+    public IReadOnlyList<BossView> Bosses { get; init; } = [];
+    /// <summary>Prices as the buttons' price labels show them, by button name.</summary>
+    public IReadOnlyDictionary<string, int> Prices { get; init; } = new Dictionary<string, int>();
+    /// <summary>Where the player's nest stands.</summary>
+    public Vector2 Nest { get; init; }
+    /// <summary>The world rectangle the camera shows (min and max corners).</summary>
+    public Vector2 ViewMin { get; init; }
+    public Vector2 ViewMax { get; init; }
+    public LevelOutcome Outcome { get; init; }
+
+    public bool Has(string button) => Buttons.Contains(button);
+}

@@ -1,0 +1,229 @@
+using System.Numerics;
+
+namespace Myrmex.Desktop.Bots;
+
+/// <summary>
+/// Buys ants up to the allowance early, then defences on the free cells nearest the nest (every
+/// bug's path ends there) as coins allow, a plane on each boss and a tank once rich.
+/// </summary>
+public sealed class BuilderBot : IBot
+{
+    public const string BotName = "builder";
+
+    public const string AntButton = "SpawnAntPlayer";
+    public const string AnimalCard = "btnOpenAnimal";
+    public const string WeaponCard = "btnOpenWeapon";
+    public const string PlaneButton = "btnBuyPlane";
+    public const string TankButton = "btnBuyTank";
+    public const string ChoosePrefix = "ChooseWeapon";
+    public const int AntPrice = 50;
+    public const int PlanePrice = 200;
+    public const int TankPrice = 400;
+    /// <summary>Ants are bought only before this second; later coins go to defences.</summary>
+    public const int AntsUntil = 200;
+    /// <summary>From this second on, coins are kept for the planes the bosses will need.</summary>
+    public const int BossReserveFrom = 370;
+    /// <summary>A tank once the purse holds this much beyond its price and the reserve.</summary>
+    public const int TankCushion = 200;
+
+    /// <summary>The defences bought in turn, by template name; the plan repeats from its
+    /// <see cref="PlanRepeatFrom"/>th entry once done.</summary>
+    public static readonly string[] Plan =
+    {
+        "CannonShoot", "CannonShoot", "CannonShoot", "CannonMultiRay", "CannonMultiRay", "CannonRocket",
+        "CannonMultiRay", "CannonMultiRay", "CannonMultiRay", "CannonRocket",
+    };
+    public const int PlanRepeatFrom = 3;
+
+    private enum Offer { Unknown, Yes, No }
+
+    private int antsBought;
+    private int placed;
+    private string? chosen;
+    private (string Cell, int Coins)? pendingTap;
+    private readonly HashSet<string> unreachable = new();
+    private readonly HashSet<string> servedBosses = new();
+    private bool planePaid;
+    private bool tankBought;
+    private bool openedAnimalCard;
+    private Offer planes, tanks;
+    private readonly HashSet<string> noted = new();
+
+    public string Name => BotName;
+    public List<string> Notes { get; } = new();
+
+    public int AntsBought => antsBought;
+    public int Placed => placed;
+
+    public void BeginLevel()
+    {
+        antsBought = 0;
+        placed = 0;
+        chosen = null;
+        pendingTap = null;
+        unreachable.Clear();
+        servedBosses.Clear();
+        planePaid = false;
+        tankBought = false;
+        openedAnimalCard = false;
+        planes = tanks = Offer.Unknown;
+    }
+
+    public BotAction Decide(BotView v)
+    {
+        if (v.Outcome != LevelOutcome.Running) return BotAction.Wait;
+        int coins = v.Coins ?? 0;
+        CheckPendingTap(v);
+        LearnOffers(v);
+
+        // The animal card holds the ants, planes and tanks; it is opened once if it starts folded.
+        if (!openedAnimalCard && !v.Has(AntButton) && v.Has(AnimalCard))
+        {
+            openedAnimalCard = true;
+            return BotAction.Click(AnimalCard);
+        }
+
+        if (Boss(v, coins) is { } bossAction) return bossAction;
+
+        if (antsBought < (v.Allowance ?? 0) && coins >= AntPrice && v.Clock < AntsUntil && v.Has(AntButton))
+        {
+            antsBought++;
+            return BotAction.Click(AntButton);
+        }
+
+        int reserve = Reserve(v);
+        if (Defence(v, coins - reserve) is { } defence) return defence;
+
+        if (tanks == Offer.Yes && !tankBought && coins - reserve >= TankPrice + TankCushion)
+        {
+            tankBought = true;
+            return BotAction.Click(TankButton);
+        }
+        return BotAction.Wait;
+    }
+
+    /// <summary>Coins kept back: a plane for each boss still to serve once the boss phase is near.</summary>
+    private int Reserve(BotView v)
+    {
+        if (planes != Offer.Yes || v.Clock < BossReserveFrom) return 0;
+        int toServe = Math.Max(0, 2 - servedBosses.Count);
+        return toServe * PlanePrice - (planePaid ? PlanePrice : 0);
+    }
+
+    private void LearnOffers(BotView v)
+    {
+        // With the animal card open its buttons tell what the level sells.
+        if (!v.Has(AntButton)) return;
+        if (planes == Offer.Unknown)
+        {
+            planes = v.Has(PlaneButton) ? Offer.Yes : Offer.No;
+            if (planes == Offer.No) Note($"no {PlaneButton} in this level: the bosses get no plane");
+        }
+        if (tanks == Offer.Unknown)
+        {
+            tanks = v.Has(TankButton) ? Offer.Yes : Offer.No;
+            if (tanks == Offer.No) Note($"no {TankButton} in this level: no tank is bought");
+        }
+    }
+
+    private BotAction? Boss(BotView v, int coins)
+    {
+        if (planes != Offer.Yes) return null;
+        foreach (var boss in v.Bosses)
+        {
+            if (servedBosses.Contains(boss.Name)) continue;
+            if (planePaid)
+            {
+                // The flag goes where the boss is, kept on screen so the press lands on the map.
+                planePaid = false;
+                servedBosses.Add(boss.Name);
+                return BotAction.RightClick(OnScreen(v, boss.World));
+            }
+            if (coins >= PlanePrice && v.Has(PlaneButton))
+            {
+                planePaid = true;
+                return BotAction.Click(PlaneButton);
+            }
+            return null;
+        }
+        return null;
+    }
+
+    private BotAction? Defence(BotView v, int coins)
+    {
+        if (coins <= 0) return null;
+        string kind = Plan[placed < Plan.Length ? placed : PlanRepeatFrom + (placed - Plan.Length) % (Plan.Length - PlanRepeatFrom)];
+        string button = ChoosePrefix + kind;
+        if (!v.Prices.TryGetValue(button, out int price))
+        {
+            if (!v.Has(button) && v.Has(WeaponCard) && !AnyChooseButton(v))
+            {
+                chosen = null;
+                return BotAction.Click(WeaponCard);
+            }
+            return null;
+        }
+        if (coins < price) return null;
+        if (!v.Has(button)) return null;
+        var cell = BestCell(v);
+        if (cell is null) return null;
+        if (chosen != kind)
+        {
+            chosen = kind;
+            return BotAction.Click(button);
+        }
+        pendingTap = (cell.Value.Name, v.Coins ?? 0);
+        return BotAction.Tap(cell.Value.Name, cell.Value.World);
+    }
+
+    private static bool AnyChooseButton(BotView v)
+    {
+        foreach (var b in v.Buttons)
+            if (b.StartsWith(ChoosePrefix, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    /// <summary>After a tap: the cell is taken when the defence landed; otherwise something on
+    /// screen kept the tap from it, and it is not tried again.</summary>
+    private void CheckPendingTap(BotView v)
+    {
+        if (pendingTap is not { } tap) return;
+        pendingTap = null;
+        foreach (var c in v.Cells)
+        {
+            if (c.Name != tap.Cell) continue;
+            if (!c.Free) placed++;
+            else unreachable.Add(c.Name);
+            return;
+        }
+    }
+
+    /// <summary>The free, reachable cell nearest the nest.</summary>
+    public CellView? BestCell(BotView v)
+    {
+        CellView? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var c in v.Cells)
+        {
+            if (!c.Free || !c.OnScreen || unreachable.Contains(c.Name)) continue;
+            float d = Vector2.DistanceSquared(c.World, v.Nest);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = c;
+            }
+        }
+        return best;
+    }
+
+    private static Vector2 OnScreen(BotView v, Vector2 world)
+    {
+        var margin = (v.ViewMax - v.ViewMin) * 0.1f;
+        return Vector2.Clamp(world, v.ViewMin + margin, v.ViewMax - margin);
+    }
+
+    private void Note(string line)
+    {
+        if (noted.Add(line)) Notes.Add(line);
+    }
+}

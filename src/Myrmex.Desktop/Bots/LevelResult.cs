@@ -1,0 +1,40 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Myrmex.Desktop.Bots;
+
+/// <summary>One sample of a level's course, taken each second of level time.</summary>
+public readonly record struct LevelSample(int Second, int Coins, float NestHp);
+
+/// <summary>How one level played by a bot went; one row of the report.</summary>
+public sealed record LevelResult
+{
+    public const string Win = "win";
+    public const string Perfect = "perfect";
+    public const string Lose = "lose";
+    public const string Error = "error";
+
+    public string Difficulty { get; init; } = "";
+    public string Bot { get; init; } = "";
+    public int Seed { get; init; }
+    /// <summary>"win", "perfect", "lose", or "error" when the level could not be played.</summary>
+    public string Result { get; init; } = Error;
+    /// <summary>The second of level time at which the end panel showed.</summary>
+    public int EndSecond { get; init; }
+    public int CoinsEarned { get; init; }
+    public int CoinsSpent { get; init; }
+    public int BugsSpawned { get; init; }
+    public int BugsKilled { get; init; }
+    public float NestHp { get; init; }
+    /// <summary>Why an error row is one.</summary>
+    public string? ErrorMessage { get; init; }
+    public List<LevelSample> Timeline { get; init; } = new();
+
+    public bool Won => Result is Win or Perfect;
+
+    private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull };
+
+    public string ToJson() => JsonSerializer.Serialize(this, Json);
+
+    public static LevelResult? FromJson(string text) => JsonSerializer.Deserialize<LevelResult>(text, Json);
+}

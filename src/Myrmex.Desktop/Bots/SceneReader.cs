@@ -1,0 +1,179 @@
+using System.Numerics;
+using Myrmex.Engine;
+using Myrmex.Engine.Ui;
+using Myrmex.Game.Damage;
+using Myrmex.Game.Enemy;
+using Myrmex.Game.Other;
+using Myrmex.Game.Other.Building;
+using Myrmex.Game.UI;
+
+namespace Myrmex.Desktop.Bots;
+
+/// <summary>
+/// Reads what the screen shows into a <see cref="BotView"/>: buttons by name, the purse, allowance
+/// and price labels, the build cells, the bosses, the clock and the end panels. The scene's fixed
+/// parts are looked up once per scene (the cells once they exist), so a read walks no scene.
+/// </summary>
+public sealed class SceneReader
+{
+    public const string CoinLabel = "txtCoin";
+    public const string AllowanceLabel = "txtCountSpawn";
+    public const string CellPrefix = "Unlock";
+
+    private readonly GameInstance game;
+    private Scene? scene;
+    private readonly List<(SceneObject Obj, Button Button, Label? Price)> buttons = new();
+    private readonly List<SceneObject> cells = new();
+    private readonly List<EnemyDamReceiver> receivers = new();
+    private Label? coinLabel, allowanceLabel;
+    private Slider? clock;
+    private SceneObject? gameOver, win, perfect, nest;
+    private HouseDamReceiver? nestHealth;
+
+    public SceneReader(GameInstance game) => this.game = game;
+
+    /// <summary>The purse label as a number, or null; cheap enough for every frame.</summary>
+    public int? Coins
+    {
+        get
+        {
+            Refresh();
+            return coinLabel is not null && LabelNumber.TryParseBlanking(coinLabel.Text, 'g', out int v) ? v : null;
+        }
+    }
+
+    /// <summary>The nest's health; null outside a level.</summary>
+    public float? NestHp
+    {
+        get
+        {
+            Refresh();
+            return nestHealth is { } h && !h.Owner.IsDestroyed ? Math.Max(0f, h.hp) : null;
+        }
+    }
+
+    public LevelOutcome Outcome
+    {
+        get
+        {
+            Refresh();
+            // The nest at 0 is the end even where no panel says so.
+            if (Shown(gameOver) || nestHealth is { } h && h.hp <= 0f) return LevelOutcome.Lose;
+            if (Shown(perfect)) return LevelOutcome.Perfect;
+            if (Shown(win)) return LevelOutcome.Win;
+            return LevelOutcome.Running;
+        }
+    }
+
+    /// <summary>The living bugs and bosses of the level, read from the scene's type index.</summary>
+    public List<EnemyDamReceiver> Bugs()
+    {
+        receivers.Clear();
+        game.Scene?.FindAll(receivers);
+        return receivers;
+    }
+
+    public BotView Read(Vector2 window)
+    {
+        Refresh();
+        var names = new HashSet<string>();
+        var prices = new Dictionary<string, int>();
+        foreach (var (obj, button, price) in buttons)
+        {
+            if (obj.IsDestroyed || !obj.ActiveInScene || !button.Enabled || !button.Interactable) continue;
+            names.Add(obj.Name);
+            if (price is not null && LabelNumber.TryParseBlanking(price.Text, 'g', out int p)) prices[obj.Name] = p;
+        }
+
+        var (min, max) = ViewRect(window);
+        var cellViews = new List<CellView>(cells.Count);
+        foreach (var c in cells)
+        {
+            if (c.IsDestroyed) continue;
+            var p = c.Position;
+            var at = new Vector2(p.X, p.Y);
+            bool onScreen = c.ActiveInScene && at.X > min.X && at.X < max.X && at.Y > min.Y && at.Y < max.Y;
+            cellViews.Add(new CellView(c.Name, at, c.ActiveSelf, onScreen));
+        }
+
+        var bosses = new List<BossView>();
+        foreach (var r in Bugs())
+        {
+            if (r.type == typeBoss.bug || r.hp <= 0f) continue;
+            var root = r.Owner.Parent ?? r.Owner;
+            var p = r.Owner.Position;
+            bosses.Add(new BossView(root.Name, new Vector2(p.X, p.Y)));
+        }
+
+        var nestAt = nest?.Position ?? Vector3.Zero;
+        return new BotView
+        {
+            Scene = game.ActiveSceneName,
+            Clock = clock is null ? 0 : (int)clock.Value,
+            Coins = Coins,
+            Allowance = allowanceLabel is not null && LabelNumber.TryParseBlanking(allowanceLabel.Text, 'x', out int a) ? a : null,
+            Buttons = names,
+            Prices = prices,
+            Cells = cellViews,
+            Bosses = bosses,
+            Nest = new Vector2(nestAt.X, nestAt.Y),
+            ViewMin = min,
+            ViewMax = max,
+            Outcome = Outcome,
+        };
+    }
+
+    /// <summary>The world rectangle the main camera shows in a window of this size.</summary>
+    public (Vector2 Min, Vector2 Max) ViewRect(Vector2 window)
+    {
+        if (game.MainCamera is not { } cam) return (Vector2.Zero, Vector2.Zero);
+        var p = cam.Position;
+        var half = new Vector2(cam.OrthographicSize * window.X / Math.Max(1f, window.Y), cam.OrthographicSize);
+        var centre = new Vector2(p.X, p.Y);
+        return (centre - half, centre + half);
+    }
+
+    private static bool Shown(SceneObject? o) => o is not null && !o.IsDestroyed && o.ActiveInScene;
+
+    private void Refresh()
+    {
+        if (!ReferenceEquals(scene, game.Scene))
+        {
+            scene = game.Scene;
+            buttons.Clear();
+            cells.Clear();
+            coinLabel = allowanceLabel = null;
+            clock = null;
+            gameOver = win = perfect = nest = null;
+            nestHealth = null;
+            if (scene is null) return;
+            foreach (var o in scene.AllObjects()) Learn(o);
+        }
+        else if (cells.Count == 0 && scene is not null && game.FindFirst<BuildingSystem>() is { } grid)
+        {
+            // The grid makes its cells before the level's first frame.
+            foreach (var child in grid.Owner.Children)
+                if (child.Name.StartsWith(CellPrefix, StringComparison.Ordinal)) cells.Add(child);
+        }
+    }
+
+    private void Learn(SceneObject o)
+    {
+        if (o.GetComponent<Button>() is { } b) buttons.Add((o, b, o.FindChild("price")?.GetComponent<Label>()));
+        switch (o.Name)
+        {
+            case CoinLabel: coinLabel = o.GetComponent<Label>(); break;
+            case AllowanceLabel: allowanceLabel = o.GetComponent<Label>(); break;
+            case "sliderTimer": clock = o.GetComponent<Slider>(); break;
+            case nameof(PopupGameOver): gameOver = o; break;
+            case nameof(PopupGameWin): win = o; break;
+            case nameof(PopupFerfect): perfect = o; break;
+        }
+        if (o.GetComponent<HouseDamReceiver>() is { } h && nestHealth is null)
+        {
+            nestHealth = h;
+            nest = o.Parent ?? o;
+        }
+        if (o.Parent?.GetComponent<BuildingSystem>() is not null && o.Name.StartsWith(CellPrefix, StringComparison.Ordinal)) cells.Add(o);
+    }
+}

@@ -1,0 +1,70 @@
+using Myrmex.Desktop.Bots;
+using Spectre.Console;
+
+namespace Myrmex.Desktop.Report;
+
+/// <summary>`report`: plays the combinations, writes results.csv, summary.md and the charts into the
+/// output folder and prints the summary table.</summary>
+public static class ReportCommand
+{
+    public static int Run(ReportOptions o, TextWriter stdout, TextWriter stderr, ChildCommand? child = null)
+    {
+        string outDir;
+        try
+        {
+            outDir = Path.GetFullPath(o.Out);
+            Directory.CreateDirectory(outDir);
+            string probe = Path.Combine(outDir, ".write-test");
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"myrmex report: cannot write to --out '{o.Out}': {e.Message}");
+            return Cli.Usage;
+        }
+
+        var console = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(stdout) });
+        // Piped into a file the table keeps its columns whole.
+        if (Console.IsOutputRedirected || !ReferenceEquals(stdout, Console.Out)) console.Profile.Width = 140;
+        var jobs = ReportRunner.Jobs(o);
+        var runner = new ReportRunner(child ?? ChildCommand.ThisGame(), o.Jobs);
+        LevelResult[] rows = [];
+        console.Progress()
+            .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new RemainingTimeColumn())
+            .Start(ctx =>
+            {
+                var task = ctx.AddTask($"{jobs.Count} levels", maxValue: Math.Max(1, jobs.Count));
+                rows = runner.Run(jobs, _ => task.Increment(1));
+            });
+
+        var summary = ReportTable.Summary(rows, o.Difficulties, o.Bots);
+        try
+        {
+            File.WriteAllText(Path.Combine(outDir, "results.csv"), ReportTable.Csv(rows));
+            File.WriteAllText(Path.Combine(outDir, "summary.md"), ReportTable.Markdown(summary));
+            ReportCharts.WinRate(summary, o.Difficulties, o.Bots, outDir);
+            foreach (var d in o.Difficulties)
+            {
+                // The chart follows the first bot that builds (else the first bot) on the lowest seed played.
+                var level = rows.Where(r => r.Difficulty == d && r.Result != LevelResult.Error && r.Timeline.Count > 0)
+                    .OrderBy(r => r.Bot == BuilderBot.BotName ? 0 : 1).ThenBy(r => r.Seed).FirstOrDefault();
+                if (level is not null) ReportCharts.Level(level, outDir);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"myrmex report: cannot write the report into '{outDir}': {e.Message}");
+            return Cli.Usage;
+        }
+
+        var table = new Table().Title("Levels by difficulty and bot (medians over the seeds)");
+        foreach (var c in ReportTable.SummaryColumns) table.AddColumn(c);
+        foreach (var s in summary) table.AddRow(ReportTable.Cells(s).Select(Markup.Escape).ToArray());
+        console.Write(table);
+        foreach (var r in rows.Where(r => r.Result == LevelResult.Error))
+            console.MarkupLineInterpolated($"[red]error[/] {r.Difficulty} {r.Bot} seed {r.Seed}: {r.ErrorMessage}");
+        console.MarkupLineInterpolated($"Written to {outDir}: results.csv, summary.md, winrate.png, level-*.png");
+        return Cli.Ok;
+    }
+}

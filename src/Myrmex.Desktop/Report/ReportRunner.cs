@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using Myrmex.Desktop.Bots;
+using Myrmex.Engine;
+
+namespace Myrmex.Desktop.Report;
+
+/// <summary>One level of the report: a difficulty, a bot and a seed.</summary>
+public readonly record struct ReportJob(string Difficulty, string Bot, int Seed);
+
+/// <summary>How to start the game as a child process: a program and the arguments before the game's own.</summary>
+public sealed record ChildCommand(string FileName, IReadOnlyList<string> Prefix)
+{
+    /// <summary>This very game: its native launcher when there is one, else the .NET host with the game's assembly.</summary>
+    public static ChildCommand ThisGame()
+    {
+        string assembly = typeof(Cli).Assembly.Location;
+        string dir = Path.GetDirectoryName(assembly) ?? AppContext.BaseDirectory;
+        string launcher = Path.Combine(dir, OperatingSystem.IsWindows() ? "myrmex.exe" : "myrmex");
+        if (File.Exists(launcher)) return new ChildCommand(launcher, []);
+        string host = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
+        return new ChildCommand(host, [assembly]);
+    }
+}
+
+/// <summary>
+/// Plays every job in its own child process of the game (the game's statics are per process), as
+/// many at once as there are cores, each in a fresh data directory where its difficulty can start.
+/// A child that fails, exits non-zero or writes no row gives an error row; the others go on.
+/// </summary>
+public sealed class ReportRunner(ChildCommand child, int jobs)
+{
+    /// <summary>A child that takes longer than this is stopped and reported as an error.</summary>
+    public TimeSpan ChildTimeout { get; init; } = TimeSpan.FromMinutes(5);
+
+    public static List<ReportJob> Jobs(ReportOptions o)
+    {
+        var list = new List<ReportJob>();
+        foreach (var d in o.Difficulties)
+        foreach (var b in o.Bots)
+        foreach (var s in o.Seeds)
+            list.Add(new ReportJob(d, b, s));
+        return list;
+    }
+
+    /// <summary>Plays the jobs; <paramref name="done"/> hears each finished row (from any thread).
+    /// The rows come back in the jobs' order.</summary>
+    public LevelResult[] Run(IReadOnlyList<ReportJob> list, Action<LevelResult>? done = null)
+    {
+        var rows = new LevelResult[list.Count];
+        string work = Directory.CreateTempSubdirectory("myrmex-report-").FullName;
+        try
+        {
+            Parallel.For(0, list.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, jobs) }, i =>
+            {
+                rows[i] = RunOne(list[i], Path.Combine(work, i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+                done?.Invoke(rows[i]);
+            });
+        }
+        finally
+        {
+            try { Directory.Delete(work, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+        return rows;
+    }
+
+    private LevelResult RunOne(ReportJob job, string dir)
+    {
+        LevelResult Error(string why) => new() { Difficulty = job.Difficulty, Bot = job.Bot, Seed = job.Seed, Result = LevelResult.Error, ErrorMessage = why };
+        try
+        {
+            string data = Path.Combine(dir, "data");
+            Directory.CreateDirectory(data);
+            using (var prefs = new PrefsStore(data, new DebugLog { EchoToStandardError = false }))
+            {
+                BotSession.PrepareStore(prefs, job.Difficulty);
+                if (!prefs.Save()) return Error($"cannot prepare the data directory: {prefs.SaveProblem}");
+            }
+            string resultFile = Path.Combine(dir, "result.jsonl");
+            var start = new ProcessStartInfo(child.FileName)
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var a in child.Prefix) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "--headless", "--bot", job.Bot, "--difficulty", job.Difficulty, "--seed", job.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data, "--result-file", resultFile })
+                start.ArgumentList.Add(a);
+
+            using var process = Process.Start(start);
+            if (process is null) return Error($"cannot start '{child.FileName}'");
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(ChildTimeout))
+            {
+                process.Kill(entireProcessTree: true);
+                return Error($"no end after {ChildTimeout.TotalSeconds:0} s");
+            }
+            process.WaitForExit();
+            string err = stderr.Result;
+            _ = stdout.Result;
+            if (process.ExitCode != 0) return Error($"exit code {process.ExitCode}: {LastLine(err)}");
+            string? line = File.Exists(resultFile) ? File.ReadLines(resultFile).FirstOrDefault() : null;
+            if (string.IsNullOrWhiteSpace(line)) return Error($"no result row: {LastLine(err)}");
+            var row = LevelResult.FromJson(line);
+            return row ?? Error("an empty result row");
+        }
+        catch (Exception e)
+        {
+            // Whatever one child did, the report goes on with the others.
+            return Error($"{e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    private static string LastLine(string text)
+    {
+        var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        // A stack trace's first line says what was thrown; later lines say where.
+        foreach (var l in lines)
+            if (l.StartsWith("Unhandled exception", StringComparison.Ordinal)) return l;
+        return lines.Length > 0 ? lines[^1] : "(nothing on stderr)";
+    }
+}

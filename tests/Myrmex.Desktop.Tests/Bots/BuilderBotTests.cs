@@ -1,0 +1,128 @@
+using System.Numerics;
+using Myrmex.Desktop.Bots;
+
+namespace Myrmex.Desktop.Tests.Bots;
+
+/// <summary>The builder's choices in fixed situations, from views built by hand.</summary>
+public sealed class BuilderBotTests
+{
+    private static readonly Vector2 Nest = new(-3f, -9f);
+
+    private static readonly CellView[] Cells =
+    {
+        new("Unlock0_4", new Vector2(-4.7f, -4.5f), Free: true, OnScreen: true),
+        new("Unlock1_6", new Vector2(-1.3f, -11.3f), Free: true, OnScreen: true),
+        new("Unlock0_0", new Vector2(-4.7f, 9.1f), Free: true, OnScreen: false),
+    };
+
+    private static readonly Dictionary<string, int> Prices = new()
+    {
+        ["ChooseWeaponCannonShoot"] = 100, ["ChooseWeaponCannonMultiRay"] = 200, ["ChooseWeaponCannonRocket"] = 250,
+    };
+
+    private const string Card = "SpawnAntPlayer btnOpenAnimal btnOpenWeapon";
+    private const string Weapons = Card + " ChooseWeaponCannonShoot ChooseWeaponCannonMultiRay ChooseWeaponCannonRocket";
+    private const string Support = Weapons + " btnBuyPlane btnBuyTank";
+
+    private static BotView View(string buttons, int coins, int clock = 10, int allowance = 4, CellView[]? cells = null,
+        BossView[]? bosses = null, bool withPrices = true, LevelOutcome outcome = LevelOutcome.Running) => new()
+    {
+        Scene = "SampleScene",
+        Clock = clock,
+        Coins = coins,
+        Allowance = allowance,
+        Buttons = buttons.Split(' ', StringSplitOptions.RemoveEmptyEntries).ToHashSet(),
+        Prices = withPrices && buttons.Contains("ChooseWeapon") ? Prices : new Dictionary<string, int>(),
+        Cells = cells ?? Cells,
+        Bosses = bosses ?? [],
+        Nest = Nest,
+        ViewMin = new Vector2(-15.7f, -13.5f),
+        ViewMax = new Vector2(12.7f, 2.5f),
+        Outcome = outcome,
+    };
+
+    /// <summary>A fresh level's bot after <paramref name="antsFirst"/> ant clicks, so later rows start past the ants.</summary>
+    private static BuilderBot Bot(int antsFirst = 0, string buttons = Weapons)
+    {
+        var bot = new BuilderBot();
+        bot.BeginLevel();
+        for (int i = 0; i < antsFirst; i++) Assert.Equal(BotAction.Click("SpawnAntPlayer"), bot.Decide(View(buttons, 1000)));
+        return bot;
+    }
+
+    public static TheoryData<string, int, int, int, string> FirstMoves => new()
+    {
+        // situation: buttons shown, coins, clock, ants already bought -> the action
+        { Card, 310, 5, 0, "click SpawnAntPlayer" },
+        { Card, 40, 5, 0, "click btnOpenWeapon" },                 // too poor for an ant: the card shows the prices
+        { Card, 310, 250, 0, "click btnOpenWeapon" },              // ants only early; then the weapon card
+        { Weapons, 300, 5, 4, "click ChooseWeaponCannonShoot" },     // allowance full: the first gun
+        { Weapons, 90, 5, 4, "wait" },                               // not enough for a gun
+        { "btnOpenAnimal btnOpenWeapon", 310, 5, 0, "click btnOpenAnimal" }, // a folded animal card is opened
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstMoves))]
+    public void First_move_in_a_situation(string buttons, int coins, int clock, int antsBought, string expected)
+    {
+        var bot = Bot(antsBought, buttons.Contains("SpawnAntPlayer") ? buttons : Weapons);
+        Assert.Equal(expected, bot.Decide(View(buttons, coins, clock)).ToString());
+    }
+
+    [Fact]
+    public void Places_the_chosen_gun_on_the_free_cell_on_screen_nearest_the_nest_and_drops_cells_a_tap_did_not_reach()
+    {
+        var bot = Bot(antsFirst: 4);
+        Assert.Equal("click ChooseWeaponCannonShoot", bot.Decide(View(Weapons, 300)).ToString());
+        var tap = bot.Decide(View(Weapons, 300));
+        Assert.Equal(BotActionKind.TapWorld, tap.Kind);
+        Assert.Equal("Unlock1_6", tap.Name);
+
+        // The cell is still free after the tap (a widget took it): the next best is tried, not it again.
+        var next = bot.Decide(View(Weapons, 300));
+        Assert.Equal("Unlock0_4", next.Name);
+        Assert.Equal(0, bot.Placed);
+
+        // This one took the gun.
+        var taken = Cells.Select(c => c.Name == "Unlock0_4" ? c with { Free = false } : c).ToArray();
+        Assert.Equal(BotActionKind.Wait, bot.Decide(View(Weapons, 200, cells: taken)).Kind);
+        Assert.Equal(1, bot.Placed);
+    }
+
+    [Fact]
+    public void Each_boss_gets_a_plane_paid_then_a_flag_on_screen_and_coins_are_kept_for_them_near_the_boss_phase()
+    {
+        var bot = Bot(antsFirst: 4, Support);
+        var boss = new BossView("BossQueen", new Vector2(0f, 14f));
+        Assert.Equal("click btnBuyPlane", bot.Decide(View(Support, 250, clock: 400, bosses: [boss])).ToString());
+        var flag = bot.Decide(View(Support, 50, clock: 400, bosses: [boss]));
+        Assert.Equal(BotActionKind.RightClickWorld, flag.Kind);
+        Assert.True(flag.World.Y < 2.5f, "the flag is placed on screen, on the boss's way in");
+
+        // The same boss gets no second plane; with the boss phase near, 200 stays for the second boss.
+        Assert.Equal(BotActionKind.Wait, bot.Decide(View(Support, 250, clock: 400, bosses: [boss], cells: []) ).Kind);
+        Assert.Equal(BotActionKind.Wait, bot.Decide(View(Support, 299, clock: 390, cells: [])).Kind);
+    }
+
+    [Fact]
+    public void Buys_one_tank_once_rich_and_only_where_the_level_sells_tanks()
+    {
+        var bot = Bot(antsFirst: 4, Support);
+        Assert.Equal("click btnBuyTank", bot.Decide(View(Support, 700, cells: [])).ToString());
+        Assert.Equal(BotActionKind.Wait, bot.Decide(View(Support, 2000, cells: [])).Kind);
+
+        var plain = Bot(antsFirst: 4);
+        Assert.Equal(BotActionKind.Wait, plain.Decide(View(Weapons, 2000, cells: [])).Kind);
+        Assert.Contains(plain.Notes, n => n.Contains("btnBuyTank"));
+        Assert.Contains(plain.Notes, n => n.Contains("btnBuyPlane"));
+    }
+
+    [Fact]
+    public void An_ended_level_gets_no_action_and_idle_never_acts()
+    {
+        Assert.Equal(BotActionKind.Wait, Bot().Decide(View(Weapons, 1000, outcome: LevelOutcome.Win)).Kind);
+        var idle = new IdleBot();
+        idle.BeginLevel();
+        Assert.Equal(BotActionKind.Wait, idle.Decide(View(Support, 5000)).Kind);
+    }
+}

@@ -1,0 +1,120 @@
+using System.Globalization;
+using Myrmex.Desktop.Bots;
+using Myrmex.Desktop.Report;
+
+namespace Myrmex.Desktop.Tests.Report;
+
+/// <summary>The report end to end on real child processes of the game, and its argument checks.</summary>
+public sealed class ReportTests : IDisposable
+{
+    private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("myrmex-report-test-");
+
+    public void Dispose() => dir.Delete(true);
+
+    private static (int Exit, string Out, string Err) Run(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int exit = Cli.Run(args, stdout, stderr, _ => null);
+        return (exit, stdout.ToString(), stderr.ToString());
+    }
+
+    [Fact]
+    public void Two_seeds_on_easy_give_a_row_each_and_a_summary_that_adds_up()
+    {
+        var (exit, output, err) = Run("report", "--seeds", "1-2", "--difficulties", "easy", "--bots", "idle,builder", "--out", dir.FullName);
+        Assert.True(exit == 0, err);
+
+        var lines = File.ReadAllLines(Path.Combine(dir.FullName, "results.csv"));
+        Assert.Equal(string.Join(',', ReportTable.CsvColumns), lines[0]);
+        var rows = lines.Skip(1).Select(l => l.Split(',')).ToArray();
+        Assert.Equal(4, rows.Length);
+        Assert.Equal(new[] { "idle 1", "idle 2", "builder 1", "builder 2" }, rows.Select(r => $"{r[1]} {r[2]}"));
+        foreach (var r in rows)
+        {
+            Assert.Equal("EASY", r[0]);
+            Assert.Contains(r[3], new[] { "win", "perfect", "lose" });
+            int earned = int.Parse(r[5], CultureInfo.InvariantCulture), spent = int.Parse(r[6], CultureInfo.InvariantCulture);
+            int spawned = int.Parse(r[7], CultureInfo.InvariantCulture), killed = int.Parse(r[8], CultureInfo.InvariantCulture);
+            // A level starts with 300 in the purse: nobody spends more than that and what came in.
+            Assert.InRange(spent, 0, earned + 300);
+            Assert.InRange(killed, 0, spawned);
+            Assert.True(spawned > 0);
+        }
+        Assert.All(rows.Where(r => r[1] == "idle"), r => Assert.Equal(("lose", "0"), (r[3], r[6])));
+
+        // The summary: one line per bot, the wins counted over both seeds.
+        var summary = File.ReadAllLines(Path.Combine(dir.FullName, "summary.md"));
+        Assert.Equal(2 + 2, summary.Length);
+        int builderWins = rows.Count(r => r[1] == "builder" && r[3] is "win" or "perfect");
+        Assert.StartsWith($"| EASY | builder | {builderWins}/2 |", summary[3]);
+        Assert.StartsWith("| EASY | idle | 0/2 |", summary[2]);
+        Assert.Contains("builder", output);
+
+        foreach (var png in new[] { "winrate.png", "level-easy.png" })
+        {
+            var bytes = File.ReadAllBytes(Path.Combine(dir.FullName, png));
+            Assert.True(bytes.Length > 1000 && bytes[1] == 'P' && bytes[2] == 'N' && bytes[3] == 'G', png);
+        }
+    }
+
+    [SkippableFact]
+    public void A_child_that_fails_is_an_error_row_and_the_report_goes_on()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "the failing child is a shell script");
+        // The first level's child dies at once; the others play.
+        string script = Path.Combine(dir.FullName, "child.sh");
+        var real = ChildCommand.ThisGame();
+        string realLine = string.Join(' ', new[] { real.FileName }.Concat(real.Prefix).Select(a => $"'{a}'"));
+        File.WriteAllText(script, $"#!/bin/sh\ncase \"$*\" in *'--seed 1 '*) echo 'Unhandled exception. System.Exception: boom' >&2; exit 134;; esac\nexec {realLine} \"$@\"\n");
+
+        var options = new ReportOptions { Seeds = [1, 2], Difficulties = ["EASY"], Bots = ["idle"], Out = dir.FullName, Jobs = 2 };
+        var stdout = new StringWriter();
+        int exit = ReportCommand.Run(options, stdout, new StringWriter(), new ChildCommand("/bin/sh", [script]));
+        Assert.Equal(0, exit);
+
+        var rows = File.ReadAllLines(Path.Combine(dir.FullName, "results.csv")).Skip(1).Select(l => l.Split(',')).ToArray();
+        Assert.Equal(2, rows.Length);
+        Assert.Equal("error", rows[0][3]);
+        Assert.Contains("exit code 134", rows[0][10]);
+        Assert.Contains("boom", rows[0][10]);
+        Assert.Equal("lose", rows[1][3]);
+        Assert.Contains("error", stdout.ToString());
+    }
+
+    public static TheoryData<string[], string> BadArguments => new()
+    {
+        { ["report", "--seeds", "20-1"], "bad seed range '20-1'" },
+        { ["report", "--seeds", "a-b"], "bad seed range 'a-b'" },
+        { ["report", "--seeds", "x"], "bad seed 'x'" },
+        { ["report", "--difficulties", "EASY,MEDIUM"], "unknown difficulty 'MEDIUM'" },
+        { ["report", "--bots", "idle,cheater"], "unknown bot 'cheater'" },
+        { ["report", "--jobs", "0"], "--jobs must be 1 or more" },
+        { ["report", "--frobnicate"], "myrmex report:" },
+        { ["--headless", "--bot", "cheater"], "unknown bot 'cheater'" },
+        { ["--headless", "--bot", "idle", "--difficulty", "MEDIUM"], "unknown difficulty 'MEDIUM'" },
+        { ["--headless", "--difficulty", "EASY"], "--difficulty, --levels and --result-file go with --bot" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadArguments))]
+    public void Bad_arguments_are_one_line_and_exit_2(string[] args, string message)
+    {
+        var (exit, _, err) = Run(args);
+        Assert.Equal(Cli.Usage, exit);
+        Assert.Contains(message, err);
+        Assert.DoesNotContain("   at ", err);
+    }
+
+    [Fact]
+    public void An_out_folder_that_cannot_be_written_is_one_line_and_exit_2()
+    {
+        string file = Path.Combine(dir.FullName, "a-file");
+        File.WriteAllText(file, "");
+        var (exit, output, err) = Run("report", "--seeds", "1", "--out", Path.Combine(file, "inside"));
+        Assert.Equal(Cli.Usage, exit);
+        Assert.StartsWith("myrmex report: cannot write to --out", err);
+        Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("", output);
+    }
+}
