@@ -53,6 +53,8 @@ public class WeaponInfo : BaseComponent
             if (txtFigures.Present()) txtFigures.Text = weapon.infoFigures;
             if (txtGoodAt.Present()) txtGoodAt.Text = weapon.infoGoodAt;
         }
+        // Its own check, not last frame's: the buttons may tick after this panel.
+        weapon.UpdateAffordable();
         if (txtPrice.Present()) txtPrice.Color = weapon.Affordable ? weapon.priceColor : weapon.priceRed;
     }
 }
