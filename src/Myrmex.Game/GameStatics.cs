@@ -52,5 +52,6 @@ internal static partial class StaticResets
         GameStatics.Add(() => Other.Building.BuildingSystem.instance = null);
         GameStatics.Add(() => Other.Plane.ClickMouse.instance = null);
         GameStatics.Add(() => Other.Plane.PlaneMovement.instance = null);
+        GameStatics.Add(() => Parent.LevelRecorder.instance = null);
     }
 }

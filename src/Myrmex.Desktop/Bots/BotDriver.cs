@@ -5,6 +5,7 @@ using Myrmex.Engine;
 using Myrmex.Engine.Ui;
 using Myrmex.Game;
 using Myrmex.Game.Enemy;
+using Myrmex.Game.Parent;
 
 namespace Myrmex.Desktop.Bots;
 
@@ -75,7 +76,6 @@ public sealed class BotDriver
         int earned = 0, spent = 0, spawned = 0, killed = 0;
         int last = reader.Coins ?? 0;
         int nextSample = 0;
-        var timeline = new List<LevelSample>(MaxLevelSeconds + 1);
         var outcome = LevelOutcome.Running;
         int frame = 0;
         int second = 0;
@@ -93,7 +93,6 @@ public sealed class BotDriver
             if (second >= nextSample)
             {
                 CountBugs(ref spawned, ref killed);
-                timeline.Add(new LevelSample(second, last, reader.NestHp ?? 0f));
                 nextSample = second + 1;
             }
 
@@ -129,7 +128,8 @@ public sealed class BotDriver
             BugsSpawned = spawned,
             BugsKilled = killed,
             NestHp = reader.NestHp ?? 0f,
-            Timeline = timeline,
+            // The same series the end panels chart.
+            Timeline = LevelRecorder.Instance?.Samples.ToList() ?? new List<LevelSample>(),
         };
     }
 

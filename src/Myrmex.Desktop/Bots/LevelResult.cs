@@ -1,10 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Myrmex.Game.Parent;
 
 namespace Myrmex.Desktop.Bots;
 
-/// <summary>One sample of a level's course, taken each second of level time.</summary>
-public readonly record struct LevelSample(int Second, int Coins, float NestHp);
 
 /// <summary>How one level played by a bot went; one row of the report.</summary>
 public sealed record LevelResult
@@ -28,6 +27,7 @@ public sealed record LevelResult
     public float NestHp { get; init; }
     /// <summary>Why an error row is one.</summary>
     public string? ErrorMessage { get; init; }
+    /// <summary>The level's purse and nest health per second, as the level's own recorder kept them.</summary>
     public List<LevelSample> Timeline { get; init; } = new();
 
     public bool Won => Result is Win or Perfect;

@@ -194,6 +194,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             case DrawKind.Circle:
                 Raylib.DrawCircleV(Vector2.Transform(new Vector2(c.Rect.X, c.Rect.Y), toWindow), c.Rect.Z * scale, Rl(c.Color));
                 break;
+            case DrawKind.Line:
+                Raylib.DrawLineEx(Vector2.Transform(new Vector2(c.Rect.X, c.Rect.Y), toWindow),
+                    Vector2.Transform(new Vector2(c.Rect.Z, c.Rect.W), toWindow), MathF.Max(1f, c.Thickness * scale), Rl(c.Color));
+                break;
         }
     }
 

@@ -14,6 +14,8 @@ public enum DrawKind
     Text,
     /// <summary>A filled circle at Rect.X/Y with radius Rect.Z.</summary>
     Circle,
+    /// <summary>A line from Rect.X/Y to Rect.Z/W (screen space), width in Thickness.</summary>
+    Line,
 }
 
 public enum TextAlign { Left, Center, Right }

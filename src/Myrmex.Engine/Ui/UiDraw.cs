@@ -24,4 +24,11 @@ public static class UiDraw
         if (radius <= 0f || color.A == 0) return;
         list.AddScreen(new DrawCommand { Kind = DrawKind.Circle, Rect = new Vector4(centre.X, centre.Y, radius, 0f), Color = color });
     }
+
+    /// <summary>A straight line between two reference-pixel points.</summary>
+    public static void Line(DrawList list, Vector2 from, Vector2 to, float width, Color color)
+    {
+        if (width <= 0f || color.A == 0) return;
+        list.AddScreen(new DrawCommand { Kind = DrawKind.Line, Rect = new Vector4(from.X, from.Y, to.X, to.Y), Color = color, Thickness = width });
+    }
 }

@@ -14,6 +14,8 @@ public static class BuildGridArt
     public static readonly Color RangeEdge = new(255, 224, 110, 190);
     /// <summary>The frame around the chosen weapon's button.</summary>
     public static readonly Color ChosenMark = Color.Hex("#ffe08a");
+    /// <summary>The weapon info panel's line of what a weapon is good at.</summary>
+    public static readonly Color InfoText = Color.Hex("#cfe8ff");
     public static readonly Color ChosenGlow = new(255, 224, 138, 60);
     public static readonly Color ToolsFace = Color.Hex("#6b6259");
 

@@ -14,6 +14,9 @@ public static class CombatArt
     private static Sprite? unitSquare, blood;
     private static readonly Dictionary<(string, int), Sprite> bugs = new();
     private static readonly Dictionary<string, Sprite> totems = new();
+    private static readonly Dictionary<Sprite, Sprite> silhouettes = new();
+    [Base.KeptAcrossGames]
+    private static Sprite? puff;
 
     /// <summary>A white 1x1 square, tinted and scaled for bars.</summary>
     public static Sprite UnitSquare => unitSquare ??= new Sprite("unit-square", Vector2.One, Shape.Rect(Vector2.Zero, Vector2.One, Color.White));
@@ -26,6 +29,33 @@ public static class CombatArt
         Shape.Circle(new Vector2(0.36f, 0.24f), 0.05f, new Color(130, 16, 12, 200)),
         Shape.Circle(new Vector2(0.3f, -0.32f), 0.06f, new Color(130, 16, 12, 200)),
         Shape.Circle(new Vector2(-0.22f, -0.34f), 0.04f, new Color(130, 16, 12, 200)));
+
+    /// <summary>The same picture in flat white (its shadow left out): laid over a unit for the frame it is hit.</summary>
+    public static Sprite Silhouette(Sprite source)
+    {
+        lock (silhouettes)
+        {
+            if (silhouettes.TryGetValue(source, out var s)) return s;
+            var shapes = new Shape[source.Shapes.Count];
+            for (int i = 0; i < shapes.Length; i++)
+            {
+                var shape = source.Shapes[i];
+                // Faint shapes (the drop shadow) stay faint, so the flash keeps the body's outline.
+                byte a = shape.Color.A < 100 ? (byte)0 : (byte)235;
+                shapes[i] = shape with { Color = CombatPalette.Flash with { A = a } };
+            }
+            silhouettes[source] = s = new Sprite(source.Name + "-flash", source.Size, shapes);
+            return s;
+        }
+    }
+
+    /// <summary>A puff of dust where a unit died, 1 unit across: pale, ringed, so it reads on any ground.</summary>
+    public static Sprite Puff => puff ??= new Sprite("puff", new Vector2(1f, 1f),
+        Shape.Circle(new Vector2(-0.18f, 0.08f), 0.2f, CombatPalette.Puff),
+        Shape.Circle(new Vector2(0.16f, 0.12f), 0.22f, CombatPalette.Puff),
+        Shape.Circle(new Vector2(0.02f, -0.16f), 0.24f, CombatPalette.Puff),
+        Shape.Circle(Vector2.Zero, 0.2f, CombatPalette.PuffCore),
+        Shape.Ring(Vector2.Zero, 0.44f, 0.05f, CombatPalette.PuffRing));
 
     /// <summary>Gait frame 0 or 1 of a bug row.</summary>
     public static Sprite Bug(BugRow row, int gait)

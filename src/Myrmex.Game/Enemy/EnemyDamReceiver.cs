@@ -1,5 +1,7 @@
 using Myrmex.Engine;
+using Myrmex.Game.Art;
 using Myrmex.Game.Damage;
+using Myrmex.Game.Parent;
 
 namespace Myrmex.Game.Enemy;
 
@@ -12,6 +14,8 @@ public class EnemyDamReceiver : DamageReceiver
     public EnemyCtrl? enemyCtrl;
     public SceneObject? bloodObj;
     public typeBoss type;
+    /// <summary>The bug's hit flash; shown for the frame of each hit it survives.</summary>
+    public HitFlash? hitFlash;
 
     public EnemyCtrl? EnemyCtrl => enemyCtrl;
 
@@ -27,8 +31,16 @@ public class EnemyDamReceiver : DamageReceiver
         enemyCtrl = GetComponentInParent<EnemyCtrl>();
     }
 
+    public override void Deduct(float deduct)
+    {
+        base.Deduct(deduct);
+        if (!isDead && deduct > 0f && hitFlash.Present()) hitFlash.Flash();
+    }
+
     public override void OnDead()
     {
+        LevelRecorder.BugKilled();
+        AudioController.PlayEffect(GameSfx.BugDeath);
         if (type == typeBoss.boss) dieBoss = true;
         else if (type == typeBoss.boss2) dieBoss2 = true;
         enemyCtrl?.Owner.SetActive(false);

@@ -34,6 +34,7 @@ public class HouseDamReceiver : DamageReceiver
         if (!IsDead() && health is not null) health.Owner.SetActive(true);
         checkPerfect = false;
         if (isDead) return;
+        if (deduct > 0f) Parent.AudioController.PlayEffect(Parent.GameSfx.BiteNest);
         hp -= deduct;
         if (hp <= 0f) hp = 0f;
         if (health is not null) health.Value = hp;

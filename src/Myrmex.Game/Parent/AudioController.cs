@@ -4,6 +4,9 @@ using Myrmex.Game.Keys;
 
 namespace Myrmex.Game.Parent;
 
+/// <summary>The level's feedback sounds, played through <see cref="AudioController.PlayEffect"/>.</summary>
+public enum GameSfx { BiteNest, BugDeath, BossArrival, Win, Lose }
+
 /// <summary>
 /// The scene's sound player: one looped background track, effects played once on the effects
 /// source, and the music and effects volumes that the two sliders set and the store keeps.
@@ -30,6 +33,15 @@ public class AudioController : Component
 
     /// <summary>The button click; played by the scene's buttons.</summary>
     public AudioClip? clickSound;
+    /// <summary>A bug's bite on the nest, a bug's death, a boss coming in.</summary>
+    public AudioClip? biteNest;
+    public AudioClip? bugDie;
+    public AudioClip? bossCome;
+
+    // Real seconds before the same effect plays again: a crowd biting the nest or dying under a
+    // rocket would otherwise stack dozens of copies of one sound.
+    private static readonly float[] EffectGap = { 0.3f, 0.07f, 0f, 0f, 0f };
+    private readonly double[] lastEffect = { -1e9, -1e9, -1e9, -1e9, -1e9 };
 
     public static AudioController? Instance => instance;
 
@@ -116,6 +128,32 @@ public class AudioController : Component
         volumeS = sliderVoulume;
         LiveGame.Prefs.SetFloat(PrefKeys.VolumeSFX, sliderVoulume);
     }
+
+    /// <summary>The clip of a feedback sound.</summary>
+    public AudioClip? ClipOf(GameSfx effect) => effect switch
+    {
+        GameSfx.BiteNest => biteNest,
+        GameSfx.BugDeath => bugDie,
+        GameSfx.BossArrival => bossCome,
+        GameSfx.Win => win,
+        _ => lose,
+    };
+
+    /// <summary>Plays a feedback sound under the effects volume, unless the same one played too
+    /// recently (real time, so a paused or frozen level still hears its end).</summary>
+    public void playEffect(GameSfx effect)
+    {
+        var clip = ClipOf(effect);
+        if (clip is null) return;
+        int i = (int)effect;
+        double now = LiveGame.Time.UnscaledTime;
+        if (now - lastEffect[i] < EffectGap[i]) return;
+        lastEffect[i] = now;
+        playSound(clip);
+    }
+
+    /// <summary>A feedback sound through the registered controller, if there is one.</summary>
+    public static void PlayEffect(GameSfx effect) => instance.OrNull()?.playEffect(effect);
 
     /// <summary>The click of a button, through the registered controller if there is one.</summary>
     public static void PlayClick()

@@ -16,6 +16,8 @@ public static class CombatLayers
     public const int Totem = -35;
     public const int Bugs = 10;
     public const int Bosses = 20;
+    /// <summary>Death puffs, over the bugs and bosses.</summary>
+    public const int Puff = 30;
     public const int Bars = 80;
 }
 
@@ -49,6 +51,10 @@ public static class CombatPrefabs
         gait.StepA = CombatArt.Bug(row, 0);
         gait.StepB = CombatArt.Bug(row, 1);
         gait.StepSeconds = 0.1f + 0.06f * row.Look.Length;
+        var flash = sprite.AddComponent<HitFlash>();
+        // Made now, not at the first hit in a crowd.
+        CombatArt.Silhouette(gait.StepA);
+        CombatArt.Silhouette(gait.StepB);
 
         var movement = ColonyPrefabs.Child(root, "movement");
         var reach = movement.AddComponent<CircleCollider>();
@@ -73,6 +79,7 @@ public static class CombatPrefabs
         receiver.hp = row.MaxHp;
         receiver.type = row.Boss;
         receiver.bloodObj = Blood(row.Look.Length);
+        receiver.hitFlash = flash;
         // The teeth have a trigger of their own on the bite layer, so the shots and ranges that
         // look for bodies never pair with what the bug bites, and bugs in a crowd never pair at all.
         var teeth = ColonyPrefabs.Child(body, "bite");
@@ -117,6 +124,8 @@ public static class CombatPrefabs
         var mark = root.AddComponent<BloodMark>();
         mark.Sprite = CombatArt.Blood;
         mark.SortingLayer = CombatLayers.Blood;
+        mark.Puff = CombatArt.Puff;
+        mark.PuffLayer = CombatLayers.Puff;
         return root;
     }
 

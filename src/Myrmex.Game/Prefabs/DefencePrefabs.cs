@@ -177,9 +177,11 @@ public static class DefencePrefabs
 
     public static DefenceOffer Offer(TurretRow row) => Offer(row, Turret(row).Turret);
 
-    public static DefenceOffer Offer(TurretRow row, SceneObject template) => new(template, row.DisplayName, row.Price, row.Range, DefenceArt.Card(row));
+    public static DefenceOffer Offer(TurretRow row, SceneObject template) => new(template, row.DisplayName, row.Price, row.Range,
+        DefenceArt.Card(row), DefenceInfo.Dps(row), DefenceInfo.GoodAt(row.Kind));
 
-    public static DefenceOffer Offer(SawRow row) => new(Saw(row), row.DisplayName, row.Price, row.BladeRadius, DefenceArt.Card(row));
+    public static DefenceOffer Offer(SawRow row) => new(Saw(row), row.DisplayName, row.Price, row.BladeRadius,
+        DefenceArt.Card(row), DefenceInfo.Dps(row), DefenceInfo.SawGoodAt);
 
     /// <summary>Every collider of the defences is made here: a circle trigger on its own object, on the
     /// contact layer of what it is.</summary>

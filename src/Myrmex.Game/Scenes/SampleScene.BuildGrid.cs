@@ -53,20 +53,41 @@ public static partial class SampleScene
         return system;
     }
 
-    /// <summary>One "ChooseWeapon" button per offer, left to right in card order; the card takes their width.</summary>
+    /// <summary>One "ChooseWeapon" button per offer, left to right in card order; the card takes their
+    /// width. The info panel sits over the card and folds with it.</summary>
     private static void FillWeaponCard(Scene scene, Panel card, IReadOnlyList<DefenceOffer> offers)
     {
         float step = WeaponButtonSize.X + WeaponButtonGap;
         card.Size = new Vector2(MathF.Max(card.Size.X, offers.Count * step + WeaponButtonGap), card.Size.Y);
+        var info = WeaponInfoPanel(scene, card);
         for (int i = 0; i < offers.Count; i++)
-            WeaponButton(scene, card.Owner, offers[i], new Vector2(WeaponButtonGap + i * step, 0f));
+            info.weapons.Add(WeaponButton(scene, card.Owner, offers[i], new Vector2(WeaponButtonGap + i * step, 0f)));
+    }
+
+    public static readonly Vector2 WeaponInfoSize = new(520f, 132f);
+
+    private static WeaponInfo WeaponInfoPanel(Scene scene, Panel card)
+    {
+        var size = new Vector2(card.Size.X, WeaponInfoSize.Y);
+        var box = UiKit.Box(scene, card.Owner, nameof(WeaponInfo), new Vector2(0.5f, 0f), new Vector2(0f, -size.Y - 10f), size, UiKit.Bar);
+        box.BlocksPointer = false;
+        box.BorderColor = UiKit.Title;
+        var o = box.Owner;
+        var info = card.Owner.AddComponent<WeaponInfo>();
+        info.box = o;
+        info.txtTitle = UiKit.Label(scene, o, "txtTitle", "", 30f, new Vector2(0f, 0f), new Vector2(16f, 8f), new Vector2(300f, 38f), TextAlign.Left, UiKit.Title);
+        info.txtPrice = UiKit.Label(scene, o, "txtPrice", "", 30f, new Vector2(1f, 0f), new Vector2(-16f, 8f), new Vector2(160f, 38f), TextAlign.Right, UiKit.Title);
+        info.txtFigures = UiKit.Label(scene, o, "txtFigures", "", 24f, new Vector2(0f, 0f), new Vector2(16f, 50f), new Vector2(size.X - 32f, 32f), TextAlign.Left);
+        info.txtGoodAt = UiKit.Label(scene, o, "txtGoodAt", "", 24f, new Vector2(0f, 0f), new Vector2(16f, 88f), new Vector2(size.X - 32f, 32f), TextAlign.Left, BuildGridArt.InfoText);
+        o.SetActive(false);
+        return info;
     }
 
     private static ChooseWeapon WeaponButton(Scene scene, SceneObject card, DefenceOffer offer, Vector2 offset)
     {
         var button = UiKit.Button(scene, card, ChooseWeapon.NamePrefix + offer.Name, null, new Vector2(0f, 0.5f), offset, WeaponButtonSize);
         var o = button.Owner;
-        UiKit.Icon(scene, o, "icon", offer.Picture, new Vector2(0.5f, 0f), new Vector2(0f, 4f), 58f);
+        var icon = UiKit.Icon(scene, o, "icon", offer.Picture, new Vector2(0.5f, 0f), new Vector2(0f, 4f), 58f);
         var price = UiKit.Label(scene, o, "price", LabelNumber.Coins(offer.Price), 24f, new Vector2(0.5f, 1f),
             new Vector2(0f, -6f), new Vector2(WeaponButtonSize.X - 8f, 28f), TextAlign.Center, UiKit.Title);
 
@@ -82,6 +103,16 @@ public static partial class SampleScene
         choose.txtCoin = price;
         choose.rangeRadius = offer.Range;
         choose.mark = mark.Owner;
+        choose.button = button;
+        choose.icon = icon;
+        choose.face = button.Color;
+        choose.faceGreyed = UiKit.Grey;
+        choose.priceColor = UiKit.Title;
+        choose.priceRed = UiKit.Warning;
+        choose.price = offer.Price;
+        choose.infoTitle = offer.DisplayName;
+        choose.infoFigures = offer.Figures;
+        choose.infoGoodAt = offer.GoodAt;
         button.AddClickListener(choose.OnClick);
         return choose;
     }

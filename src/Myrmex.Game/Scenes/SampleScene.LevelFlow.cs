@@ -2,6 +2,7 @@ using System.Numerics;
 using Myrmex.Engine;
 using Myrmex.Engine.Ui;
 using Myrmex.Game.Art;
+using Myrmex.Game.Parent;
 using Myrmex.Game.Prefabs;
 using Myrmex.Game.Spawner;
 using Myrmex.Game.UI;
@@ -33,6 +34,8 @@ public static partial class SampleScene
         var spawner = scene.Create(nameof(SpawnBugEnemy), level.GameCtrl.Owner).AddComponent<SpawnBugEnemy>();
         spawner.bugSO = level.BugCatalog;
         spawner.bossList = level.Bosses;
+        var recorder = scene.Create(nameof(LevelRecorder), level.GameCtrl.Owner).AddComponent<LevelRecorder>();
+        recorder.house = level.HouseDamReceiver;
 
         var ui = level.UIManager;
         ui.popupTimer = BuildClock(scene, level.Hud);
@@ -138,10 +141,11 @@ public static partial class SampleScene
     private enum PanelButtons { Replay = 1, Exit = 2, Resume = 4 }
 
     /// <summary>A modal level panel with its handler and its row of buttons along the bottom of the box.</summary>
-    private static (T Panel, Panel Box) LevelPanelOf<T>(Scene scene, SceneObject popups, string title, Vector2 size, PanelButtons buttons)
+    private static (T Panel, Panel Box) LevelPanelOf<T>(Scene scene, SceneObject popups, string title, Vector2 size, PanelButtons buttons,
+        Vector2? offset = null)
         where T : LevelPanel, new()
     {
-        var (root, box) = UiKit.Modal(scene, popups, typeof(T).Name, title, size);
+        var (root, box) = UiKit.Modal(scene, popups, typeof(T).Name, title, size, offset);
         var panel = root.AddComponent<T>();
         var row = new List<(string Name, string Text, Color Face, Action Click)>();
         if (buttons.HasFlag(PanelButtons.Resume) && panel is PopupPause pause)
@@ -181,11 +185,16 @@ public static partial class SampleScene
         return pause;
     }
 
+    /// <summary>An end panel: room for its picture and line on top, the level's story below.</summary>
+    private static readonly Vector2 EndPanelSize = new(760f, 600f);
+    private static readonly Vector2 EndPanelOffset = new(0f, 30f);
+
     private static PopupGameOver BuildGameOver(Scene scene, SceneObject popups)
     {
-        var (over, box) = LevelPanelOf<PopupGameOver>(scene, popups, "GAME OVER", new Vector2(600f, 360f), PanelButtons.Replay | PanelButtons.Exit);
-        UiKit.Icon(scene, box.Owner, "IconSkull", FlowIcons.Skull, Top, new Vector2(0f, 54f), 110f);
-        UiKit.Label(scene, box.Owner, "txt", "The nest has fallen", 30f, Top, new Vector2(0f, 172f), new Vector2(520f, 40f));
+        var (over, box) = LevelPanelOf<PopupGameOver>(scene, popups, "GAME OVER", EndPanelSize, PanelButtons.Replay | PanelButtons.Exit, EndPanelOffset);
+        UiKit.Icon(scene, box.Owner, "IconSkull", FlowIcons.Skull, Top, new Vector2(0f, 44f), 96f);
+        UiKit.Label(scene, box.Owner, "txt", "The nest has fallen", 30f, Top, new Vector2(0f, 146f), new Vector2(520f, 40f));
+        StoryBlock(scene, over.Owner, box.Owner);
         return over;
     }
 
@@ -194,18 +203,39 @@ public static partial class SampleScene
 
     private static PopupGameWin BuildWin(Scene scene, SceneObject popups)
     {
-        var (win, box) = LevelPanelOf<PopupGameWin>(scene, popups, "VICTORY", new Vector2(600f, 380f), PanelButtons.Replay | PanelButtons.Exit);
+        var (win, box) = LevelPanelOf<PopupGameWin>(scene, popups, "VICTORY", EndPanelSize, PanelButtons.Replay | PanelButtons.Exit, EndPanelOffset);
         win.listStar.AddRange(StarRow(scene, box.Owner, WinStarsLit));
-        UiKit.Label(scene, box.Owner, "txt", "Both bosses are beaten", 30f, Top, new Vector2(0f, 190f), new Vector2(520f, 40f));
+        UiKit.Label(scene, box.Owner, "txt", "Both bosses are beaten", 30f, Top, new Vector2(0f, 146f), new Vector2(520f, 40f));
+        StoryBlock(scene, win.Owner, box.Owner);
         return win;
     }
 
     private static PopupFerfect BuildPerfect(Scene scene, SceneObject popups)
     {
-        var (perfect, box) = LevelPanelOf<PopupFerfect>(scene, popups, "PERFECT!", new Vector2(600f, 380f), PanelButtons.Replay | PanelButtons.Exit);
+        var (perfect, box) = LevelPanelOf<PopupFerfect>(scene, popups, "PERFECT!", EndPanelSize, PanelButtons.Replay | PanelButtons.Exit, EndPanelOffset);
         StarRow(scene, box.Owner, 3);
-        UiKit.Label(scene, box.Owner, "txt", "Not one bite on the nest", 30f, Top, new Vector2(0f, 190f), new Vector2(520f, 40f));
+        UiKit.Label(scene, box.Owner, "txt", "Not one bite on the nest", 30f, Top, new Vector2(0f, 146f), new Vector2(520f, 40f));
+        StoryBlock(scene, perfect.Owner, box.Owner);
         return perfect;
+    }
+
+    /// <summary>The level's story under an end panel's line: the chart of the purse and the nest
+    /// with its legend, and the line of figures; <see cref="LevelStory"/> on the panel fills them as it opens.</summary>
+    private static LevelStory StoryBlock(Scene scene, SceneObject panel, SceneObject box)
+    {
+        var chart = UiKit.Widget<LineChart>(scene, box, "chartStory", Top, new Vector2(0f, 194f), new Vector2(680f, 210f));
+        chart.AddSeries(StoryColors.Purse);
+        chart.AddSeries(StoryColors.Nest);
+        var purse = UiKit.Label(scene, box, "txtLegendPurse", "purse", 20f, Top, new Vector2(-170f, 408f), new Vector2(320f, 26f),
+            TextAlign.Center, StoryColors.Purse);
+        UiKit.Label(scene, box, "txtLegendNest", "nest health", 20f, Top, new Vector2(170f, 408f), new Vector2(320f, 26f),
+            TextAlign.Center, StoryColors.Nest);
+        var line = UiKit.Label(scene, box, "txtStory", "", 24f, Top, new Vector2(0f, 440f), new Vector2(700f, 34f));
+        var story = panel.AddComponent<LevelStory>();
+        story.chart = chart;
+        story.txtStory = line;
+        story.txtLegend = purse;
+        return story;
     }
 
     /// <summary>Three stars under the title, the middle one raised; the first <paramref name="lit"/> are gold.</summary>
@@ -214,9 +244,9 @@ public static partial class SampleScene
         var stars = new List<Image>(3);
         for (int i = 0; i < 3; i++)
         {
-            float size = i == 1 ? 110f : 90f;
+            float size = i == 1 ? 100f : 80f;
             var star = UiKit.Icon(scene, box, "Star" + i, i < lit ? FlowIcons.Star : FlowIcons.StarUnlit, Top,
-                new Vector2((i - 1) * 120f, i == 1 ? 50f : 70f), size);
+                new Vector2((i - 1) * 110f, i == 1 ? 40f : 54f), size);
             stars.Add(star);
         }
         return stars;

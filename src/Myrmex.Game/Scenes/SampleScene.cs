@@ -123,6 +123,11 @@ public static partial class SampleScene
         audio.weaponSound1 = GameSounds.WeaponVolley;
         audio.weaponSound2 = GameSounds.WeaponRocket;
         audio.clickSound = GameSounds.ButtonClick;
+        audio.biteNest = GameSounds.BiteNest;
+        audio.bugDie = GameSounds.BugDeath;
+        audio.bossCome = GameSounds.BossArrival;
+        audio.win = GameSounds.Win;
+        audio.lose = GameSounds.Lose;
         return audio;
     }
 

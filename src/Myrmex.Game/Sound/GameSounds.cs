@@ -20,6 +20,11 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> volley = new(() => AudioClip.Synthesize("WeaponVolley", 0.36f, Volley));
     private static readonly Lazy<AudioClip> rocket = new(() => AudioClip.Synthesize("WeaponRocket", 0.6f, Rocket));
     private static readonly Lazy<AudioClip> click = new(() => AudioClip.Synthesize("Click", 0.06f, Click));
+    private static readonly Lazy<AudioClip> bite = new(() => AudioClip.Synthesize("BiteNest", 0.16f, Bite));
+    private static readonly Lazy<AudioClip> death = new(() => AudioClip.Synthesize("BugDeath", 0.22f, Death));
+    private static readonly Lazy<AudioClip> boss = new(() => AudioClip.Synthesize("BossArrival", 1.4f, Boss));
+    private static readonly Lazy<AudioClip> win = new(() => Jingle("Win", new[] { 0, 4, 7, 12 }, 0.16f, 0.7f));
+    private static readonly Lazy<AudioClip> lose = new(() => Jingle("Lose", new[] { 7, 6, 5, 0 }, 0.24f, 0.9f));
 
     /// <summary>The home screen's looped tune.</summary>
     public static AudioClip HomeTune => homeTune.Value;
@@ -32,6 +37,16 @@ public static class GameSounds
     /// <summary>The rocket turret.</summary>
     public static AudioClip WeaponRocket => rocket.Value;
     public static AudioClip ButtonClick => click.Value;
+    /// <summary>A bite on the home nest: a dull crunch.</summary>
+    public static AudioClip BiteNest => bite.Value;
+    /// <summary>A bug's death: a short falling squeak over a pop.</summary>
+    public static AudioClip BugDeath => death.Value;
+    /// <summary>A boss coming in: a low horn that swells and falls.</summary>
+    public static AudioClip BossArrival => boss.Value;
+    /// <summary>The level won: a rising arpeggio.</summary>
+    public static AudioClip Win => win.Value;
+    /// <summary>The level lost: a slow falling line.</summary>
+    public static AudioClip Lose => lose.Value;
 
     private static float Hz(int semitones) => 220f * MathF.Pow(2f, semitones / 12f);
 
@@ -82,4 +97,40 @@ public static class GameSounds
     }
 
     private static float Click(float t) => MathF.Exp(-t * 90f) * MathF.Sin(Tau * 1200f * t) * 0.6f;
+
+    private static float Bite(float t)
+    {
+        // Two quick crunches of low noise.
+        float local = t % 0.08f;
+        return MathF.Exp(-local * 45f) * (0.6f * Noise() + 0.4f * MathF.Sin(Tau * 90f * local));
+    }
+
+    private static float Death(float t)
+    {
+        float squeak = MathF.Exp(-t * 14f) * 0.45f * MathF.Sin(Tau * (900f - 2400f * t) * t);
+        float pop = MathF.Exp(-t * 60f) * 0.5f * Noise();
+        return squeak + pop;
+    }
+
+    private static float Boss(float t)
+    {
+        float swell = MathF.Sin(MathF.PI * t / 1.4f);
+        float f = 70f - 12f * t;
+        return 0.55f * swell * (MathF.Sin(Tau * f * t) + 0.5f * MathF.Sin(Tau * 1.5f * f * t) + 0.25f * MathF.Sin(Tau * 3f * f * t)) / 1.75f;
+    }
+
+    /// <summary>A few notes one after another, each ringing out, the last held.</summary>
+    private static AudioClip Jingle(string name, int[] notes, float step, float tail)
+    {
+        float length = notes.Length * step + tail;
+        return AudioClip.Synthesize(name, length, t =>
+        {
+            int i = Math.Min(notes.Length - 1, (int)(t / step));
+            float local = t - i * step;
+            float f = Hz(notes[i] + 12);
+            float decay = i == notes.Length - 1 ? 3f : 9f;
+            float env = MathF.Min(1f, local / 0.01f) * MathF.Exp(-local * decay);
+            return 0.5f * env * (0.7f * MathF.Sin(Tau * f * t) + 0.25f * MathF.Sin(Tau * 2f * f * t));
+        });
+    }
 }

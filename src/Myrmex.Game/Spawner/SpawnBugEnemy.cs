@@ -5,6 +5,7 @@ using Myrmex.Game.Enemy;
 using Myrmex.Game.Keys;
 using Myrmex.Game.Model;
 using Myrmex.Game.Other;
+using Myrmex.Game.Parent;
 using Myrmex.Game.UI;
 
 namespace Myrmex.Game.Spawner;
@@ -120,7 +121,12 @@ public class SpawnBugEnemy : BaseComponent
         if (timer > 0f) return;
         int index = countDieBoss >= 1 ? 0 : 1;
         timer = timerMax;
-        if (index < bossList.Count) Spawn(bossList[index], TopEdge());
+        if (index < bossList.Count)
+        {
+            Spawn(bossList[index], TopEdge());
+            LevelRecorder.Mark(LevelMark.Boss);
+            AudioController.PlayEffect(GameSfx.BossArrival);
+        }
         countBoss--;
         if (index == 0) countDieBoss--;
     }

@@ -85,3 +85,60 @@ public class WeaponCardTests : GameTestBase
         Assert.False(Overlap(others[0], others[1]), "the tools button covers the weapon button");
     }
 }
+
+public class WeaponInfoTests : GameTestBase
+{
+    private static readonly ShotRow Shot = new("Shot", Damage: 6f, Radius: 0.1f, Life: 1f, new ShotLook(1f, 1f, Color.White, Color.White));
+    private static readonly TurretLook Look = new(Color.White, Color.White, Color.White, 1f);
+
+    /// <summary>Damage per second from a row: a shot per muzzle per delay, but one blast per delay for
+    /// rockets whatever their muzzles, and a delay of 0 counted as one frame.</summary>
+    [Theory]
+    [InlineData(TurretKind.Shoot, 1, 0.5f, 12f)]
+    [InlineData(TurretKind.Other, 3, 1.2f, 15f)]
+    [InlineData(TurretKind.MultiRay, 5, 1.5f, 20f)]
+    [InlineData(TurretKind.Rocket, 2, 2f, 3f)]
+    [InlineData(TurretKind.Shoot, 1, 0f, 360f)]
+    public void Dps_comes_from_the_row(TurretKind kind, int muzzles, float delay, float dps)
+    {
+        var row = new TurretRow("T", "T", kind, Price: 10, MaxHp: 1f, Range: 3f, ShootDelay: delay, Muzzles: muzzles, Shot, Look);
+        Assert.Equal(dps, DefenceInfo.Dps(row), 3);
+        Assert.Equal(16f, DefenceInfo.Dps(LevelUnits.Saw with { Damage = 4f, StrikeDelay = 0.25f }), 3);
+    }
+
+    [Fact]
+    public void A_defence_the_purse_cannot_pay_is_greyed_with_its_price_in_red_and_the_info_tells_the_chosen_one()
+    {
+        var game = NewGame();
+        game.StartScene(GameSetup.LevelScene);
+        game.RunFrames(1);
+        game.Click(nameof(btnOpenWeapon));
+        var info = game.Comp<WeaponInfo>("OpenCard");
+        Assert.False(game.Shown(nameof(WeaponInfo)));
+
+        UIManager.Instance!.Tabbar!.coin = LevelUnits.Gun.Price;
+        game.RunFrames(1);
+        foreach (var w in info.weapons)
+        {
+            bool pays = w.price <= LevelUnits.Gun.Price;
+            Assert.Equal(pays, w.Affordable);
+            Assert.Equal(pays ? UiKit.Title : UiKit.Warning, w.txtCoin!.Color);
+            Assert.Equal(pays ? w.face : UiKit.Grey, w.button!.Color);
+        }
+
+        // A greyed defence can still be chosen; the panel tells its figures with the price in red.
+        game.Click(ChooseWeapon.NamePrefix + LevelUnits.Volley.Name);
+        game.RunFrames(1);
+        Assert.True(game.Shown(nameof(WeaponInfo)));
+        Assert.Equal(LevelUnits.Volley.DisplayName, game.Text("WeaponInfo/txtTitle"));
+        Assert.Equal(LevelUnits.Volley.Price + "g", game.Text("WeaponInfo/txtPrice"));
+        Assert.Equal(UiKit.Warning, game.Comp<Label>("WeaponInfo/txtPrice").Color);
+        Assert.Contains($"DPS {DefenceInfo.Dps(LevelUnits.Volley):0.#}", game.Text("WeaponInfo/txtFigures"));
+
+        // Once the purse pays, the same weapon is shown in full colour.
+        UIManager.Instance.Tabbar.coin = 1000;
+        game.RunFrames(1);
+        Assert.All(info.weapons, w => Assert.True(w.Affordable));
+        Assert.Equal(UiKit.Title, game.Comp<Label>("WeaponInfo/txtPrice").Color);
+    }
+}

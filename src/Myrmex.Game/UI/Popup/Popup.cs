@@ -60,6 +60,9 @@ public class Popup : BaseComponent
             _ => popupPerfect,
         };
         if (outcome == LevelEnd.GameOver) LiveGame.Time.TimeScale = 0f;
+        // The story is closed before the panel that tells it opens.
+        Parent.LevelRecorder.Instance?.Finish(outcome);
+        Parent.AudioController.PlayEffect(outcome == LevelEnd.GameOver ? Parent.GameSfx.Lose : Parent.GameSfx.Win);
         if (panel.Present()) panel.Owner.SetActive(true);
         return true;
     }
