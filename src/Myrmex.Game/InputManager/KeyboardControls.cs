@@ -58,6 +58,9 @@ public class KeyboardControls : BaseComponent
     /// <summary>The home screen's panels holder: Esc closes the topmost open one.</summary>
     public SceneObject? homePanels;
 
+    // A weapon key that had to open the card presses its button the frame after, once the card's buttons run.
+    private int pendingWeapon = -1;
+
     public override void OnCreate()
     {
         base.OnCreate();
@@ -82,6 +85,7 @@ public class KeyboardControls : BaseComponent
         if (input.GetKeyDown(Key.Space)) PauseOrResume();
         if (PanelOpen()) return;
 
+        if (pendingWeapon >= 0) PressWeapon();
         if (input.GetKeyDown(Key.F) && speedButton.Present()) speedButton.OnClick();
         for (int i = 0; i < WeaponKeys.Length; i++)
             if (input.GetKeyDown(WeaponKeys[i])) ChooseWeapon(i);
@@ -145,9 +149,20 @@ public class KeyboardControls : BaseComponent
     private void ChooseWeapon(int index)
     {
         if (index >= weaponButtons.Count) return;
+        pendingWeapon = index;
         var ui = UIManager.Instance.OrNull();
-        if (ui is not null && ui.openCard.Present() && !ui.openCard.ActiveInScene && openWeapon.Present()) openWeapon.OnClick();
-        var button = weaponButtons[index];
+        if (ui is not null && ui.openCard.Present() && !ui.openCard.ActiveInScene && openWeapon.Present())
+        {
+            openWeapon.OnClick();
+            return;
+        }
+        PressWeapon();
+    }
+
+    private void PressWeapon()
+    {
+        var button = weaponButtons[pendingWeapon];
+        pendingWeapon = -1;
         if (button.Present() && button.Owner.ActiveInScene) button.Click();
     }
 
