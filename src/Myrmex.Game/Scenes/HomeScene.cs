@@ -94,7 +94,7 @@ public static class HomeScene
     }
 
     /// <summary>The smallest box the home screen needs whole: the tallest panels under the figures bar.</summary>
-    public static readonly Vector2 MinimumLayout = new(1000f, 680f);
+    public static readonly Vector2 MinimumLayout = new(1000f, 640f);
 
     private static SceneObject Group(Scene scene, SceneObject parent, string name)
     {

@@ -17,7 +17,7 @@ public static partial class SampleScene
 {
     /// <summary>The smallest box the level's HUD and panels need whole: the two cards side by side at the
     /// bottom, the status bar and clock above the tallest panel.</summary>
-    public static readonly Vector2 LevelMinimumLayout = new(1150f, 640f);
+    public static readonly Vector2 LevelMinimumLayout = new(1200f, 640f);
 
     public const float HelpRowHeight = 42f;
 
