@@ -62,6 +62,9 @@ public static class Cli
           prefs                 print the prefs store as JSON
           log                   print the debug lines written since the last 'log'
           screenshot FILE       save the window as PNG (not with --headless)
+          key NAME [FRAMES]     press a key for FRAMES frames (1) and release it; the names the
+                                help panel shows: Space, Esc, F, H, ?, 1-5, W A S D, Up Down
+                                Left Right, + -, F11
         A bad command, number or name stops the run with its line number and exit code 2.
 
         Progress is saved soon after every change and on exit (window close, Ctrl+C, SIGTERM,

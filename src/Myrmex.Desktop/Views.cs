@@ -14,8 +14,9 @@ public readonly record struct Views(Matrix3x2 WorldToWindow, float PixelsPerUnit
     public static Views For(GameInstance game, Vector2 window)
     {
         var (centre, size) = Camera(game);
-        float scale = Canvas.ReferenceScale(window);
-        var offset = Canvas.ReferenceOffset(window);
+        float ui = game.Display.UiFactor(window);
+        float scale = Canvas.ReferenceScale(window, ui);
+        var offset = Canvas.ReferenceOffset(window, ui);
         return new Views(
             Engine.Camera.WorldToScreenMatrix(centre, size, window),
             Engine.Camera.PixelsPerUnit(size, window),

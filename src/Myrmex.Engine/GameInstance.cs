@@ -81,6 +81,12 @@ public sealed class GameInstance
     /// <summary>The trigger world: bodies, colliders and their contacts.</summary>
     public PhysicsWorld Physics { get; }
 
+    /// <summary>UI scale and fullscreen as the game wants them; the host applies fullscreen.</summary>
+    public DisplaySettings Display { get; } = new();
+
+    /// <summary>The UI scale in force for the current window (see <see cref="DisplaySettings.UiFactor"/>).</summary>
+    public float UiFactor => Display.UiFactor(Input.ScreenSize);
+
     /// <summary>The loaded scene, or null before the first load.</summary>
     public Scene? Scene { get; private set; }
 

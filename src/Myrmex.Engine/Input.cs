@@ -27,6 +27,12 @@ public sealed class InputState
     private readonly List<Touch> pendingTouches = new();
     private Vector2 pendingMouse;
     private float pendingScroll;
+    private readonly bool[] keyHeld = new bool[KeyNames.Count];
+    private readonly bool[] keyPendingHeld = new bool[KeyNames.Count];
+    private readonly bool[] keyDown = new bool[KeyNames.Count];
+    private readonly bool[] keyUp = new bool[KeyNames.Count];
+    private readonly bool[] keyPendingDown = new bool[KeyNames.Count];
+    private readonly bool[] keyPendingUp = new bool[KeyNames.Count];
 
     /// <summary>Window size in pixels, set by the host.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
@@ -53,7 +59,28 @@ public sealed class InputState
     /// <summary>Axes by name; only "Mouse ScrollWheel" is known, anything else reads 0.</summary>
     public float GetAxis(string name) => name == ScrollAxis ? ScrollDelta : 0f;
 
+    /// <summary>Held at this frame.</summary>
+    public bool GetKey(Key key) => Known(key) && keyHeld[(int)key];
+
+    /// <summary>Went down since the last frame (also when it went up again before this frame).</summary>
+    public bool GetKeyDown(Key key) => Known(key) && keyDown[(int)key];
+
+    /// <summary>Went up since the last frame.</summary>
+    public bool GetKeyUp(Key key) => Known(key) && keyUp[(int)key];
+
+    private static bool Known(Key key) => key != Key.None && (uint)key < KeyNames.Count;
+
     // ---- feeding (host side) ----
+
+    /// <summary>A key's state as the host sees it now; a press and release between two frames both count,
+    /// so a tap shorter than a frame is not lost.</summary>
+    public void SetKey(Key key, bool down)
+    {
+        if (!Known(key) || keyPendingHeld[(int)key] == down) return;
+        keyPendingHeld[(int)key] = down;
+        if (down) keyPendingDown[(int)key] = true;
+        else keyPendingUp[(int)key] = true;
+    }
 
     public void SetMousePosition(Vector2 position) => pendingMouse = position;
 
@@ -86,6 +113,14 @@ public sealed class InputState
             up[i] = pendingUp[i];
             pendingDown[i] = false;
             pendingUp[i] = false;
+        }
+        for (int i = 0; i < KeyNames.Count; i++)
+        {
+            keyHeld[i] = keyPendingHeld[i];
+            keyDown[i] = keyPendingDown[i];
+            keyUp[i] = keyPendingUp[i];
+            keyPendingDown[i] = false;
+            keyPendingUp[i] = false;
         }
         MouseDelta = pendingMouse - MousePosition;
         MousePosition = pendingMouse;

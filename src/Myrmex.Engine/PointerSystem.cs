@@ -85,7 +85,7 @@ public sealed class PointerSystem : EngineSystem
 
     internal void Unregister(Canvas c) => canvases.Remove(c);
 
-    public Vector2 ToReference(Vector2 screenPx) => Canvas.ScreenToReference(screenPx, game.Input.ScreenSize);
+    public Vector2 ToReference(Vector2 screenPx) => Canvas.ScreenToReference(screenPx, game.Input.ScreenSize, game.UiFactor);
 
     /// <summary>The topmost live blocking widget at a window point.</summary>
     public Widget? WidgetAt(Vector2 screenPx)

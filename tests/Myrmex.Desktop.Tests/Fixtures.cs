@@ -51,14 +51,15 @@ internal sealed class TapCounter : Component
 /// <summary>What the game saw of the pointer, frame by frame.</summary>
 internal sealed class InputRecorder : Component
 {
-    public readonly record struct Seen(Vector2 Mouse, bool Left, bool RightDown, float Scroll);
+    public readonly record struct Seen(Vector2 Mouse, bool Left, bool RightDown, float Scroll, bool SpaceDown = false, bool LeftKey = false);
 
     public List<Seen> Frames { get; } = new();
 
     public override void Tick()
     {
         var i = LiveGame.Input;
-        Frames.Add(new Seen(i.MousePosition, i.GetMouseButton(0), i.GetMouseButtonDown(1), i.GetAxis(InputState.ScrollAxis)));
+        Frames.Add(new Seen(i.MousePosition, i.GetMouseButton(0), i.GetMouseButtonDown(1), i.GetAxis(InputState.ScrollAxis),
+            i.GetKeyDown(Key.Space), i.GetKey(Key.Left)));
     }
 }
 

@@ -22,6 +22,10 @@ public class ScriptParserTests
         { "prefs", new ScriptCommand(ScriptCommandKind.Prefs, 1) },
         { "log", new ScriptCommand(ScriptCommandKind.Log, 1) },
         { "screenshot out/my shot.png", new ScriptCommand(ScriptCommandKind.Screenshot, 1) { Text = "out/my shot.png" } },
+        { "key Space", new ScriptCommand(ScriptCommandKind.Key, 1) { Key = Engine.Key.Space, Count = 1, Text = "Space" } },
+        { "key esc", new ScriptCommand(ScriptCommandKind.Key, 1) { Key = Engine.Key.Escape, Count = 1, Text = "esc" } },
+        { "key ?", new ScriptCommand(ScriptCommandKind.Key, 1) { Key = Engine.Key.Question, Count = 1, Text = "?" } },
+        { "key Left 30", new ScriptCommand(ScriptCommandKind.Key, 1) { Key = Engine.Key.Left, Count = 30, Text = "Left" } },
     };
 
     [Theory]
@@ -51,6 +55,11 @@ public class ScriptParserTests
     [InlineData("click", "click needs a button name")]
     [InlineData("click   # only a comment", "click needs a button name")]
     [InlineData("screenshot", "screenshot needs a file")]
+    [InlineData("key", "key needs a key name")]
+    [InlineData("key Ctrl", "unknown key 'Ctrl' (known: Space, Esc")]
+    [InlineData("key F 0", "hold it for 1 frame or more")]
+    [InlineData("key F 2 3", "key needs a key name")]
+    [InlineData("key F x", "bad number 'x'")]
     public void Rejects_bad_lines_with_a_clear_message(string line, string message)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.ParseLine(line, 7));

@@ -71,6 +71,8 @@ public class ScriptRunnerTests
     [InlineData("rightclick 10 10", 2)]
     [InlineData("drag 10 10 50 50", ScriptRunner.DragSteps + 2)]
     [InlineData("wheel 1", 1)]
+    [InlineData("key Space", 2)]
+    [InlineData("key Left 5", 6)]
     [InlineData("click Add\ndump\nprefs\nlog", 0)]
     public void Commands_take_their_frames_after_the_first_one(string script, int frames)
     {
@@ -124,6 +126,16 @@ public class ScriptRunnerTests
         Assert.False(drag[^1].Left);
 
         Assert.Equal([-2.5f], seen.Select(s => s.Scroll).Where(s => s != 0f));
+    }
+
+    [Fact]
+    public void Key_presses_for_its_frames_then_releases()
+    {
+        var (loop, _) = Run("key Space\nkey Left 3");
+        var seen = Find<InputRecorder>(loop, "Recorder").Frames.Skip(1).ToList();
+        Assert.Equal([true, false], seen.Take(2).Select(s => s.SpaceDown));
+        Assert.Equal([true, true, true, false], seen.Skip(2).Select(s => s.LeftKey));
+        Assert.All(seen.Skip(2), s => Assert.False(s.SpaceDown));
     }
 
     [Fact]

@@ -17,10 +17,11 @@ public enum ScriptCommandKind
     Prefs,
     Log,
     Screenshot,
+    Key,
 }
 
 /// <summary>One parsed line of a script. <see cref="Count"/> serves frames, <see cref="A"/>/<see cref="B"/>
-/// the points, <see cref="Amount"/> seconds and wheel, <see cref="Text"/> names and files.</summary>
+/// the points, <see cref="Amount"/> seconds and wheel, <see cref="Text"/> names and files, <see cref="Key"/> the key.</summary>
 public sealed record ScriptCommand(ScriptCommandKind Kind, int Line)
 {
     public int Count { get; init; }
@@ -28,6 +29,7 @@ public sealed record ScriptCommand(ScriptCommandKind Kind, int Line)
     public Vector2 A { get; init; }
     public Vector2 B { get; init; }
     public string Text { get; init; } = "";
+    public Engine.Key Key { get; init; }
 }
 
 /// <summary>A script that cannot run: bad syntax, or a command that failed. Carries the 1-based line.</summary>
@@ -40,7 +42,7 @@ public sealed class ScriptException(int line, string message) : Exception(messag
 public static class ScriptParser
 {
     public static readonly IReadOnlyList<string> CommandNames =
-        ["frames", "seconds", "click", "tap", "tapworld", "rightclick", "drag", "wheel", "dump", "prefs", "log", "screenshot"];
+        ["frames", "seconds", "click", "tap", "tapworld", "rightclick", "drag", "wheel", "dump", "prefs", "log", "screenshot", "key"];
 
     public static List<ScriptCommand> Parse(string text)
     {
@@ -105,6 +107,14 @@ public static class ScriptParser
             case "screenshot":
                 if (rest.Length == 0) throw new ScriptException(line, "screenshot needs a file: screenshot FILE");
                 return new ScriptCommand(ScriptCommandKind.Screenshot, line) { Text = rest };
+            case "key":
+                // key NAME [FRAMES]: the names the help panel shows; held one frame unless told longer.
+                if (args.Length is < 1 or > 2) throw new ScriptException(line, "key needs a key name and may take frames to hold it: key NAME [FRAMES]");
+                if (!Engine.KeyNames.TryParse(args[0], out var key))
+                    throw new ScriptException(line, $"unknown key '{args[0]}' (known: {string.Join(", ", Engine.KeyNames.All)})");
+                int held = args.Length == 2 ? Count(args[1], line) : 1;
+                if (held < 1) throw new ScriptException(line, "key: hold it for 1 frame or more");
+                return new ScriptCommand(ScriptCommandKind.Key, line) { Key = key, Count = held, Text = args[0] };
             default:
                 throw new ScriptException(line, $"unknown command '{word}' (known: {string.Join(", ", CommandNames)})");
         }

@@ -9,7 +9,8 @@ namespace Myrmex.Desktop.Scripting;
 /// Runs parsed script commands against a host loop. The script owns the input while it runs (the
 /// window's own mouse is ignored) and every frame lasts 1/60 s, so a run repeats exactly. The script
 /// starts after the scene's first frame, once its objects have begun. Pointer commands take frames:
-/// a tap or a right click two (press, release), a drag <see cref="DragSteps"/> + 2, a wheel turn one.
+/// a tap or a right click two (press, release), a drag <see cref="DragSteps"/> + 2, a wheel turn one,
+/// a key its held frames (1 unless told) + 1.
 /// </summary>
 public sealed class ScriptRunner
 {
@@ -62,6 +63,8 @@ public sealed class ScriptRunner
             case ScriptCommandKind.Wheel:
                 Input.AddScroll(c.Amount);
                 return Frames(1);
+            case ScriptCommandKind.Key:
+                return PressKey(c.Key, c.Count);
             case ScriptCommandKind.Dump:
                 output.WriteLine(SceneDump.Write(Game));
                 return true;
@@ -96,6 +99,15 @@ public sealed class ScriptRunner
         Input.SetMouseButton(button, true);
         if (!Frames(1)) return false;
         Input.SetMouseButton(button, false);
+        return Frames(1);
+    }
+
+    /// <summary>Down for <paramref name="frames"/> frames, then up for one.</summary>
+    private bool PressKey(Key key, int frames)
+    {
+        Input.SetKey(key, true);
+        if (!Frames(frames)) return false;
+        Input.SetKey(key, false);
         return Frames(1);
     }
 
@@ -142,7 +154,8 @@ public sealed class ScriptRunner
         return null;
     }
 
-    private Vector2 ReferenceToWindow(Vector2 reference) => Canvas.ReferenceToScreen(reference, loop.Host.WindowSize);
+    private Vector2 ReferenceToWindow(Vector2 reference) =>
+        Canvas.ReferenceToScreen(reference, loop.Host.WindowSize, Game.Display.UiFactor(loop.Host.WindowSize));
 
     private Vector2 WorldToWindow(Vector2 world) => Views.WorldPointToWindow(Game, world, loop.Host.WindowSize);
 }

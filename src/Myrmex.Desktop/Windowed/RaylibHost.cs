@@ -7,8 +7,8 @@ namespace Myrmex.Desktop.Windowed;
 
 /// <summary>
 /// The window: a resizable raylib window, 1280×720 at start, paced at 60 frames a second. Feeds the
-/// mouse (left = pointer button 0, right = 1, middle = 2), the wheel and any touches into the game's
-/// input; draws each frame's list. Everything raylib loads is unloaded before the window closes.
+/// mouse (left = pointer button 0, right = 1, middle = 2), the wheel, the keys and any touches into the
+/// game's input; draws each frame's list and goes borderless fullscreen when the game asks. Everything raylib loads is unloaded before the window closes.
 /// </summary>
 internal sealed class RaylibHost : IFrameHost, IDrawingReport
 {
@@ -76,12 +76,68 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport
         // raylib's first frame time counts the whole start-up.
         float dt = firstFrame ? 1f / 60f : Raylib.GetFrameTime();
         firstFrame = false;
+        ApplyDisplay();
         if (feedInput) FeedInput(input);
         return dt;
     }
 
+    /// <summary>The game's keys and the raylib keys that press them; several raylib keys may press one.</summary>
+    private static readonly (Key Key, KeyboardKey[] Raylib)[] KeyMap =
+    {
+        (Key.Space, [KeyboardKey.Space]),
+        (Key.Escape, [KeyboardKey.Escape]),
+        (Key.Enter, [KeyboardKey.Enter, KeyboardKey.KpEnter]),
+        (Key.Up, [KeyboardKey.Up]),
+        (Key.Down, [KeyboardKey.Down]),
+        (Key.Left, [KeyboardKey.Left]),
+        (Key.Right, [KeyboardKey.Right]),
+        (Key.A, [KeyboardKey.A]),
+        (Key.D, [KeyboardKey.D]),
+        (Key.F, [KeyboardKey.F]),
+        (Key.H, [KeyboardKey.H]),
+        (Key.S, [KeyboardKey.S]),
+        (Key.W, [KeyboardKey.W]),
+        (Key.Digit1, [KeyboardKey.One, KeyboardKey.Kp1]),
+        (Key.Digit2, [KeyboardKey.Two, KeyboardKey.Kp2]),
+        (Key.Digit3, [KeyboardKey.Three, KeyboardKey.Kp3]),
+        (Key.Digit4, [KeyboardKey.Four, KeyboardKey.Kp4]),
+        (Key.Digit5, [KeyboardKey.Five, KeyboardKey.Kp5]),
+        (Key.Plus, [KeyboardKey.Equal, KeyboardKey.KpAdd]),
+        (Key.Minus, [KeyboardKey.Minus, KeyboardKey.KpSubtract]),
+        (Key.Question, [KeyboardKey.Slash]),
+        (Key.F11, [KeyboardKey.F11]),
+    };
+
+    private void FeedKeys(InputState input)
+    {
+        // raylib's key codes are positions on a US keyboard; the typed characters find "+" and "?"
+        // wherever another layout puts them (held for the frame they were typed in).
+        bool typedPlus = false, typedMinus = false, typedQuestion = false;
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c == '+') typedPlus = true;
+            else if (c == '-') typedMinus = true;
+            else if (c == '?') typedQuestion = true;
+        }
+        foreach (var (key, codes) in KeyMap)
+        {
+            bool down = false;
+            foreach (var code in codes) down |= Raylib.IsKeyDown(code);
+            down |= key switch { Key.Plus => typedPlus, Key.Minus => typedMinus, Key.Question => typedQuestion, _ => false };
+            input.SetKey(key, down);
+        }
+    }
+
+    /// <summary>Borderless fullscreen follows what the game asks for (F11, the settings panel).</summary>
+    private void ApplyDisplay()
+    {
+        bool borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (borderless != game.Display.Fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
     private void FeedInput(InputState input)
     {
+        FeedKeys(input);
         var mouse = Raylib.GetMousePosition();
         bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
         input.SetMousePosition(mouse);

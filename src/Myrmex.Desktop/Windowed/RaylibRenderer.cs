@@ -28,6 +28,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly LayerCache? overlay;
     private readonly LayerCache? lastOverlay;
     private Vector2 overlaySize;
+    private float overlayScale;
     private Font font;
     private bool ownFont;
     private Texture2D premultipliedGlyphs;
@@ -145,7 +146,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             return;
         }
         int w = (int)windowSize.X, h = (int)windowSize.Y;
-        bool held = overlay.Holds(screen) && overlaySize == windowSize;
+        // The same list at another UI scale lands elsewhere in the window.
+        bool held = overlay.Holds(screen) && overlaySize == windowSize && overlayScale == views.ReferenceScale;
         if (!held && lastOverlay.Matches(screen) && w > 0 && h > 0 && CoversWindow(screen, views.ReferenceScale, windowSize))
         {
             overlay.BeginDrawing(w, h, TextureFilter.Point);
@@ -153,6 +155,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             LayerCache.EndDrawing();
             overlay.Remember(screen);
             overlaySize = windowSize;
+            overlayScale = views.ReferenceScale;
             OverlayRedraws++;
             held = true;
         }

@@ -100,7 +100,7 @@ public class Widget : Renderer
                 var c = at.GetComponent<Canvas>();
                 if (c is not null) return c.Rect;
             }
-            return Canvas.VisibleReferenceRect(Game?.Input.ScreenSize ?? Canvas.ReferenceResolution);
+            return Game is { } g ? Canvas.VisibleReferenceRect(g.Input.ScreenSize, g.UiFactor) : Canvas.VisibleReferenceRect(Canvas.ReferenceResolution);
         }
     }
 

@@ -86,6 +86,13 @@ public class InputManager : BaseComponent
         cam.Position = ClampCamera(cam.Position + difference);
     }
 
+    /// <summary>Moves the view by <paramref name="worldDelta"/> (the keyboard's pan), kept inside the map like a drag.</summary>
+    public void PanBy(Vector2 worldDelta)
+    {
+        if (cam is null) return;
+        cam.Position = ClampCamera(cam.Position + new Vector3(worldDelta, 0f));
+    }
+
     /// <summary>The camera position nearest <paramref name="targetPosition"/> whose view lies inside the
     /// map, at the camera depth.</summary>
     public Vector3 ClampCamera(Vector3 targetPosition)

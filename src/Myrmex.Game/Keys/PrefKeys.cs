@@ -15,6 +15,8 @@ public static class PrefKeys
     public const string LevelCompleteHard = "levelCompleteHard";
     public const string VolumeMusic = "VolumeMusic";
     public const string VolumeSFX = "VolumeSFX";
+    public const string UiScale = "UiScale";
+    public const string Fullscreen = "Fullscreen";
 
     /// <summary>Plays left as the home screen reads them on a fresh install.</summary>
     public const int DefaultCountPlay = 5;

@@ -1,6 +1,7 @@
 using Myrmex.Engine;
 using Myrmex.Game.Art;
 using Myrmex.Game.Damage;
+using Myrmex.Game.Parent;
 using Myrmex.Game.UI;
 
 namespace Myrmex.Game.Other;
@@ -48,6 +49,6 @@ public class HouseDamReceiver : DamageReceiver
         health?.Owner.SetActive(false);
         var popup = UIManager.Instance?.Popup;
         if (popup.Present()) popup.EndLevel(LevelEnd.GameOver);
-        else if (Game is { } game) game.Time.TimeScale = 0f;
+        else if (Game is { } game) LevelSpeed.Freeze(game);
     }
 }

@@ -101,6 +101,19 @@ public static class UiKit
         return (root, box);
     }
 
+    /// <summary>Names of panel close buttons start with this (the home screen's first one is named after its handler, btnExit).</summary>
+    public const string CloseButtonPrefix = "btnClose";
+
+    public static bool IsCloseButton(string name) => name.StartsWith(CloseButtonPrefix, StringComparison.Ordinal) || name == "btnExit";
+
+    /// <summary>The round red "X" at a modal box's top-right corner.</summary>
+    public static Button CloseButton(Scene scene, Panel box, string name)
+    {
+        var b = Button(scene, box.Owner, name, "X", new Vector2(1f, 0f), new Vector2(22f, -22f), new Vector2(64f, 64f), Red, 34f);
+        b.CornerRadius = 32f;
+        return b;
+    }
+
     /// <summary>A small notice box that blocks nothing; starts hidden.</summary>
     public static (SceneObject Root, Label Text) Notice(Scene scene, SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size, Color? fill = null)
     {

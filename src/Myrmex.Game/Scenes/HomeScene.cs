@@ -2,6 +2,7 @@ using System.Numerics;
 using Myrmex.Engine;
 using Myrmex.Engine.Ui;
 using Myrmex.Game.Art;
+using Myrmex.Game.Keys;
 using Myrmex.Game.Parent;
 using Myrmex.Game.Prefabs;
 using Myrmex.Game.Sound;
@@ -87,7 +88,13 @@ public static class HomeScene
         popup.popupStore = BuildStore(scene, popups);
         popup.popupNotiUnlock = BuildLockNotice(scene, popups);
         popup.popupRotation = BuildPrizeNotice(scene, popups);
+        var keys = scene.Create(nameof(Input.KeyboardControls)).AddComponent<Input.KeyboardControls>();
+        keys.homePanels = popups;
+        keys.minimumLayout = MinimumLayout;
     }
+
+    /// <summary>The smallest box the home screen needs whole: the tallest panels under the figures bar.</summary>
+    public static readonly Vector2 MinimumLayout = new(1000f, 640f);
 
     private static SceneObject Group(Scene scene, SceneObject parent, string name)
     {
@@ -215,8 +222,7 @@ public static class HomeScene
     /// <summary>The close button of a home panel, at its box's top-right corner.</summary>
     private static void CloseButton(Scene scene, Panel box)
     {
-        var b = UiKit.Handler<btnExit>(scene, box.Owner, "X", TopRight, new Vector2(22f, -22f), new Vector2(64f, 64f), UiKit.Red, 34f);
-        b.button!.CornerRadius = 32f;
+        UiKit.CloseButton(scene, box, nameof(btnExit)).Owner.AddComponent<btnExit>();
     }
 
     // ---------- level select ----------
@@ -273,7 +279,7 @@ public static class HomeScene
 
     private static PopupPauseHome BuildSettings(Scene scene, SceneObject popups, AudioController audio)
     {
-        var (root, box) = UiKit.Modal(scene, popups, nameof(PopupPauseHome), "SETTINGS", new Vector2(600f, 340f));
+        var (root, box) = UiKit.Modal(scene, popups, nameof(PopupPauseHome), "SETTINGS", new Vector2(600f, 470f));
         CloseButton(scene, box);
         var o = box.Owner;
         UiKit.Label(scene, o, "LabelMusic", "Music", 30f, TopLeft, new Vector2(50f, 96f), new Vector2(160f, 44f), TextAlign.Left);
@@ -285,7 +291,25 @@ public static class HomeScene
         sfx.AddValueChangedListener(audio.SetVolumeSFX);
         audio.sliderMusic = music;
         audio.sliderSfx = sfx;
+        BuildDisplaySettings(scene, box);
         return root.AddComponent<PopupPauseHome>();
+    }
+
+    /// <summary>The UI size (- 100% +) and fullscreen rows under the volume sliders.</summary>
+    private static void BuildDisplaySettings(Scene scene, Panel box)
+    {
+        var o = box.Owner;
+        var display = o.AddComponent<PopupDisplaySettings>();
+        UiKit.Label(scene, o, "LabelUiScale", "UI size", 30f, TopLeft, new Vector2(50f, 290f), new Vector2(160f, 44f), TextAlign.Left);
+        var down = UiKit.Button(scene, o, "btnUiScaleDown", "-", TopLeft, new Vector2(220f, 286f), new Vector2(60f, 52f), UiKit.Blue, 34f);
+        down.AddClickListener(display.ClickUiScaleDown);
+        display.txtUiScale = UiKit.Label(scene, o, "txtUiScale", DisplayPrefs.DefaultUiScale + "%", 30f, TopLeft, new Vector2(290f, 290f), new Vector2(120f, 44f), TextAlign.Center, UiKit.Title);
+        var up = UiKit.Button(scene, o, "btnUiScaleUp", "+", TopLeft, new Vector2(420f, 286f), new Vector2(60f, 52f), UiKit.Blue, 34f);
+        up.AddClickListener(display.ClickUiScaleUp);
+        UiKit.Label(scene, o, "LabelFullscreen", "Fullscreen", 30f, TopLeft, new Vector2(50f, 380f), new Vector2(170f, 44f), TextAlign.Left);
+        var full = UiKit.Button(scene, o, "btnFullscreen", PopupDisplaySettings.Off, TopLeft, new Vector2(220f, 376f), new Vector2(130f, 52f), UiKit.Grey, 28f);
+        full.AddClickListener(display.ClickFullscreen);
+        display.btnFullscreen = full;
     }
 
     // ---------- coin shop ----------

@@ -25,6 +25,7 @@ public static partial class SampleScene
     static partial void AddBuildGrid(LevelRefs level);
     static partial void AddSupport(LevelRefs level);
     static partial void AddCamera(LevelRefs level);
+    static partial void AddControls(LevelRefs level);
 
     public static void Build(Scene scene)
     {
@@ -36,6 +37,7 @@ public static partial class SampleScene
         AddBuildGrid(level);
         AddSupport(level);
         AddCamera(level);
+        AddControls(level);
     }
 
     public static LevelRefs BuildCore(Scene scene)

@@ -86,3 +86,71 @@ public class InputStateTests
         Assert.Equal(0, g.Input.TouchCount);
     }
 }
+
+public class KeyInputTests
+{
+    // Feeds between two frames (true = down, false = up), then what the frame reads: held, down, up.
+    [Theory]
+    [InlineData("", false, false, false)]
+    [InlineData("1", true, true, false)]
+    [InlineData("1 0", false, true, true)]        // a tap shorter than a frame still counts
+    [InlineData("1 1", true, true, false)]        // a repeat of the same state is no new press
+    [InlineData("0", false, false, false)]
+    public void A_frame_reads_what_was_fed_since_the_last(string feeds, bool held, bool down, bool up)
+    {
+        var game = TestGames.WithScene(_ => { });
+        foreach (var f in feeds.Split(' ', StringSplitOptions.RemoveEmptyEntries)) game.Input.SetKey(Key.Space, f == "1");
+        game.Frame(1f / 60f);
+        Assert.Equal(held, game.Input.GetKey(Key.Space));
+        Assert.Equal(down, game.Input.GetKeyDown(Key.Space));
+        Assert.Equal(up, game.Input.GetKeyUp(Key.Space));
+        Assert.False(game.Input.GetKey(Key.F));
+    }
+
+    [Fact]
+    public void A_press_is_new_for_one_frame_and_held_until_released()
+    {
+        var game = TestGames.WithScene(_ => { });
+        game.Input.SetKey(Key.Left, true);
+        game.Frame(1f / 60f);
+        Assert.True(game.Input.GetKeyDown(Key.Left));
+        game.Frame(1f / 60f);
+        Assert.False(game.Input.GetKeyDown(Key.Left));
+        Assert.True(game.Input.GetKey(Key.Left));
+        game.Input.SetKey(Key.Left, false);
+        game.Frame(1f / 60f);
+        Assert.False(game.Input.GetKey(Key.Left));
+        Assert.True(game.Input.GetKeyUp(Key.Left));
+        // Nonsense keys read as never pressed and feed nothing.
+        game.Input.SetKey((Key)999, true);
+        game.Input.SetKey(Key.None, true);
+        game.Frame(1f / 60f);
+        Assert.False(game.Input.GetKey((Key)999));
+        Assert.False(game.Input.GetKey(Key.None));
+    }
+
+    [Fact]
+    public void Every_key_name_parses_back_to_its_key()
+    {
+        foreach (Key key in Enum.GetValues<Key>())
+        {
+            if (key == Key.None) continue;
+            Assert.True(KeyNames.TryParse(KeyNames.Name(key), out var back), key.ToString());
+            Assert.Equal(key, back);
+        }
+        Assert.Equal(KeyNames.Count, Enum.GetValues<Key>().Length);
+    }
+
+    [Theory]
+    [InlineData("space", Key.Space)]
+    [InlineData("ESCAPE", Key.Escape)]
+    [InlineData("−", Key.Minus)]
+    [InlineData(" f11 ", Key.F11)]
+    [InlineData("Ctrl", Key.None)]
+    [InlineData("", Key.None)]
+    public void Names_parse_without_case_and_with_their_other_spellings(string name, Key key)
+    {
+        Assert.Equal(key != Key.None, KeyNames.TryParse(name, out var parsed));
+        Assert.Equal(key, parsed);
+    }
+}

@@ -1,5 +1,6 @@
 using Myrmex.Engine;
 using Myrmex.Game.Base;
+using Myrmex.Game.Parent;
 
 namespace Myrmex.Game.UI;
 
@@ -8,7 +9,7 @@ public class btnPause : BaseButtonController
 {
     public override void OnClick()
     {
-        LiveGame.Time.TimeScale = 0f;
+        LevelSpeed.Freeze(LiveGame);
         var panel = UIManager.Instance.OrNull()?.Popup.OrNull()?.popupPause;
         if (panel.Present()) panel.Owner.SetActive(true);
     }

@@ -1,5 +1,6 @@
 using Myrmex.Engine;
 using Myrmex.Game.Base;
+using Myrmex.Game.Parent;
 
 namespace Myrmex.Game.UI;
 
@@ -27,11 +28,11 @@ public abstract class LevelPanel : BaseComponent
         game.LoadScene(GameSetup.HomeScene);
     }
 
-    /// <summary>Time scale 1, this panel closed.</summary>
+    /// <summary>Time scale 1 (whatever speed was chosen before), this panel closed.</summary>
     protected GameInstance Leave()
     {
         var game = LiveGame;
-        game.Time.TimeScale = 1f;
+        LevelSpeed.Resume(game);
         Owner.SetActive(false);
         return game;
     }

@@ -1,5 +1,6 @@
 using Myrmex.Engine;
 using Myrmex.Game.Base;
+using Myrmex.Game.Parent;
 
 namespace Myrmex.Game.UI;
 
@@ -59,7 +60,7 @@ public class Popup : BaseComponent
             LevelEnd.Win => popupGameWin,
             _ => popupPerfect,
         };
-        if (outcome == LevelEnd.GameOver) LiveGame.Time.TimeScale = 0f;
+        if (outcome == LevelEnd.GameOver) LevelSpeed.Freeze(LiveGame);
         // The story is closed before the panel that tells it opens.
         Parent.LevelRecorder.Instance?.Finish(outcome);
         Parent.AudioController.PlayEffect(outcome == LevelEnd.GameOver ? Parent.GameSfx.Lose : Parent.GameSfx.Win);

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Myrmex.Engine.Ui;
+
+namespace Myrmex.Engine;
+
+/// <summary>
+/// What the game asks of the window: a UI scale and fullscreen. The host applies fullscreen; the
+/// canvas mapping (drawing and pointer alike) applies the UI scale through <see cref="UiFactor"/>.
+/// </summary>
+public sealed class DisplaySettings
+{
+    private float uiScale = 1f;
+
+    /// <summary>The wished size of the UI against the window-fitted canvas; 1 fits the 1280×720 box to the window.</summary>
+    public float UiScale
+    {
+        get => uiScale;
+        set => uiScale = float.IsFinite(value) && value > 0f ? value : 1f;
+    }
+
+    /// <summary>The smallest box, in reference pixels, that the scene's layout needs to stay whole. A UI
+    /// scale above 1 grows the widgets only as far as this box still fits the window; zero: no limit.</summary>
+    public Vector2 MinimumLayout { get; set; }
+
+    /// <summary>The window should cover the screen.</summary>
+    public bool Fullscreen { get; set; }
+
+    /// <summary>The factor the canvas scale is multiplied by for this window.</summary>
+    public float UiFactor(Vector2 windowSize)
+    {
+        if (uiScale <= 1f) return uiScale;
+        var min = MinimumLayout;
+        if (!(min.X > 0f) || !(min.Y > 0f) || !(windowSize.X > 0f) || !(windowSize.Y > 0f)) return uiScale;
+        float fit = Canvas.ReferenceScale(windowSize);
+        float room = MathF.Min(windowSize.X / min.X, windowSize.Y / min.Y) / fit;
+        return MathF.Max(1f, MathF.Min(uiScale, room));
+    }
+}

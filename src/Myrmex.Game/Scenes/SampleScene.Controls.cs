@@ -1,0 +1,64 @@
+using System.Numerics;
+using Myrmex.Engine;
+using Myrmex.Engine.Ui;
+using Myrmex.Game.Input;
+using Myrmex.Game.Other.Building;
+using Myrmex.Game.Prefabs;
+using Myrmex.Game.UI;
+
+namespace Myrmex.Game.Scenes;
+
+/// <summary>
+/// The level's controls beyond the map: the speed and help buttons left of the pause button, the
+/// keyboard help panel and the keyboard itself, wired to the buttons the other builders made. Runs
+/// last, so the pause button, the weapon card and the camera control exist.
+/// </summary>
+public static partial class SampleScene
+{
+    /// <summary>The smallest box the level's HUD and panels need whole: the two cards side by side at the
+    /// bottom, the status bar and clock above the tallest panel (the end panels with their chart).</summary>
+    public static readonly Vector2 LevelMinimumLayout = new(1200f, 700f);
+
+    public const float HelpRowHeight = 42f;
+
+    static partial void AddControls(LevelRefs level) => BuildControls(level);
+
+    public static KeyboardControls BuildControls(LevelRefs level)
+    {
+        var scene = level.Scene;
+        var hud = level.Hud;
+        var speed = UiKit.Handler<btnSpeed>(scene, hud, btnSpeed.Texts[0], TopRight, new Vector2(-70f, 7f), new Vector2(66f, 50f), UiKit.Grey, 28f);
+        var help = BuildHelp(scene, level.Popups);
+        var helpButton = UiKit.Handler<btnHelp>(scene, hud, "?", TopRight, new Vector2(-146f, 7f), new Vector2(50f, 50f), UiKit.Grey, 32f);
+        helpButton.popupHelp = help;
+
+        var keys = scene.Create(nameof(KeyboardControls)).AddComponent<KeyboardControls>();
+        keys.minimumLayout = LevelMinimumLayout;
+        keys.inputManager = scene.FindPath(nameof(InputManager))?.GetComponent<InputManager>();
+        keys.pauseButton = hud.FindChild(nameof(btnPause))?.GetComponent<btnPause>();
+        keys.speedButton = speed;
+        keys.popupHelp = help;
+        keys.openWeapon = hud.FindChild(nameof(btnOpenWeapon))?.GetComponent<btnOpenWeapon>();
+        foreach (var child in level.CardWeapon.Owner.Children)
+            if (child.GetComponent<ChooseWeapon>() is not null && child.GetComponent<Button>() is { } b) keys.weaponButtons.Add(b);
+        return keys;
+    }
+
+    /// <summary>The help panel: one row per binding, keys on the left, what they do on the right.</summary>
+    private static PopupHelp BuildHelp(Scene scene, SceneObject popups)
+    {
+        var rows = KeyboardControls.Bindings;
+        var size = new Vector2(660f, 110f + rows.Length * HelpRowHeight);
+        var (root, box) = UiKit.Modal(scene, popups, nameof(PopupHelp), "KEYS", size, new Vector2(0f, 30f));
+        var help = root.AddComponent<PopupHelp>();
+        UiKit.CloseButton(scene, box, UiKit.CloseButtonPrefix + "Help").AddClickListener(help.Close);
+        for (int i = 0; i < rows.Length; i++)
+        {
+            float y = 56f + i * HelpRowHeight;
+            UiKit.Label(scene, box.Owner, "Keys" + i, rows[i].Keys, 26f, TopLeft, new Vector2(30f, y), new Vector2(230f, 38f), TextAlign.Right, UiKit.Title);
+            UiKit.Label(scene, box.Owner, "Does" + i, rows[i].Does, 26f, TopLeft, new Vector2(290f, y), new Vector2(350f, 38f), TextAlign.Left);
+        }
+        UiKit.Label(scene, box.Owner, "Mouse", "Every key has a button too.", 22f, Bottom, new Vector2(0f, -14f), new Vector2(600f, 30f), TextAlign.Center, UiKit.Grey);
+        return help;
+    }
+}

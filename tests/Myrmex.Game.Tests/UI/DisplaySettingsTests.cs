@@ -1,0 +1,135 @@
+using System.Numerics;
+using Myrmex.Engine;
+using Myrmex.Engine.Ui;
+using Myrmex.Game.Keys;
+using Myrmex.Game.UI;
+
+namespace Myrmex.Game.Tests.UI;
+
+/// <summary>The UI size and fullscreen rows of the home settings panel, the store behind them, and the
+/// home and level layouts at the largest UI size.</summary>
+public class DisplaySettingsTests : GameTestBase
+{
+    private static bool Inside(Vector4 inner, Vector4 outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f
+        && inner.X + inner.Z <= outer.X + outer.Z + 0.5f && inner.Y + inner.W <= outer.Y + outer.W + 0.5f;
+
+    private static bool Overlap(Vector4 a, Vector4 b) =>
+        a.X < b.X + b.Z && b.X < a.X + a.Z && a.Y < b.Y + b.W && b.Y < a.Y + a.W;
+
+    [Theory]
+    [InlineData(100, 100)]
+    [InlineData(90, 90)]
+    [InlineData(150, 150)]
+    [InlineData(50, 90)]        // an edited file: the nearest allowed value
+    [InlineData(400, 150)]
+    [InlineData(124, 120)]
+    [InlineData(126, 130)]
+    [InlineData(int.MinValue, 90)]
+    public void Stored_ui_scale_reads_within_the_range_on_a_step(int stored, int read)
+    {
+        var game = StartHome(before: p => p.SetInt(PrefKeys.UiScale, stored));
+        Assert.Equal(read, DisplayPrefs.UiScale(game.Prefs));
+        Assert.Equal(read / 100f, game.Display.UiScale, 4);
+        game.Obj(nameof(PopupPauseHome)).SetActive(true);
+        game.RunFrames(1);
+        Assert.Equal(read + "%", game.Text("txtUiScale"));
+    }
+
+    [Fact]
+    public void Step_buttons_stop_at_the_ends_and_the_store_keeps_the_choice_for_the_next_run()
+    {
+        var folder = NewDataFolder();
+        var game = StartHome(folder);
+        game.Click(nameof(btnOpenHome));
+        for (int i = 0; i < 10; i++) game.Click("btnUiScaleUp");
+        Assert.Equal("150%", game.Text("txtUiScale"));
+        Assert.Equal(150, game.Int(PrefKeys.UiScale));
+        for (int i = 0; i < 10; i++) game.Click("btnUiScaleDown");
+        Assert.Equal("90%", game.Text("txtUiScale"));
+        game.Click("btnUiScaleUp");
+        game.Click("btnFullscreen");
+        Assert.Equal(PopupDisplaySettings.On, game.Comp<Button>("btnFullscreen").Text);
+        Assert.True(game.Display.Fullscreen);
+        game.Prefs.Save();
+
+        GameStatics.Reset();
+        var next = StartHome(folder);
+        Assert.Equal(1.0f, next.Display.UiScale, 4);
+        Assert.True(next.Display.Fullscreen);
+        // F11 on the home screen switches it back, and the open panel says so.
+        next.Click(nameof(btnOpenHome));
+        next.Input.SetKey(Key.F11, true);
+        next.RunFrames(1);
+        next.Input.SetKey(Key.F11, false);
+        next.RunFrames(1);
+        Assert.Equal(PopupDisplaySettings.Off, next.Comp<Button>("btnFullscreen").Text);
+        Assert.Equal(0, next.Int(PrefKeys.Fullscreen));
+    }
+
+    [Theory]
+    [InlineData(nameof(btnOpenHome), nameof(PopupPauseHome))]
+    [InlineData(nameof(btnOpenShop), nameof(PopupShop))]
+    [InlineData(nameof(BtnOpenStore), nameof(PopupStore))]
+    [InlineData(nameof(btnOpenLucky), nameof(PopupLuckyWheel))]
+    [InlineData(nameof(btnOpenGamePlay), nameof(PopupChooseGamePl))]
+    public void Esc_on_the_home_screen_closes_the_open_panel_through_its_close_button(string opener, string panel)
+    {
+        var game = StartHome();
+        game.Click(opener);
+        Assert.True(game.Shown(panel));
+        game.Input.SetKey(Key.Escape, true);
+        game.RunFrames(1);
+        game.Input.SetKey(Key.Escape, false);
+        game.RunFrames(1);
+        Assert.False(game.Shown(panel));
+        Assert.Equal(GameSetup.HomeScene, game.ActiveSceneName);
+    }
+
+    // At 150% the widgets grow only as far as each screen's layout still fits the window.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void At_the_largest_ui_size_home_panels_and_the_level_hud_stay_whole(int width, int height)
+    {
+        var game = NewGame();
+        game.Prefs.SetInt(PrefKeys.UiScale, DisplayPrefs.MaxUiScale);
+        game.Input.ScreenSize = new Vector2(width, height);
+        game.StartScene(GameSetup.HomeScene);
+        game.RunFrames(1);
+        Assert.True(game.UiFactor > 1f, "a larger UI size makes the widgets larger");
+        var visible = Canvas.VisibleReferenceRect(game.Input.ScreenSize, game.UiFactor);
+        var bar = game.Comp<Panel>(nameof(DetailHome)).ScreenRect;
+        foreach (var panel in new[] { nameof(PopupChooseGamePl), nameof(PopupPauseHome), nameof(PopupShop), nameof(PopupLuckyWheel), nameof(PopupStore) })
+        {
+            game.Obj(panel).SetActive(true);
+            var box = game.Comp<Panel>(panel + "/Box").ScreenRect;
+            Assert.True(Inside(box, visible), $"{panel} {box} leaves {visible}");
+            Assert.False(Overlap(box, bar), $"{panel} runs under the figures bar");
+            game.Obj(panel).SetActive(false);
+        }
+
+        game.StartScene(GameSetup.LevelScene);
+        game.RunFrames(1);
+        visible = Canvas.VisibleReferenceRect(game.Input.ScreenSize, game.UiFactor);
+        var top = new[] { "CoinPill", "AntPill", "txtLevel", nameof(btnHelp), nameof(btnSpeed), nameof(btnPause) }
+            .Select(n => game.Comp<Widget>(n).ScreenRect).ToList();
+        UIManager.Instance!.openCard!.SetActive(true);
+        var bottom = new[] { "OpenCardAnimal", "OpenCard", nameof(btnOpenAnimal), nameof(btnOpenWeapon) }
+            .Select(n => game.Comp<Widget>(n).ScreenRect).ToList();
+        var all = top.Concat(bottom).ToList();
+        foreach (var r in all) Assert.True(Inside(r, visible), $"{r} leaves {visible}");
+        for (int i = 0; i < all.Count; i++)
+            for (int j = i + 1; j < all.Count; j++)
+                Assert.False(Overlap(all[i], all[j]), $"{all[i]} overlaps {all[j]}");
+        foreach (var panel in new[] { nameof(PopupPause), nameof(PopupHelp), nameof(PopupGameOver), nameof(PopupGameWin), nameof(PopupFerfect) })
+        {
+            game.Obj(panel).SetActive(true);
+            var box = game.Comp<Panel>(panel + "/Box").ScreenRect;
+            Assert.True(Inside(box, visible), $"{panel} {box} leaves {visible}");
+            game.Obj(panel).SetActive(false);
+        }
+    }
+}
