@@ -21,9 +21,10 @@ public sealed class BuilderBot : IBot
     public const int TankPrice = 400;
     /// <summary>Ants are bought only before this second; later coins go to defences.</summary>
     public const int AntsUntil = 200;
-    /// <summary>From this second on, coins are kept for the planes the bosses will need.</summary>
-    public const int BossReserveFrom = 370;
-    /// <summary>A tank once the purse holds this much beyond its price and the reserve.</summary>
+    /// <summary>From this second on, coins are kept for the planes the bosses will need, and a plane is
+    /// paid for as soon as coins allow and held for the next boss.</summary>
+    public const int BossReserveFrom = 340;
+    /// <summary>A tank once the purse holds this much beyond its price and the reserve (while cells are left to build on).</summary>
     public const int TankCushion = 200;
 
     /// <summary>The defences bought in turn, by template name; the plan repeats from its
@@ -43,7 +44,7 @@ public sealed class BuilderBot : IBot
     private (string Cell, int Coins)? pendingTap;
     private readonly HashSet<string> unreachable = new();
     private readonly HashSet<string> servedBosses = new();
-    private bool planePaid;
+    private bool planeHeld;
     private bool tankBought;
     private bool openedAnimalCard;
     private Offer planes, tanks;
@@ -63,7 +64,7 @@ public sealed class BuilderBot : IBot
         pendingTap = null;
         unreachable.Clear();
         servedBosses.Clear();
-        planePaid = false;
+        planeHeld = false;
         tankBought = false;
         openedAnimalCard = false;
         planes = tanks = Offer.Unknown;
@@ -92,9 +93,12 @@ public sealed class BuilderBot : IBot
         }
 
         int reserve = Reserve(v);
-        if (Defence(v, coins - reserve) is { } defence) return defence;
+        // No cell taps while a paid plane waits for its flag: a tap on the map would put the flag down.
+        if (!planeHeld && Defence(v, coins - reserve) is { } defence) return defence;
 
-        if (tanks == Offer.Yes && !tankBought && coins - reserve >= TankPrice + TankCushion)
+        // The cushion is kept for defences; with no cell left to build on there is nothing to keep it for.
+        int cushion = BestCell(v) is null ? 0 : TankCushion;
+        if (tanks == Offer.Yes && !tankBought && coins - reserve >= TankPrice + cushion)
         {
             tankBought = true;
             return BotAction.Click(TankButton);
@@ -106,8 +110,8 @@ public sealed class BuilderBot : IBot
     private int Reserve(BotView v)
     {
         if (planes != Offer.Yes || v.Clock < BossReserveFrom) return 0;
-        int toServe = Math.Max(0, 2 - servedBosses.Count);
-        return toServe * PlanePrice - (planePaid ? PlanePrice : 0);
+        int toBuy = Math.Max(0, 2 - servedBosses.Count - (planeHeld ? 1 : 0));
+        return toBuy * PlanePrice;
     }
 
     private void LearnOffers(BotView v)
@@ -128,25 +132,35 @@ public sealed class BuilderBot : IBot
 
     private BotAction? Boss(BotView v, int coins)
     {
-        if (planes != Offer.Yes) return null;
-        foreach (var boss in v.Bosses)
+        if (planes != Offer.Yes || servedBosses.Count >= 2) return null;
+        if (planeHeld)
         {
-            if (servedBosses.Contains(boss.Name)) continue;
-            if (planePaid)
+            // The paid plane's flag goes on the first boss not yet served, once it walks into view.
+            foreach (var boss in v.Bosses)
             {
-                // The flag goes where the boss is, kept on screen so the press lands on the map.
-                planePaid = false;
+                if (servedBosses.Contains(boss.Name) || !InView(v, boss.World)) continue;
+                planeHeld = false;
                 servedBosses.Add(boss.Name);
-                return BotAction.RightClick(OnScreen(v, boss.World));
-            }
-            if (coins >= PlanePrice && v.Has(PlaneButton))
-            {
-                planePaid = true;
-                return BotAction.Click(PlaneButton);
+                return BotAction.RightClick(boss.World);
             }
             return null;
         }
+        // Paid ahead: late in a level the rival's takings keep the purse from ever holding 200 when
+        // the bosses come, so the plane is bought as soon as coins allow near the boss phase.
+        if ((v.Clock >= BossReserveFrom || v.Bosses.Count > 0) && coins >= PlanePrice && v.Has(PlaneButton))
+        {
+            planeHeld = true;
+            return BotAction.Click(PlaneButton);
+        }
         return null;
+    }
+
+    /// <summary>Inside the view with a margin, where a right click lands on the map and not on the bars.</summary>
+    private static bool InView(BotView v, Vector2 world)
+    {
+        var margin = (v.ViewMax - v.ViewMin) * 0.15f;
+        return world.X > v.ViewMin.X + margin.X && world.X < v.ViewMax.X - margin.X
+            && world.Y > v.ViewMin.Y + margin.Y && world.Y < v.ViewMax.Y - margin.Y;
     }
 
     private BotAction? Defence(BotView v, int coins)
@@ -214,12 +228,6 @@ public sealed class BuilderBot : IBot
             }
         }
         return best;
-    }
-
-    private static Vector2 OnScreen(BotView v, Vector2 world)
-    {
-        var margin = (v.ViewMax - v.ViewMin) * 0.1f;
-        return Vector2.Clamp(world, v.ViewMin + margin, v.ViewMax - margin);
     }
 
     private void Note(string line)

@@ -77,7 +77,8 @@ public static class LevelUnits
     //   Spitter (CannonOther)    the longest reach: hits bugs on the far approach;
     //   Volley  (CannonMultiRay) the most damage per cell, in bursts: strong bugs and bosses;
     //   Rocket  (CannonRocket)   blasts that hurt every bug in them: crowds and rushes;
-    //   Saw                      the toughest and cheapest to hold a spot: strong bugs bite it.
+    //   Saw                      the most health per coin to hold a spot: strong bugs bite it
+    //                            (its blade stays under the gun's damage per coin, or guns would be pointless).
     public static readonly TurretRow Gun = new("CannonShoot", "Gun", TurretKind.Shoot,
         Price: 100, MaxHp: 60f, Range: 5f, ShootDelay: 0.5f, Muzzles: 1,
         new ShotRow("GunShot", Damage: 6f, Radius: 0.15f, Life: 0f,
@@ -103,7 +104,7 @@ public static class LevelUnits
         new TurretLook(Base: new Color(104, 70, 60), Gun: new Color(170, 100, 80), Trim: new Color(255, 120, 60), Barrel: 0.6f));
 
     public static readonly SawRow Saw = new("Saw", "Saw", Price: 120, MaxHp: 150f, BladeRadius: 0.9f,
-        StrikeDelay: 0.25f, Damage: 4f,
+        StrikeDelay: 0.25f, Damage: 3f,
         new TurretLook(Base: new Color(90, 84, 76), Gun: new Color(200, 204, 210), Trim: new Color(230, 60, 40), Barrel: 0.9f));
 
     // Support. A plane (200) makes one pass: guns and bombs over the bugs between its entry, its

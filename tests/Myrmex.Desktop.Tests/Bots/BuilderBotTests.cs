@@ -90,18 +90,26 @@ public sealed class BuilderBotTests
     }
 
     [Fact]
-    public void Each_boss_gets_a_plane_paid_then_a_flag_on_screen_and_coins_are_kept_for_them_near_the_boss_phase()
+    public void A_plane_is_paid_ahead_of_the_boss_phase_held_without_cell_taps_and_flagged_on_the_boss_once_in_view()
     {
         var bot = Bot(antsFirst: 4, Support);
-        var boss = new BossView("BossQueen", new Vector2(0f, 14f));
-        Assert.Equal("click btnBuyPlane", bot.Decide(View(Support, 250, clock: 400, bosses: [boss])).ToString());
-        var flag = bot.Decide(View(Support, 50, clock: 400, bosses: [boss]));
-        Assert.Equal(BotActionKind.RightClickWorld, flag.Kind);
-        Assert.True(flag.World.Y < 2.5f, "the flag is placed on screen, on the boss's way in");
+        Assert.Equal(BotActionKind.Wait, bot.Decide(View(Support, 250, clock: 330, cells: [])).Kind);
+        Assert.Equal("click btnBuyPlane", bot.Decide(View(Support, 250, clock: 345)).ToString());
 
-        // The same boss gets no second plane; with the boss phase near, 200 stays for the second boss.
-        Assert.Equal(BotActionKind.Wait, bot.Decide(View(Support, 250, clock: 400, bosses: [boss], cells: []) ).Kind);
-        Assert.Equal(BotActionKind.Wait, bot.Decide(View(Support, 299, clock: 390, cells: [])).Kind);
+        // Held: a free cell and coins for a gun get no tap (it would put the flag down), and a boss
+        // still above the view gets no flag.
+        var far = new BossView("BossQueen", new Vector2(0f, 14f));
+        Assert.Equal(BotActionKind.Wait, bot.Decide(View(Support, 300, clock: 380)).Kind);
+        Assert.Equal(BotActionKind.Wait, bot.Decide(View(Support, 300, clock: 390, bosses: [far])).Kind);
+
+        var near = far with { World = new Vector2(-1f, -2f) };
+        var flag = bot.Decide(View(Support, 300, clock: 400, bosses: [near]));
+        Assert.Equal(BotAction.RightClick(near.World), flag);
+
+        // The served boss gets no second plane; the next one does, and 200 stays kept for it meanwhile.
+        Assert.Equal("click btnBuyPlane", bot.Decide(View(Support, 250, clock: 400, bosses: [near], cells: [])).ToString());
+        var second = Bot(antsFirst: 4, Support);
+        Assert.Equal(BotActionKind.Wait, second.Decide(View(Support, 199, clock: 390, cells: [])).Kind);
     }
 
     [Fact]

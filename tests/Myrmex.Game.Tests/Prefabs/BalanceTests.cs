@@ -1,5 +1,6 @@
 using Myrmex.Engine;
 using Myrmex.Game.Other;
+using Myrmex.Game.Prefabs;
 using Myrmex.Game.Parent;
 using Myrmex.Game.Spawner;
 using Myrmex.Game.UI;
@@ -66,5 +67,60 @@ public class BalanceTests : GameTestBase
         var ants = game.Scene!.FindAll<Myrmex.Game.Player.PlayerDamReceiver>();
         // Bought ants plus the two placed at the start, some of them bitten by now.
         Assert.True(ants.Count < 2 + buy.countSpawn || ants.Exists(a => a.hp < a.maxHp), "no ant was bitten");
+    }
+
+    /// <summary>A defence on sale as the numbers it brings: damage per second on one bug, reach, blast and health.</summary>
+    public readonly record struct Offer(string Name, int Price, float Dps, float Range, float Blast, float Hp);
+
+    private static Offer[] Offers()
+    {
+        var list = LevelUnits.Turrets
+            .Select(t => new Offer(t.Name, t.Price, t.Shot.Damage * t.Muzzles / t.ShootDelay, t.Range, t.Shot.Radius, t.MaxHp))
+            .ToList();
+        var saw = LevelUnits.Saw;
+        list.Add(new Offer(saw.Name, saw.Price, saw.Damage / saw.StrikeDelay, saw.BladeRadius, 0f, saw.MaxHp));
+        return list.ToArray();
+    }
+
+    public static TheoryData<string, string> Jobs => new()
+    {
+        // job, the defence that must lead it
+        { "damage per coin on one bug", "CannonShoot" },
+        { "reach", "CannonOther" },
+        { "damage per cell", "CannonMultiRay" },
+        { "blast", "CannonRocket" },
+        { "health per coin", "Saw" },
+    };
+
+    private static float Measure(string job, Offer o) => job switch
+    {
+        "damage per coin on one bug" => o.Dps / o.Price,
+        "reach" => o.Range,
+        "damage per cell" => o.Dps,
+        "blast" => o.Blast,
+        "health per coin" => o.Hp / o.Price,
+        _ => throw new ArgumentException(job),
+    };
+
+    [Theory]
+    [MemberData(nameof(Jobs))]
+    public void Each_defence_leads_its_own_job(string job, string leader)
+    {
+        var ranked = Offers().OrderByDescending(o => Measure(job, o)).ToArray();
+        var table = string.Join(", ", ranked.Select(o => $"{o.Name} {Measure(job, o):0.###}"));
+        Assert.True(ranked[0].Name == leader && Measure(job, ranked[0]) > Measure(job, ranked[1]), $"{job}: {table}");
+    }
+
+    [Fact]
+    public void A_boss_walking_through_any_one_defence_loses_at_most_a_third_of_its_health()
+    {
+        // While it crosses a defence's reach (twice the range at its walking speed) that defence fires
+        // at it all the time; it takes three or more of them to bring a boss down.
+        foreach (var boss in LevelUnits.Bosses)
+        foreach (var o in Offers())
+        {
+            float taken = o.Dps * 2f * o.Range / boss.MoveSpeed;
+            Assert.True(taken <= boss.MaxHp / 3f, $"{o.Name} takes {taken:0} of {boss.Name}'s {boss.MaxHp:0}");
+        }
     }
 }
