@@ -93,6 +93,9 @@ public sealed class SceneReader
             var p = c.Position;
             var at = new Vector2(p.X, p.Y);
             bool onScreen = c.ActiveInScene && at.X > min.X && at.X < max.X && at.Y > min.Y && at.Y < max.Y;
+            // A cell behind a button or a card is not one a player can tap: the tap would press the
+            // widget instead (the help button would open its panel over the whole level).
+            if (onScreen && game.Pointer.WidgetAt(Views.WorldPointToWindow(game, at, window)) is not null) onScreen = false;
             cellViews.Add(new CellView(c.Name, at, c.ActiveSelf, onScreen));
         }
 
