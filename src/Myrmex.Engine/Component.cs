@@ -12,6 +12,8 @@ public abstract class Component : IPresence
     internal bool created;
     internal bool begun;
     internal bool beginQueued;
+    /// <summary>In the Tick and FixedTick lists (those hold the components of active objects only).</summary>
+    internal bool listed;
     internal bool destroyed;
     internal HookFlags hooks;
     internal int createOrder;
@@ -69,6 +71,7 @@ public abstract class Component : IPresence
         copy.created = false;
         copy.begun = false;
         copy.beginQueued = false;
+        copy.listed = false;
         copy.destroyed = false;
         copy.runs = null;
         copy.delayedCalls = null;

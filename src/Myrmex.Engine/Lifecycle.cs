@@ -24,6 +24,7 @@ internal sealed class Lifecycle
     private readonly Stack<List<Component>> spareBatches = new();
     private readonly List<SceneObject> pendingRemoval = new();
     private readonly List<Component> pendingComponents = new();
+    private readonly List<Component> rejoining = new();
     private bool listsDirty;
 
     public Lifecycle(GameInstance game) => this.game = game;
@@ -103,6 +104,7 @@ internal sealed class Lifecycle
             c.beginQueued = true;
             beginQueue.Enqueue(c);
         }
+        else if (c.begun && !c.listed && (c.hooks & (HookFlags.Tick | HookFlags.FixedTick)) != 0) rejoining.Add(c);
     }
 
     public void Deactivated(SceneObject obj)
@@ -113,6 +115,7 @@ internal sealed class Lifecycle
         {
             var c = comps[i];
             index.Remove(c);
+            if (c.listed) listsDirty = true;
             if (c.destroyed || !c.created) continue;
             game.Scheduler.StopAll(c);
             game.Guard(c, "OnDeactivate", static x => x.OnDeactivate());
@@ -170,17 +173,38 @@ internal sealed class Lifecycle
             if (c.destroyed || c.begun) continue;
             if (c.owner is null || !c.owner.ActiveInScene) continue; // re-queued on its next activation
             c.begun = true;
-            if ((c.hooks & HookFlags.Tick) != 0) tickList.Add(c);
-            if ((c.hooks & HookFlags.FixedTick) != 0) fixedList.Add(c);
+            Join(c);
             game.Guard(c, "OnBegin", static x => x.OnBegin());
         }
+        // PERF: the lists hold active components only, so pooled and hidden objects cost the passes
+        // nothing; one that comes back joins at the end of its list.
         if (listsDirty)
         {
             listsDirty = false;
-            tickList.RemoveAll(static c => c.IsDestroyed);
-            fixedList.RemoveAll(static c => c.IsDestroyed);
+            tickList.RemoveAll(Drop);
+            fixedList.RemoveAll(Drop);
         }
+        for (int i = 0; i < rejoining.Count; i++)
+        {
+            var c = rejoining[i];
+            if (!c.listed && !c.destroyed && c.owner is { activeInScene: true }) Join(c);
+        }
+        rejoining.Clear();
     }
+
+    private void Join(Component c)
+    {
+        if ((c.hooks & HookFlags.Tick) != 0) tickList.Add(c);
+        if ((c.hooks & HookFlags.FixedTick) != 0) fixedList.Add(c);
+        c.listed = (c.hooks & (HookFlags.Tick | HookFlags.FixedTick)) != 0;
+    }
+
+    private static readonly Predicate<Component> Drop = static c =>
+    {
+        if (!c.IsDestroyed && c.owner is { activeInScene: true }) return false;
+        c.listed = false;
+        return true;
+    };
 
     public void RunTicks()
     {
@@ -188,7 +212,16 @@ internal sealed class Lifecycle
         for (int i = 0; i < n; i++)
         {
             var c = tickList[i];
-            if (c.Live) game.Guard(c, "Tick", static x => x.Tick());
+            if (!c.Live) continue;
+            // PERF: guarded in place, not through GameInstance.Guard: this runs for every ticking component each frame.
+            try
+            {
+                c.Tick();
+            }
+            catch (Exception ex) when (!game.Options.ThrowHookExceptions)
+            {
+                game.ReportHookException(c, "Tick", ex);
+            }
         }
     }
 
@@ -198,7 +231,15 @@ internal sealed class Lifecycle
         for (int i = 0; i < n; i++)
         {
             var c = fixedList[i];
-            if (c.Live) game.Guard(c, "FixedTick", static x => x.FixedTick());
+            if (!c.Live) continue;
+            try
+            {
+                c.FixedTick();
+            }
+            catch (Exception ex) when (!game.Options.ThrowHookExceptions)
+            {
+                game.ReportHookException(c, "FixedTick", ex);
+            }
         }
     }
 
@@ -221,6 +262,7 @@ internal sealed class Lifecycle
         fixedList.Clear();
         pendingRemoval.Clear();
         pendingComponents.Clear();
+        rejoining.Clear();
         listsDirty = false;
     }
 }

@@ -19,5 +19,6 @@ public static class GameSetup
         LevelColony.RegisterAssets(game);
         GameLayers.Apply(game.Physics.Layers);
         Prefabs.BuildGridPrefabs.RegisterAssets(game);
+        game.AddSystem(new SceneStaticsSystem());
     }
 }

@@ -11,7 +11,8 @@ namespace Myrmex.Benchmarks.Weapon;
 /// <summary>
 /// The level at its busiest: 300 bugs converging on the nest and 20 turrets of the four kinds
 /// around it firing (volleys from the pool, rockets, aimed and fading shots) while the map, the
-/// ants and the clock run. One frame of 0.02 s holds one physics step.
+/// ants and the clock run. The level's own wave spawner is stopped, so the crowd stays at its size and
+/// the 0-turret case measures a steady state too. One frame of 0.02 s holds one physics step.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -36,6 +37,8 @@ public class DefenceBenchmarks
         // The nest must outlast the run; only bugs that leave defences alone, so the turrets stay.
         var house = game.Scene!.FindFirst<HouseDamReceiver>()!;
         house.maxHp = house.hp = 1e9f;
+        // The crowd is this benchmark's alone: the level's waves would grow it without end.
+        game.Scene!.FindFirst<Myrmex.Game.Spawner.SpawnBugEnemy>()!.Owner.SetActive(false);
         var kinds = LevelUnits.WeakBugs.Concat(LevelUnits.NormalBugs).Select(r => CombatPrefabs.Bug(r with { MaxHp = 1e9f })).ToArray();
         var rng = new Random(3);
         for (int i = 0; i < Bugs; i++)

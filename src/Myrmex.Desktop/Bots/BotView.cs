@@ -15,28 +15,29 @@ public readonly record struct BossView(string Name, Vector2 World);
 /// <summary>
 /// What a bot sees of the level when it decides: the active button names, the purse and allowance
 /// labels as numbers, the build cells, the bosses, the clock and which end panel shows. Built from
-/// the scene by <see cref="SceneReader"/>; tests build it by hand.
+/// the scene by <see cref="SceneReader"/>, which refills one view at each read (a bot must not keep
+/// it past its decision); tests build it by hand.
 /// </summary>
 public sealed class BotView
 {
-    public string Scene { get; init; } = "";
+    public string Scene { get; set; } = "";
     /// <summary>The clock bar's second.</summary>
-    public int Clock { get; init; }
+    public int Clock { get; set; }
     /// <summary>The purse label as a number; null when it does not read.</summary>
-    public int? Coins { get; init; }
+    public int? Coins { get; set; }
     /// <summary>The ant allowance label as a number; null when it does not read.</summary>
-    public int? Allowance { get; init; }
+    public int? Allowance { get; set; }
     public IReadOnlySet<string> Buttons { get; init; } = new HashSet<string>();
     public IReadOnlyList<CellView> Cells { get; init; } = [];
     public IReadOnlyList<BossView> Bosses { get; init; } = [];
     /// <summary>Prices as the buttons' price labels show them, by button name.</summary>
     public IReadOnlyDictionary<string, int> Prices { get; init; } = new Dictionary<string, int>();
     /// <summary>Where the player's nest stands.</summary>
-    public Vector2 Nest { get; init; }
+    public Vector2 Nest { get; set; }
     /// <summary>The world rectangle the camera shows (min and max corners).</summary>
-    public Vector2 ViewMin { get; init; }
-    public Vector2 ViewMax { get; init; }
-    public LevelOutcome Outcome { get; init; }
+    public Vector2 ViewMin { get; set; }
+    public Vector2 ViewMax { get; set; }
+    public LevelOutcome Outcome { get; set; }
 
     public bool Has(string button) => Buttons.Contains(button);
 }

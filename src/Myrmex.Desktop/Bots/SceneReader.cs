@@ -30,7 +30,11 @@ public sealed class SceneReader
     private SceneObject? gameOver, win, perfect, nest;
     private HouseDamReceiver? nestHealth;
 
-    public SceneReader(GameInstance game) => this.game = game;
+    public SceneReader(GameInstance game)
+    {
+        this.game = game;
+        view = new BotView { Buttons = viewButtons, Prices = viewPrices, Cells = viewCells, Bosses = viewBosses };
+    }
 
     /// <summary>The purse label as a number, or null; cheap enough for every frame.</summary>
     public int? Coins
@@ -73,20 +77,27 @@ public sealed class SceneReader
         return receivers;
     }
 
+    // One view refilled at each read: a decision every tenth of a second makes no garbage.
+    private readonly HashSet<string> viewButtons = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> viewPrices = new(StringComparer.Ordinal);
+    private readonly List<CellView> viewCells = new();
+    private readonly List<BossView> viewBosses = new();
+    private readonly BotView view;
+
     public BotView Read(Vector2 window)
     {
         Refresh();
-        var names = new HashSet<string>();
-        var prices = new Dictionary<string, int>();
+        viewButtons.Clear();
+        viewPrices.Clear();
         foreach (var (obj, button, price) in buttons)
         {
             if (obj.IsDestroyed || !obj.ActiveInScene || !button.Enabled || !button.Interactable) continue;
-            names.Add(obj.Name);
-            if (price is not null && LabelNumber.TryParseBlanking(price.Text, 'g', out int p)) prices[obj.Name] = p;
+            viewButtons.Add(obj.Name);
+            if (price is not null && LabelNumber.TryParseBlanking(price.Text, 'g', out int p)) viewPrices[obj.Name] = p;
         }
 
         var (min, max) = ViewRect(window);
-        var cellViews = new List<CellView>(cells.Count);
+        viewCells.Clear();
         foreach (var c in cells)
         {
             if (c.IsDestroyed) continue;
@@ -96,34 +107,28 @@ public sealed class SceneReader
             // A cell behind a button or a card is not one a player can tap: the tap would press the
             // widget instead (the help button would open its panel over the whole level).
             if (onScreen && game.Pointer.WidgetAt(Views.WorldPointToWindow(game, at, window)) is not null) onScreen = false;
-            cellViews.Add(new CellView(c.Name, at, c.ActiveSelf, onScreen));
+            viewCells.Add(new CellView(c.Name, at, c.ActiveSelf, onScreen));
         }
 
-        var bosses = new List<BossView>();
+        viewBosses.Clear();
         foreach (var r in Bugs())
         {
             if (r.type == typeBoss.bug || r.hp <= 0f) continue;
             var root = r.Owner.Parent ?? r.Owner;
             var p = r.Owner.Position;
-            bosses.Add(new BossView(root.Name, new Vector2(p.X, p.Y)));
+            viewBosses.Add(new BossView(root.Name, new Vector2(p.X, p.Y)));
         }
 
         var nestAt = nest?.Position ?? Vector3.Zero;
-        return new BotView
-        {
-            Scene = game.ActiveSceneName,
-            Clock = clock is null ? 0 : (int)clock.Value,
-            Coins = Coins,
-            Allowance = allowanceLabel is not null && LabelNumber.TryParseBlanking(allowanceLabel.Text, 'x', out int a) ? a : null,
-            Buttons = names,
-            Prices = prices,
-            Cells = cellViews,
-            Bosses = bosses,
-            Nest = new Vector2(nestAt.X, nestAt.Y),
-            ViewMin = min,
-            ViewMax = max,
-            Outcome = Outcome,
-        };
+        view.Scene = game.ActiveSceneName;
+        view.Clock = clock is null ? 0 : (int)clock.Value;
+        view.Coins = Coins;
+        view.Allowance = allowanceLabel is not null && LabelNumber.TryParseBlanking(allowanceLabel.Text, 'x', out int a) ? a : null;
+        view.Nest = new Vector2(nestAt.X, nestAt.Y);
+        view.ViewMin = min;
+        view.ViewMax = max;
+        view.Outcome = Outcome;
+        return view;
     }
 
     /// <summary>The world rectangle the main camera shows in a window of this size.</summary>

@@ -66,7 +66,9 @@ internal sealed class CellGrid
     private int[] bucketOf = new int[16];
     private int[] start = new int[17];
     private int[] cursor = new int[16];
-    private bool dense;
+    private bool dense, flat;
+    /// <summary>Up to this many entries a layer is one flat run: all pairs cost less than a table.</summary>
+    public const int FlatLimit = 12;
     private int minX, minY, maxX, maxY, width, bucketMask, tableSize;
 
     public void Begin(float size)
@@ -96,6 +98,20 @@ internal sealed class CellGrid
     public void Seal(ContactShape[] shapes)
     {
         int n = Count;
+        if (Entries.Length < n)
+        {
+            Entries = new ContactShape[staged.Length];
+            bucketOf = new int[staged.Length];
+        }
+        // PERF: a level has a dozen layers of a few colliders each; counting them into cells would cost
+        // more than testing every pair.
+        flat = n <= FlatLimit;
+        if (flat)
+        {
+            dense = false;
+            for (int k = 0; k < n; k++) Entries[k] = shapes[staged[k]];
+            return;
+        }
         long w = (long)maxX - minX + 1, h = (long)maxY - minY + 1;
         dense = n > 0 && w * h <= 4L * n + 1024;
         if (dense)
@@ -113,11 +129,6 @@ internal sealed class CellGrid
         {
             start = new int[tableSize + 1];
             cursor = new int[tableSize];
-        }
-        if (Entries.Length < n)
-        {
-            Entries = new ContactShape[staged.Length];
-            bucketOf = new int[staged.Length];
         }
         Array.Clear(start, 0, tableSize + 1);
         for (int k = 0; k < n; k++)
@@ -157,6 +168,11 @@ internal sealed class CellGrid
     /// every pair is tested once.</summary>
     public void PairsWithin(PairBuffer pairs)
     {
+        if (flat)
+        {
+            for (int e = 0; e < Count - 1; e++) Run(ref Entries[e], e + 1, Count, pairs);
+            return;
+        }
         if (dense) PairsWithinDense(pairs);
         else PairsWithinHashed(pairs);
     }
@@ -240,6 +256,7 @@ internal sealed class CellGrid
     /// two layers asks the other.</summary>
     public float CellsPerQuery(float extent)
     {
+        if (flat) return Count;
         float side = extent * inv + 2f;
         return side * side;
     }
@@ -249,6 +266,11 @@ internal sealed class CellGrid
     public void Query(ref ContactShape a, PairBuffer pairs)
     {
         if (Count == 0) return;
+        if (flat)
+        {
+            Run(ref a, 0, Count, pairs);
+            return;
+        }
         float pad = Size * 0.5f;
         int x0 = ToCell((a.Cx - a.Ex - pad) * inv), x1 = ToCell((a.Cx + a.Ex + pad) * inv);
         int y0 = ToCell((a.Cy - a.Ey - pad) * inv), y1 = ToCell((a.Cy + a.Ey + pad) * inv);

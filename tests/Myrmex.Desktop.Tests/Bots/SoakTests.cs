@@ -13,7 +13,7 @@ public sealed class SoakTests : IDisposable
 
     public void Dispose() => dir.Delete(true);
 
-    [SkippableFact]
+    [Fact]
     public void Fifty_levels_leave_no_error_the_same_scene_at_each_start_and_a_heap_that_does_not_grow()
     {
         var game = GameBootstrap.Create(new GameOptions { Seed = BotSession.DefaultSeed, DataDirectory = dir.FullName, EchoLog = false });
@@ -46,9 +46,8 @@ public sealed class SoakTests : IDisposable
         Assert.Empty(errors);
         Assert.True(startCounts.All(n => n == startCounts[0]), string.Join(" ", startCounts.Zip(results, (n, r) => $"{n}:{r}")));
         Assert.DoesNotContain(LevelResult.Error, results);
-        // Known open fault: the heap grows by about 2 MB a level (6 MB after the first, 117 MB after the
-        // fiftieth). Told as a skip with the figures until it is found, so the other checks keep running.
-        Skip.If(lastHeap > firstHeap * 1.1, $"the heap grows: {firstHeap:N0} B after the first level, {lastHeap:N0} B after the last");
+        // Each level once chained the one before it (about 2 MB a level): nothing of an old scene may stay.
+        Assert.True(lastHeap <= firstHeap * 1.1, $"the heap grows: {firstHeap:N0} B after the first level, {lastHeap:N0} B after the last");
     }
 
     private static long Heap()

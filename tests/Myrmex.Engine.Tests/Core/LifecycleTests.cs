@@ -129,6 +129,35 @@ public class LifecycleTests
         Assert.Equal(new[] { "copy.OnCreate", "copy.OnActivate", "copy.OnBegin", "copy.Tick" }, journal);
     }
 
+    /// <summary>Switch sequences run before a frame: off for frames, off and on between two flushes,
+    /// on and off again. Ticks are counted over the three frames after the last switch.</summary>
+    [Theory]
+    [InlineData("off,frame,frame,on", 3)]
+    [InlineData("off,on", 3)]
+    [InlineData("off,frame,on,off,on", 3)]
+    [InlineData("off,on,off", 0)]
+    [InlineData("off,frame,on,off", 0)]
+    public void A_pooled_object_ticks_once_a_frame_while_on_and_never_while_off(string switches, int ticks)
+    {
+        var journal = new Notes();
+        SceneObject? a = null;
+        var game = TestGames.WithScene(s =>
+        {
+            a = s.Create("a");
+            a.AddComponent<Journal>().log = journal;
+        });
+        game.Frame(0.01f);
+        foreach (var step in switches.Split(','))
+        {
+            if (step == "frame") game.Frame(0.01f);
+            else a!.SetActive(step == "on");
+        }
+        journal.Clear();
+        game.RunFrames(3, 0.01f);
+        Assert.Equal(ticks, journal.Count(n => n == "a.Tick"));
+        Assert.Equal(ticks > 0 ? 1 : 0, game.Lifecycle.TickCount);
+    }
+
     [Fact]
     public void Hooks_stop_for_an_inactive_object_and_for_a_disabled_component()
     {

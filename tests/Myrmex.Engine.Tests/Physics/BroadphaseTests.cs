@@ -126,6 +126,27 @@ public class BroadphaseTests
             OnLayer(f.Box(NextName(), new Vector2(0, -3), new Vector2(30, 1)), 6);
             RandomCircles(f, r, 10, new Vector2(-3, -3), new Vector2(3, 3), 0.2f, 2f);
         }, Steps: 12, Layers: CombatLayers),
+        // As a level looks most of the time: many layers holding a handful each (short enough to be one
+        // flat run), one layer just over that, a wide box and large ranges among them, moving.
+        new("a few on each layer", 0f, (f, r) =>
+        {
+            for (int layer = 1; layer <= 7; layer++)
+            {
+                int n = layer == 7 ? 14 : layer;
+                for (int i = 0; i < n; i++)
+                {
+                    var at = new Vector2((float)r.NextDouble() * 6 - 3, (float)r.NextDouble() * 6 - 3);
+                    var obj = OnLayer(f.Circle(NextName(), at, 0.2f + (float)r.NextDouble() * (i == 0 ? 3f : 0.8f), trigger: r.Next(3) != 0), layer);
+                    if (i % 2 == 0) obj.AddComponent<Body>().Velocity = new Vector2((float)r.NextDouble() * 40 - 20, (float)r.NextDouble() * 40 - 20);
+                }
+            }
+            OnLayer(f.Box(NextName(), new Vector2(0, -2), new Vector2(12, 0.5f)), 3);
+        }, Steps: 12, Layers: layers =>
+        {
+            var r = new Random(11);
+            for (int a = 1; a <= 7; a++)
+                for (int b = a; b <= 7; b++) layers.Set(a, b, r.Next(3) != 0);
+        }),
         // Layers met at random, in clusters far apart so cells are hashed, with wide boxes among them.
         new("layered and hashed", 0f, (f, r) =>
         {
