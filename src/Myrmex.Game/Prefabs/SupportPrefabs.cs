@@ -122,52 +122,15 @@ public static class SupportPrefabs
 
         ColonyPrefabs.Child(root, "movement").AddComponent<TankMovement>().speed = row.Speed;
 
-        var gun = ColonyPrefabs.Child(root, "gun");
-        Picture(gun, DefenceArt.Gun(gunRow), DefenceLayers.Gun);
-        var muzzles = new List<SceneObject>();
-        var xs = DefenceArt.MuzzleOffsets(gunRow.Muzzles, gunRow.Kind);
-        for (int i = 0; i < xs.Length; i++)
-            muzzles.Add(ColonyPrefabs.Child(gun, "firePos" + i, new Vector3(xs[i], gunRow.Look.Barrel + 0.2f, 0f)));
-
-        var range = ColonyPrefabs.Child(gun, "range");
-        var reach = Trigger(range, gunRow.Range, GameLayers.Range);
-        range.AddComponent<CannonRotate>().radiusCollider = gunRow.Range;
-        var shooter = range.AddComponent<CannonShoot>();
-        shooter.radiusCollider = gunRow.Range;
-        shooter.effect = DefencePrefabs.Effect("Flash" + gunRow.Name, DefenceArt.Flash(gunRow), DefencePrefabs.FlashLife, 0.8f, 1.3f);
-        shooter.bullet = DefencePrefabs.Shot(gunRow.Kind, gunRow.Shot);
-        shooter.shootDelay = gunRow.ShootDelay;
-        shooter.firePos = muzzles;
-        // Attaching loads the range with the radius the components had then; the row's radius goes last.
-        reach.Radius = gunRow.Range;
-
-        var health = ColonyPrefabs.Child(root, "health");
-        health.Tag = "Weapon";
-        Trigger(health, 0.6f, GameLayers.Weapon);
-        var receiver = health.AddComponent<WeaponDamReceiver>();
-        receiver.maxHp = gunRow.MaxHp;
-        receiver.hp = gunRow.MaxHp;
-        receiver.cannonCtrl = ctrl;
-        CombatPrefabs.Bar(health, receiver, 1.4f, 1.1f);
+        var flash = DefencePrefabs.Effect("Flash" + gunRow.Name, DefenceArt.Flash(gunRow), DefencePrefabs.FlashLife, 0.8f, 1.3f);
+        DefencePrefabs.Gun(root, gunRow, DefencePrefabs.Shot(gunRow.Kind, gunRow.Shot), flash);
+        DefencePrefabs.Health<WeaponDamReceiver>(root, 0.6f, gunRow.MaxHp, 1.4f, 1.1f).cannonCtrl = ctrl;
         return root;
     }
 
     /// <summary>Every collider of the support units: a circle trigger on its own object and layer.</summary>
-    public static CircleCollider Trigger(SceneObject on, float radius, int layer)
-    {
-        var c = on.AddComponent<CircleCollider>();
-        c.Radius = radius;
-        c.IsTrigger = true;
-        c.Layer = layer;
-        return c;
-    }
+    public static CircleCollider Trigger(SceneObject on, float radius, int layer) => PrefabParts.Trigger(on, radius, layer);
 
-    private static SceneObject Picture(SceneObject on, Sprite sprite, int layer, string name = "sprite")
-    {
-        var obj = ColonyPrefabs.Child(on, name);
-        var r = obj.AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.SortingLayer = layer;
-        return obj;
-    }
+    private static SceneObject Picture(SceneObject on, Sprite sprite, int layer, string name = "sprite") =>
+        PrefabParts.Picture(on, sprite, layer, name);
 }

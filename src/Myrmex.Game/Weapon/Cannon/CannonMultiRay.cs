@@ -36,7 +36,11 @@ public class CannonMultiRay : CannonParentShoot
         set => isCheckShoot = value;
     }
 
-    protected override float RangeRadius => radiusCnMultiRay;
+    public override float RangeRadius
+    {
+        get => radiusCnMultiRay;
+        set => radiusCnMultiRay = value;
+    }
 
     public override void Tick()
     {

@@ -16,7 +16,11 @@ public class CannonOther : CannonParentShoot
         set => isCheckShoot = value;
     }
 
-    protected override float RangeRadius => radiusCnOther;
+    public override float RangeRadius
+    {
+        get => radiusCnOther;
+        set => radiusCnOther = value;
+    }
 
     public override void Shoot()
     {

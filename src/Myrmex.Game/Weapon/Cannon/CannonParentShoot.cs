@@ -43,8 +43,8 @@ public abstract class CannonParentShoot : BaseComponent
     /// <summary>The kind's "a bug is in range" flag.</summary>
     protected abstract bool FireFlag { get; set; }
 
-    /// <summary>The kind's range radius, given to its trigger the first time.</summary>
-    protected abstract float RangeRadius { get; }
+    /// <summary>The kind's range radius field, given to its trigger the first time.</summary>
+    public abstract float RangeRadius { get; set; }
 
     public override void LoadComponents() => LoadCircleTrigger();
 

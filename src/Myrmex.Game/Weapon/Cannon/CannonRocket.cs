@@ -20,7 +20,11 @@ public class CannonRocket : CannonParentShoot
         set => isCheckShoot = value;
     }
 
-    protected override float RangeRadius => radiusCnRocket;
+    public override float RangeRadius
+    {
+        get => radiusCnRocket;
+        set => radiusCnRocket = value;
+    }
 
     // Unlike the aimed kinds, a bug coming in does not take the blast from the one inside longest.
     public override void OnContactEnter(Collider other)

@@ -26,7 +26,11 @@ public class CannonShoot : CannonParentShoot
         set => isCheckCannonShoot = value;
     }
 
-    protected override float RangeRadius => radiusCollider;
+    public override float RangeRadius
+    {
+        get => radiusCollider;
+        set => radiusCollider = value;
+    }
 
     public override void Shoot()
     {
