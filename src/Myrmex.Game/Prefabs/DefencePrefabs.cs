@@ -53,7 +53,7 @@ public static class DefencePrefabs
     {
         DefenceRowCheck.Check(row);
         var shot = row.Kind == TurretKind.Rocket ? Blast(row.Shot) : Shot(row.Kind, row.Shot);
-        var flash = Effect("Flash" + row.Name, DefenceArt.Flash(row), FlashLife, 0.8f, 1.3f);
+        var flash = Flash(row);
 
         var root = new SceneObject(row.Name);
         root.AddComponent<Body>();
@@ -103,7 +103,7 @@ public static class DefencePrefabs
         else root.AddComponent<BulletFly>();
         var hit = root.AddComponent<BulletImpart>();
         hit.damage = row.Damage;
-        hit.effect = Effect("Spark" + row.Name, DefenceArt.Spark(row), SparkLife, 0.6f, 1.2f);
+        hit.effect = Spark(row);
         Picture(root, DefenceArt.Shot(row), DefenceLayers.Shots);
         return root;
     }
@@ -116,8 +116,7 @@ public static class DefencePrefabs
         Trigger(root, row.Radius, GameLayers.Projectile);
         var life = root.AddComponent<BulletNoFly>();
         life.timeDelay = row.Life;
-        float across = row.Radius * 2f;
-        life.effectRocket = Effect("Boom" + row.Name, DefenceArt.Blast(row), BlastLife, across * 0.4f, across);
+        life.effectRocket = Boom(row);
         root.AddComponent<BulletImpartNoFly>().damage = row.Damage;
         return root;
     }
@@ -135,6 +134,19 @@ public static class DefencePrefabs
         e.endScale = toScale;
         e.sprite = r;
         return root;
+    }
+
+    /// <summary>The muzzle flash of a turret row's gun.</summary>
+    internal static SceneObject Flash(TurretRow row) => Effect("Flash" + row.Name, DefenceArt.Flash(row), FlashLife, 0.8f, 1.3f);
+
+    /// <summary>The spark a flying shot leaves where it hits.</summary>
+    internal static SceneObject Spark(ShotRow row) => Effect("Spark" + row.Name, DefenceArt.Spark(row), SparkLife, 0.6f, 1.2f);
+
+    /// <summary>The picture of a blast or a bomb going off, growing to its whole width.</summary>
+    internal static SceneObject Boom(ShotRow row)
+    {
+        float across = row.Radius * 2f;
+        return Effect("Boom" + row.Name, DefenceArt.Blast(row), BlastLife, across * 0.4f, across);
     }
 
     public static DefenceOffer Offer(TurretRow row) => Offer(row, Turret(row).Turret);

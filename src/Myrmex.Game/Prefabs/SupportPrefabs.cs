@@ -77,8 +77,7 @@ public static class SupportPrefabs
         var bomb = root.AddComponent<BombImpart>();
         bomb.damage = row.Damage;
         bomb.timeDelay = row.Life;
-        float across = row.Radius * 2f;
-        bomb.effectBomb = DefencePrefabs.Effect("Boom" + row.Name, DefenceArt.Blast(row), DefencePrefabs.BlastLife, across * 0.4f, across);
+        bomb.effectBomb = DefencePrefabs.Boom(row);
         Picture(root, SupportArt.Bomb(row), SupportArt.LayerBomb);
         return root;
     }
@@ -93,7 +92,7 @@ public static class SupportPrefabs
         root.AddComponent<BulletPlane>();
         var hit = root.AddComponent<BulletImpart>();
         hit.damage = row.Damage;
-        hit.effect = DefencePrefabs.Effect("Spark" + row.Name, DefenceArt.Spark(row), DefencePrefabs.SparkLife, 0.6f, 1.2f);
+        hit.effect = DefencePrefabs.Spark(row);
         // The bullet's picture points along +y; planes turn it so that its −x meets the target, so the
         // picture is turned a quarter to lie along −x.
         var sprite = Picture(root, DefenceArt.Shot(row), DefenceLayers.Shots);
@@ -122,8 +121,7 @@ public static class SupportPrefabs
 
         ColonyPrefabs.Child(root, "movement").AddComponent<TankMovement>().speed = row.Speed;
 
-        var flash = DefencePrefabs.Effect("Flash" + gunRow.Name, DefenceArt.Flash(gunRow), DefencePrefabs.FlashLife, 0.8f, 1.3f);
-        DefencePrefabs.Gun(root, gunRow, DefencePrefabs.Shot(gunRow.Kind, gunRow.Shot), flash);
+        DefencePrefabs.Gun(root, gunRow, DefencePrefabs.Shot(gunRow.Kind, gunRow.Shot), DefencePrefabs.Flash(gunRow));
         DefencePrefabs.Health<WeaponDamReceiver>(root, 0.6f, gunRow.MaxHp, 1.4f, 1.1f).cannonCtrl = ctrl;
         return root;
     }

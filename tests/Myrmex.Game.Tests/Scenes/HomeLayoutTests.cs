@@ -2,7 +2,6 @@ using System.Numerics;
 using Myrmex.Engine;
 using Myrmex.Engine.Ui;
 using Myrmex.Game.UI;
-
 using static Myrmex.Game.Tests.ScreenRects;
 
 namespace Myrmex.Game.Tests.Scenes;

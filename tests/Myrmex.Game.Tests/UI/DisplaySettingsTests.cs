@@ -3,7 +3,6 @@ using Myrmex.Engine;
 using Myrmex.Engine.Ui;
 using Myrmex.Game.Keys;
 using Myrmex.Game.UI;
-
 using static Myrmex.Game.Tests.ScreenRects;
 
 namespace Myrmex.Game.Tests.UI;

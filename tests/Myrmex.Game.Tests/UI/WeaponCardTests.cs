@@ -4,7 +4,6 @@ using Myrmex.Engine.Ui;
 using Myrmex.Game.Other.Building;
 using Myrmex.Game.Prefabs;
 using Myrmex.Game.UI;
-
 using static Myrmex.Game.Tests.ScreenRects;
 
 namespace Myrmex.Game.Tests.UI;
