@@ -3,14 +3,8 @@ using System.Text.Json;
 namespace Myrmex.Desktop.Tests;
 
 /// <summary>The level's map camera driven headless by Scripts/camera_pan.txt.</summary>
-public sealed class CameraScriptTests : IDisposable
+public sealed class CameraScriptTests() : ScriptRun("myrmex-camera-")
 {
-    private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("myrmex-camera-");
-
-    public void Dispose() => dir.Delete(true);
-
-    private static readonly string ScriptPath = Path.Combine(AppContext.BaseDirectory, "Scripts", "camera_pan.txt");
-
     private static (float X, float Y, float Z) Camera(JsonElement dump)
     {
         var cam = dump.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("name").GetString() == "Main Camera");
@@ -21,12 +15,7 @@ public sealed class CameraScriptTests : IDisposable
     [Fact]
     public void Dragging_the_map_moves_the_camera_with_the_pointer_and_stops_at_the_map_corner()
     {
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        int exit = Cli.Run(["--headless", "--script", ScriptPath, "--data-dir", dir.FullName], stdout, stderr, _ => null);
-        Assert.True(exit == 0, stderr.ToString());
-        var dumps = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
-            .Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToArray();
+        var dumps = Play("camera_pan.txt");
         Assert.Equal(3, dumps.Length);
         Assert.Equal("SampleScene", dumps[0].GetProperty("scene").GetString());
 

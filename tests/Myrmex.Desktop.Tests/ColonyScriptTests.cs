@@ -3,14 +3,8 @@ using System.Text.Json;
 namespace Myrmex.Desktop.Tests;
 
 /// <summary>The level played headless from the real home screen by Scripts/easy_two_ants.txt.</summary>
-public sealed class ColonyScriptTests : IDisposable
+public sealed class ColonyScriptTests() : ScriptRun("myrmex-colony-")
 {
-    private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("myrmex-colony-");
-
-    public void Dispose() => dir.Delete(true);
-
-    private static readonly string ScriptPath = Path.Combine(AppContext.BaseDirectory, "Scripts", "easy_two_ants.txt");
-
     private static string Text(JsonElement dump, string pathEnd) =>
         dump.GetProperty("objects").EnumerateArray()
             .Single(o => o.GetProperty("path").GetString()!.EndsWith(pathEnd, StringComparison.Ordinal))
@@ -29,12 +23,7 @@ public sealed class ColonyScriptTests : IDisposable
     [Fact]
     public void Two_ants_bought_on_easy_and_a_minute_of_foraging_fill_the_purse()
     {
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        int exit = Cli.Run(["--headless", "--script", ScriptPath, "--data-dir", dir.FullName, "--seed", "3"], stdout, stderr, _ => null);
-        Assert.True(exit == 0, stderr.ToString());
-        var dumps = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
-            .Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToArray();
+        var dumps = Play("easy_two_ants.txt", seed: 3);
         Assert.Equal(2, dumps.Length);
         var bought = dumps[0];
         var after = dumps[1];

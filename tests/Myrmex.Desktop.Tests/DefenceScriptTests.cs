@@ -3,16 +3,8 @@ using System.Text.Json;
 namespace Myrmex.Desktop.Tests;
 
 /// <summary>The level played headless from the home screen by Scripts/easy_three_turrets.txt.</summary>
-public sealed class DefenceScriptTests : IDisposable
+public sealed class DefenceScriptTests() : ScriptRun("myrmex-defence-")
 {
-    private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("myrmex-defence-");
-
-    public void Dispose() => dir.Delete(true);
-
-    private static readonly string ScriptPath = Path.Combine(AppContext.BaseDirectory, "Scripts", "easy_three_turrets.txt");
-
-    private static IEnumerable<JsonElement> Objects(JsonElement dump) => dump.GetProperty("objects").EnumerateArray();
-
     private static JsonElement At(JsonElement dump, string path) =>
         Objects(dump).Single(o => o.GetProperty("path").GetString() == path);
 
@@ -22,12 +14,7 @@ public sealed class DefenceScriptTests : IDisposable
     [Fact]
     public void Three_gun_turrets_bought_on_easy_kill_bugs_and_keep_the_nest_above_half_health_to_150_s()
     {
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        int exit = Cli.Run(["--headless", "--script", ScriptPath, "--data-dir", dir.FullName, "--seed", "3"], stdout, stderr, _ => null);
-        Assert.True(exit == 0, stderr.ToString());
-        var dumps = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
-            .Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToArray();
+        var dumps = Play("easy_three_turrets.txt", seed: 3);
         Assert.Equal(2, dumps.Length);
         var (placed, end) = (dumps[0], dumps[1]);
 

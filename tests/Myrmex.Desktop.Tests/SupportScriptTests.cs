@@ -3,34 +3,12 @@ using System.Text.Json;
 namespace Myrmex.Desktop.Tests;
 
 /// <summary>The level played headless from the home screen by Scripts/easy_plane_and_tank.txt.</summary>
-public sealed class SupportScriptTests : IDisposable
+public sealed class SupportScriptTests() : ScriptRun("myrmex-support-")
 {
-    private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("myrmex-support-");
-
-    public void Dispose() => dir.Delete(true);
-
-    private static readonly string ScriptPath = Path.Combine(AppContext.BaseDirectory, "Scripts", "easy_plane_and_tank.txt");
-
-    private static IEnumerable<JsonElement> Objects(JsonElement dump) => dump.GetProperty("objects").EnumerateArray();
-
-    private static List<JsonElement> With(JsonElement dump, string component) =>
-        Objects(dump).Where(o => o.GetProperty("components").EnumerateArray().Any(c => c.GetString() == component)).ToList();
-
-    private static (float X, float Y) Position(JsonElement o)
-    {
-        var p = o.GetProperty("position");
-        return (p[0].GetSingle(), p[1].GetSingle());
-    }
-
     [Fact]
     public void On_easy_a_plane_called_to_its_flag_leaves_and_a_tank_bought_later_drives_to_its_post()
     {
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        int exit = Cli.Run(["--headless", "--script", ScriptPath, "--data-dir", dir.FullName, "--seed", "3"], stdout, stderr, _ => null);
-        Assert.True(exit == 0, stderr.ToString());
-        var dumps = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
-            .Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToArray();
+        var dumps = Play("easy_plane_and_tank.txt", seed: 3);
         Assert.Equal(3, dumps.Length);
         var (called, bought, later) = (dumps[0], dumps[1], dumps[2]);
 

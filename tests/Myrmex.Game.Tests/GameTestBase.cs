@@ -1,3 +1,4 @@
+using System.Numerics;
 using Myrmex.Engine;
 using Myrmex.Game;
 
@@ -25,6 +26,17 @@ public abstract class GameTestBase : IDisposable
 
     /// <summary>The level scene's frame alone, without the colony and the rest that fill a level.</summary>
     protected const string LevelCore = "LevelCore";
+
+    /// <summary>A new game showing <paramref name="scene"/> in a window of that size (the default one
+    /// when null), its first frame run.</summary>
+    protected GameInstance StartAt(string scene, Vector2? window = null)
+    {
+        var game = NewGame();
+        if (window is { } w) game.Input.ScreenSize = w;
+        game.StartScene(scene);
+        game.RunFrames(1);
+        return game;
+    }
 
     /// <summary>A game with every scene and asset registered, not yet started.</summary>
     protected GameInstance NewGame(string? dataFolder = null, int seed = 1)

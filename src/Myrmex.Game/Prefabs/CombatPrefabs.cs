@@ -57,10 +57,7 @@ public static class CombatPrefabs
         CombatArt.Silhouette(gait.StepB);
 
         var movement = ColonyPrefabs.Child(root, "movement");
-        var reach = movement.AddComponent<CircleCollider>();
-        reach.Radius = row.Reach;
-        reach.IsTrigger = true;
-        reach.Layer = GameLayers.BugReach;
+        PrefabParts.Trigger(movement, row.Reach, GameLayers.BugReach);
         var move = movement.AddComponent<BugEnemyMovement>();
         move.nameBug = row.Kind;
         move.moveSpeed = row.MoveSpeed;
@@ -68,13 +65,11 @@ public static class CombatPrefabs
 
         var body = ColonyPrefabs.Child(root, "body");
         body.Tag = "Enemy";
-        var trigger = body.AddComponent<CircleCollider>();
+        var trigger = PrefabParts.Trigger(body, row.BodyRadius, GameLayers.BugBody);
         var receiver = body.AddComponent<EnemyDamReceiver>();
         // Attaching the receiver takes the trigger at its default radius; the row's comes after.
         receiver.circleTrigger = trigger;
         trigger.Radius = row.BodyRadius;
-        trigger.IsTrigger = true;
-        trigger.Layer = GameLayers.BugBody;
         receiver.maxHp = row.MaxHp;
         receiver.hp = row.MaxHp;
         receiver.type = row.Boss;
@@ -83,10 +78,7 @@ public static class CombatPrefabs
         // The teeth have a trigger of their own on the bite layer, so the shots and ranges that
         // look for bodies never pair with what the bug bites, and bugs in a crowd never pair at all.
         var teeth = ColonyPrefabs.Child(body, "bite");
-        var biteTrigger = teeth.AddComponent<CircleCollider>();
-        biteTrigger.Radius = row.BodyRadius;
-        biteTrigger.IsTrigger = true;
-        biteTrigger.Layer = GameLayers.BugBite;
+        PrefabParts.Trigger(teeth, row.BodyRadius, GameLayers.BugBite);
         var bite = teeth.AddComponent<EnemyDamSender>();
         bite.damage = row.Damage;
         bite.timeDelay = row.BiteDelay;
@@ -100,10 +92,7 @@ public static class CombatPrefabs
     {
         RowCheck.Check(row);
         var root = new SceneObject(row.Name) { Tag = "Totem", LocalPosition = new Vector3(row.At, 0f) };
-        var trigger = root.AddComponent<CircleCollider>();
-        trigger.Radius = row.Radius;
-        trigger.IsTrigger = true;
-        trigger.Layer = GameLayers.Totem;
+        PrefabParts.Trigger(root, row.Radius, GameLayers.Totem);
         var r = root.AddComponent<SpriteRenderer>();
         r.Sprite = CombatArt.Totem(row);
         r.SortingLayer = CombatLayers.Totem;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Myrmex.Engine;
 using Myrmex.Game.Physics;
 using Myrmex.Game.Art;
+using Myrmex.Game.Damage;
 using Myrmex.Game.Other.Building;
 using Myrmex.Game.Weapon;
 
@@ -52,47 +53,15 @@ public static class DefencePrefabs
     {
         DefenceRowCheck.Check(row);
         var shot = row.Kind == TurretKind.Rocket ? Blast(row.Shot) : Shot(row.Kind, row.Shot);
-        var flash = Effect("Flash" + row.Name, DefenceArt.Flash(row), FlashLife, 0.8f, 1.3f);
+        var flash = Flash(row);
 
         var root = new SceneObject(row.Name);
         root.AddComponent<Body>();
         var ctrl = root.AddComponent<CannonCtrl>();
         Picture(root, DefenceArt.TurretBase(row), DefenceLayers.Base, "base");
 
-        var gun = ColonyPrefabs.Child(root, "gun");
-        Picture(gun, DefenceArt.Gun(row), DefenceLayers.Gun);
-        var muzzles = new List<SceneObject>();
-        var xs = DefenceArt.MuzzleOffsets(row.Muzzles, row.Kind);
-        for (int i = 0; i < xs.Length; i++)
-            muzzles.Add(ColonyPrefabs.Child(gun, "firePos" + i, new Vector3(xs[i], row.Look.Barrel + 0.2f, 0f)));
-
-        var range = ColonyPrefabs.Child(gun, "range");
-        var reach = Trigger(range, row.Range, GameLayers.Range);
-        var rotate = range.AddComponent<CannonRotate>();
-        rotate.radiusCollider = row.Range;
-        CannonParentShoot shooter = row.Kind switch
-        {
-            TurretKind.Shoot => Kind<CannonShoot>(range, k => { k.radiusCollider = row.Range; k.effect = flash; }),
-            TurretKind.Other => Kind<CannonOther>(range, k => { k.radiusCnOther = row.Range; k.effect = flash; }),
-            TurretKind.MultiRay => Kind<CannonMultiRay>(range, k => { k.radiusCnMultiRay = row.Range; k.effect = flash; }),
-            _ => Kind<CannonRocket>(range, k => { k.radiusCnRocket = row.Range; k.effect = flash; }),
-        };
-        // Attaching loads the range with the radius the component had then; the row's radius goes last.
-        reach.Radius = row.Range;
-        shooter.shootDelay = row.ShootDelay;
-        shooter.firePos = muzzles;
-        // The volley draws its shots from the pool; the rocket places its blast at the bug.
-        if (row.Kind == TurretKind.Rocket) shooter.targetBullet = shot;
-        else if (row.Kind != TurretKind.MultiRay) shooter.bullet = shot;
-
-        var health = ColonyPrefabs.Child(root, "health");
-        health.Tag = "Weapon";
-        Trigger(health, 0.3f, GameLayers.Weapon);
-        var receiver = health.AddComponent<WeaponDamReceiver>();
-        receiver.maxHp = row.MaxHp;
-        receiver.hp = row.MaxHp;
-        receiver.cannonCtrl = ctrl;
-        CombatPrefabs.Bar(health, receiver, 1.2f, 0.95f);
+        Gun(root, row, shot, flash);
+        Health<WeaponDamReceiver>(root, 0.3f, row.MaxHp, 1.2f, 0.95f).cannonCtrl = ctrl;
 
         Marker(root);
         return new TurretParts { Turret = root, Shot = shot, Flash = flash };
@@ -116,14 +85,7 @@ public static class DefencePrefabs
         var picture = Picture(blade, DefenceArt.Blade(row), DefenceLayers.Saw);
         picture.LocalScale = new Vector3(row.BladeRadius * 2f, row.BladeRadius * 2f, 1f);
 
-        var health = ColonyPrefabs.Child(root, "health");
-        health.Tag = "Weapon";
-        Trigger(health, 0.3f, GameLayers.Weapon);
-        var receiver = health.AddComponent<CuttingDamReceiver>();
-        receiver.maxHp = row.MaxHp;
-        receiver.hp = row.MaxHp;
-        receiver.cuttingCtrl = ctrl;
-        CombatPrefabs.Bar(health, receiver, 1.2f, row.BladeRadius + 0.2f);
+        Health<CuttingDamReceiver>(root, 0.3f, row.MaxHp, 1.2f, row.BladeRadius + 0.2f).cuttingCtrl = ctrl;
 
         Marker(root);
         return root;
@@ -141,7 +103,7 @@ public static class DefencePrefabs
         else root.AddComponent<BulletFly>();
         var hit = root.AddComponent<BulletImpart>();
         hit.damage = row.Damage;
-        hit.effect = Effect("Spark" + row.Name, DefenceArt.Spark(row), SparkLife, 0.6f, 1.2f);
+        hit.effect = Spark(row);
         Picture(root, DefenceArt.Shot(row), DefenceLayers.Shots);
         return root;
     }
@@ -154,8 +116,7 @@ public static class DefencePrefabs
         Trigger(root, row.Radius, GameLayers.Projectile);
         var life = root.AddComponent<BulletNoFly>();
         life.timeDelay = row.Life;
-        float across = row.Radius * 2f;
-        life.effectRocket = Effect("Boom" + row.Name, DefenceArt.Blast(row), BlastLife, across * 0.4f, across);
+        life.effectRocket = Boom(row);
         root.AddComponent<BulletImpartNoFly>().damage = row.Damage;
         return root;
     }
@@ -175,6 +136,19 @@ public static class DefencePrefabs
         return root;
     }
 
+    /// <summary>The muzzle flash of a turret row's gun.</summary>
+    internal static SceneObject Flash(TurretRow row) => Effect("Flash" + row.Name, DefenceArt.Flash(row), FlashLife, 0.8f, 1.3f);
+
+    /// <summary>The spark a flying shot leaves where it hits.</summary>
+    internal static SceneObject Spark(ShotRow row) => Effect("Spark" + row.Name, DefenceArt.Spark(row), SparkLife, 0.6f, 1.2f);
+
+    /// <summary>The picture of a blast or a bomb going off, growing to its whole width.</summary>
+    internal static SceneObject Boom(ShotRow row)
+    {
+        float across = row.Radius * 2f;
+        return Effect("Boom" + row.Name, DefenceArt.Blast(row), BlastLife, across * 0.4f, across);
+    }
+
     public static DefenceOffer Offer(TurretRow row) => Offer(row, Turret(row).Turret);
 
     public static DefenceOffer Offer(TurretRow row, SceneObject template) => new(template, row.DisplayName, row.Price, row.Range,
@@ -185,14 +159,7 @@ public static class DefencePrefabs
 
     /// <summary>Every collider of the defences is made here: a circle trigger on its own object, on the
     /// contact layer of what it is.</summary>
-    public static CircleCollider Trigger(SceneObject on, float radius, int layer)
-    {
-        var c = on.AddComponent<CircleCollider>();
-        c.Radius = radius;
-        c.IsTrigger = true;
-        c.Layer = layer;
-        return c;
-    }
+    public static CircleCollider Trigger(SceneObject on, float radius, int layer) => PrefabParts.Trigger(on, radius, layer);
 
     // The marker of the cell a defence stands on, with the frame and choice marks its component shows.
     private static void Marker(SceneObject root)
@@ -206,19 +173,53 @@ public static class DefencePrefabs
         marker.AddComponent<CheckCannon>();
     }
 
-    private static T Kind<T>(SceneObject on, Action<T> set) where T : CannonParentShoot, new()
+    /// <summary>The gun of a turret or a tank under <paramref name="root"/>: its picture, its muzzle points
+    /// and its "range" with CannonRotate and the row's shooter.</summary>
+    internal static CannonParentShoot Gun(SceneObject root, TurretRow row, SceneObject shot, SceneObject flash)
     {
-        var k = on.AddComponent<T>();
-        set(k);
-        return k;
+        var gun = ColonyPrefabs.Child(root, "gun");
+        Picture(gun, DefenceArt.Gun(row), DefenceLayers.Gun);
+        var muzzles = new List<SceneObject>();
+        var xs = DefenceArt.MuzzleOffsets(row.Muzzles, row.Kind);
+        for (int i = 0; i < xs.Length; i++)
+            muzzles.Add(ColonyPrefabs.Child(gun, "firePos" + i, new Vector3(xs[i], row.Look.Barrel + 0.2f, 0f)));
+
+        var range = ColonyPrefabs.Child(gun, "range");
+        var reach = Trigger(range, row.Range, GameLayers.Range);
+        range.AddComponent<CannonRotate>().radiusCollider = row.Range;
+        CannonParentShoot shooter = row.Kind switch
+        {
+            TurretKind.Shoot => range.AddComponent<CannonShoot>(),
+            TurretKind.Other => range.AddComponent<CannonOther>(),
+            TurretKind.MultiRay => range.AddComponent<CannonMultiRay>(),
+            _ => range.AddComponent<CannonRocket>(),
+        };
+        shooter.RangeRadius = row.Range;
+        shooter.effect = flash;
+        // Attaching loads the range with the radius the components had then; the row's radius goes last.
+        reach.Radius = row.Range;
+        shooter.shootDelay = row.ShootDelay;
+        shooter.firePos = muzzles;
+        // The volley draws its shots from the pool; the rocket places its blast at the bug.
+        if (row.Kind == TurretKind.Rocket) shooter.targetBullet = shot;
+        else if (row.Kind != TurretKind.MultiRay) shooter.bullet = shot;
+        return shooter;
     }
 
-    private static SceneObject Picture(SceneObject on, Sprite sprite, int layer, string name = "sprite")
+    /// <summary>The "health" child of a defence, tagged "Weapon" so that strong bugs bite it: its trigger,
+    /// its receiver at full health and its bar.</summary>
+    internal static T Health<T>(SceneObject root, float radius, float maxHp, float barWidth, float barLift) where T : DamageReceiver, new()
     {
-        var obj = ColonyPrefabs.Child(on, name);
-        var r = obj.AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.SortingLayer = layer;
-        return obj;
+        var health = ColonyPrefabs.Child(root, "health");
+        health.Tag = "Weapon";
+        Trigger(health, radius, GameLayers.Weapon);
+        var receiver = health.AddComponent<T>();
+        receiver.maxHp = maxHp;
+        receiver.hp = maxHp;
+        CombatPrefabs.Bar(health, receiver, barWidth, barLift);
+        return receiver;
     }
+
+    private static SceneObject Picture(SceneObject on, Sprite sprite, int layer, string name = "sprite") =>
+        PrefabParts.Picture(on, sprite, layer, name);
 }

@@ -77,8 +77,7 @@ public static class SupportPrefabs
         var bomb = root.AddComponent<BombImpart>();
         bomb.damage = row.Damage;
         bomb.timeDelay = row.Life;
-        float across = row.Radius * 2f;
-        bomb.effectBomb = DefencePrefabs.Effect("Boom" + row.Name, DefenceArt.Blast(row), DefencePrefabs.BlastLife, across * 0.4f, across);
+        bomb.effectBomb = DefencePrefabs.Boom(row);
         Picture(root, SupportArt.Bomb(row), SupportArt.LayerBomb);
         return root;
     }
@@ -93,7 +92,7 @@ public static class SupportPrefabs
         root.AddComponent<BulletPlane>();
         var hit = root.AddComponent<BulletImpart>();
         hit.damage = row.Damage;
-        hit.effect = DefencePrefabs.Effect("Spark" + row.Name, DefenceArt.Spark(row), DefencePrefabs.SparkLife, 0.6f, 1.2f);
+        hit.effect = DefencePrefabs.Spark(row);
         // The bullet's picture points along +y; planes turn it so that its −x meets the target, so the
         // picture is turned a quarter to lie along −x.
         var sprite = Picture(root, DefenceArt.Shot(row), DefenceLayers.Shots);
@@ -122,52 +121,14 @@ public static class SupportPrefabs
 
         ColonyPrefabs.Child(root, "movement").AddComponent<TankMovement>().speed = row.Speed;
 
-        var gun = ColonyPrefabs.Child(root, "gun");
-        Picture(gun, DefenceArt.Gun(gunRow), DefenceLayers.Gun);
-        var muzzles = new List<SceneObject>();
-        var xs = DefenceArt.MuzzleOffsets(gunRow.Muzzles, gunRow.Kind);
-        for (int i = 0; i < xs.Length; i++)
-            muzzles.Add(ColonyPrefabs.Child(gun, "firePos" + i, new Vector3(xs[i], gunRow.Look.Barrel + 0.2f, 0f)));
-
-        var range = ColonyPrefabs.Child(gun, "range");
-        var reach = Trigger(range, gunRow.Range, GameLayers.Range);
-        range.AddComponent<CannonRotate>().radiusCollider = gunRow.Range;
-        var shooter = range.AddComponent<CannonShoot>();
-        shooter.radiusCollider = gunRow.Range;
-        shooter.effect = DefencePrefabs.Effect("Flash" + gunRow.Name, DefenceArt.Flash(gunRow), DefencePrefabs.FlashLife, 0.8f, 1.3f);
-        shooter.bullet = DefencePrefabs.Shot(gunRow.Kind, gunRow.Shot);
-        shooter.shootDelay = gunRow.ShootDelay;
-        shooter.firePos = muzzles;
-        // Attaching loads the range with the radius the components had then; the row's radius goes last.
-        reach.Radius = gunRow.Range;
-
-        var health = ColonyPrefabs.Child(root, "health");
-        health.Tag = "Weapon";
-        Trigger(health, 0.6f, GameLayers.Weapon);
-        var receiver = health.AddComponent<WeaponDamReceiver>();
-        receiver.maxHp = gunRow.MaxHp;
-        receiver.hp = gunRow.MaxHp;
-        receiver.cannonCtrl = ctrl;
-        CombatPrefabs.Bar(health, receiver, 1.4f, 1.1f);
+        DefencePrefabs.Gun(root, gunRow, DefencePrefabs.Shot(gunRow.Kind, gunRow.Shot), DefencePrefabs.Flash(gunRow));
+        DefencePrefabs.Health<WeaponDamReceiver>(root, 0.6f, gunRow.MaxHp, 1.4f, 1.1f).cannonCtrl = ctrl;
         return root;
     }
 
     /// <summary>Every collider of the support units: a circle trigger on its own object and layer.</summary>
-    public static CircleCollider Trigger(SceneObject on, float radius, int layer)
-    {
-        var c = on.AddComponent<CircleCollider>();
-        c.Radius = radius;
-        c.IsTrigger = true;
-        c.Layer = layer;
-        return c;
-    }
+    public static CircleCollider Trigger(SceneObject on, float radius, int layer) => PrefabParts.Trigger(on, radius, layer);
 
-    private static SceneObject Picture(SceneObject on, Sprite sprite, int layer, string name = "sprite")
-    {
-        var obj = ColonyPrefabs.Child(on, name);
-        var r = obj.AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.SortingLayer = layer;
-        return obj;
-    }
+    private static SceneObject Picture(SceneObject on, Sprite sprite, int layer, string name = "sprite") =>
+        PrefabParts.Picture(on, sprite, layer, name);
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Myrmex.Engine;
 using Myrmex.Engine.Ui;
 using Myrmex.Game.UI;
+using static Myrmex.Game.Tests.ScreenRects;
 
 namespace Myrmex.Game.Tests.Scenes;
 
@@ -13,25 +14,11 @@ public class HomeLayoutTests : GameTestBase
     private static readonly string[] Panels =
         { nameof(PopupChooseGamePl), nameof(PopupPauseHome), nameof(PopupShop), nameof(PopupLuckyWheel), nameof(PopupStore) };
 
-    private static bool Inside(Vector4 inner, Vector4 outer) =>
-        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f
-        && inner.X + inner.Z <= outer.X + outer.Z + 0.5f && inner.Y + inner.W <= outer.Y + outer.W + 0.5f;
-
-    private static bool Overlap(Vector4 a, Vector4 b) =>
-        a.X < b.X + b.Z && b.X < a.X + a.Z && a.Y < b.Y + b.W && b.Y < a.Y + a.W;
-
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(1600, 720)]
-    [InlineData(1024, 768)]
-    [InlineData(720, 1280)]
+    [MemberData(nameof(ScreenRects.WindowSizes), MemberType = typeof(ScreenRects))]
     public void Home_buttons_and_panels_stay_on_screen_apart_and_below_the_figures_bar(int width, int height)
     {
-        var game = NewGame();
-        game.Input.ScreenSize = new Vector2(width, height);
-        game.StartScene(GameSetup.HomeScene);
-        game.RunFrames(1);
+        var game = StartAt(GameSetup.HomeScene, new Vector2(width, height));
         var visible = Canvas.VisibleReferenceRect(game.Input.ScreenSize);
         var bar = game.Comp<Panel>(nameof(DetailHome)).ScreenRect;
         Assert.True(Inside(bar, visible));

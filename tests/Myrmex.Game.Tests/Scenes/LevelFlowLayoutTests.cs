@@ -2,6 +2,7 @@ using System.Numerics;
 using Myrmex.Engine;
 using Myrmex.Engine.Ui;
 using Myrmex.Game.UI;
+using static Myrmex.Game.Tests.ScreenRects;
 
 namespace Myrmex.Game.Tests.Scenes;
 
@@ -9,25 +10,11 @@ public class LevelFlowLayoutTests : GameTestBase
 {
     private static readonly string[] Panels = { nameof(PopupPause), nameof(PopupGameOver), nameof(PopupGameWin), nameof(PopupFerfect) };
 
-    private static bool Inside(Vector4 inner, Vector4 outer) =>
-        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f
-        && inner.X + inner.Z <= outer.X + outer.Z + 0.5f && inner.Y + inner.W <= outer.Y + outer.W + 0.5f;
-
-    private static bool Overlap(Vector4 a, Vector4 b) =>
-        a.X < b.X + b.Z && b.X < a.X + a.Z && a.Y < b.Y + b.W && b.Y < a.Y + a.W;
-
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(1600, 720)]
-    [InlineData(1024, 768)]
-    [InlineData(720, 1280)]
+    [MemberData(nameof(ScreenRects.WindowSizes), MemberType = typeof(ScreenRects))]
     public void Clock_pause_button_warnings_and_panels_stay_on_screen_and_clear_of_each_other(int width, int height)
     {
-        var game = NewGame();
-        game.Input.ScreenSize = new Vector2(width, height);
-        game.StartScene(GameSetup.LevelScene);
-        game.RunFrames(1);
+        var game = StartAt(GameSetup.LevelScene, new Vector2(width, height));
         var visible = Canvas.VisibleReferenceRect(game.Input.ScreenSize);
 
         var clock = game.Comp<Panel>(nameof(PopupTimer)).ScreenRect;

@@ -3,6 +3,7 @@ using Myrmex.Engine;
 using Myrmex.Engine.Ui;
 using Myrmex.Game.Keys;
 using Myrmex.Game.UI;
+using static Myrmex.Game.Tests.ScreenRects;
 
 namespace Myrmex.Game.Tests.UI;
 
@@ -10,13 +11,6 @@ namespace Myrmex.Game.Tests.UI;
 /// home and level layouts at the largest UI size.</summary>
 public class DisplaySettingsTests : GameTestBase
 {
-    private static bool Inside(Vector4 inner, Vector4 outer) =>
-        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f
-        && inner.X + inner.Z <= outer.X + outer.Z + 0.5f && inner.Y + inner.W <= outer.Y + outer.W + 0.5f;
-
-    private static bool Overlap(Vector4 a, Vector4 b) =>
-        a.X < b.X + b.Z && b.X < a.X + a.Z && a.Y < b.Y + b.W && b.Y < a.Y + a.W;
-
     [Theory]
     [InlineData(100, 100)]
     [InlineData(90, 90)]

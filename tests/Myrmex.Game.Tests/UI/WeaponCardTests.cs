@@ -4,30 +4,17 @@ using Myrmex.Engine.Ui;
 using Myrmex.Game.Other.Building;
 using Myrmex.Game.Prefabs;
 using Myrmex.Game.UI;
+using static Myrmex.Game.Tests.ScreenRects;
 
 namespace Myrmex.Game.Tests.UI;
 
 public class WeaponCardTests : GameTestBase
 {
-    private static bool Inside(Vector4 inner, Vector4 outer) =>
-        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f
-        && inner.X + inner.Z <= outer.X + outer.Z + 0.5f && inner.Y + inner.W <= outer.Y + outer.W + 0.5f;
-
-    private static bool Overlap(Vector4 a, Vector4 b) =>
-        a.X < b.X + b.Z && b.X < a.X + a.Z && a.Y < b.Y + b.W && b.Y < a.Y + a.W;
-
     /// <summary>The card's offers: the four turrets in their order, then the saw.</summary>
     private static readonly (string Name, int Price)[] Offers =
         LevelUnits.Turrets.Select(t => (t.Name, t.Price)).Append((LevelUnits.Saw.Name, LevelUnits.Saw.Price)).ToArray();
 
-    private GameInstance StartLevel(Vector2? screen = null)
-    {
-        var game = NewGame();
-        if (screen is { } s) game.Input.ScreenSize = s;
-        game.StartScene(GameSetup.LevelScene);
-        game.RunFrames(1);
-        return game;
-    }
+    private GameInstance StartLevel(Vector2? screen = null) => StartAt(GameSetup.LevelScene, screen);
 
     [Fact]
     public void The_card_offers_each_defence_with_its_price_and_picture_in_order()
@@ -56,11 +43,7 @@ public class WeaponCardTests : GameTestBase
     }
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(1600, 720)]
-    [InlineData(1024, 768)]
-    [InlineData(720, 1280)]
+    [MemberData(nameof(ScreenRects.WindowSizes), MemberType = typeof(ScreenRects))]
     public void The_card_and_its_buttons_stay_on_screen_and_clear_of_the_other_level_buttons(int width, int height)
     {
         var game = StartLevel(new Vector2(width, height));

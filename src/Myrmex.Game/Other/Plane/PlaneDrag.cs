@@ -27,16 +27,12 @@ public class PlaneDrag : BaseComponent
 
     public override void OnContactEnter(Collider other)
     {
-        if (!other.Owner.CompareTag("Enemy")) return;
-        inRange.Enter(other.Owner);
-        isCheckDragBomb = true;
+        if (inRange.Enter(other)) isCheckDragBomb = true;
     }
 
     public override void OnContactExit(Collider other)
     {
-        if (!other.Owner.CompareTag("Enemy")) return;
-        inRange.Exit(other.Owner);
-        isCheckDragBomb = inRange.Pick() is not null;
+        if (inRange.Exit(other)) isCheckDragBomb = inRange.Pick() is not null;
     }
 
     public override void Tick() => DragBomb();

@@ -29,23 +29,17 @@ public class PlaneShooting : PlaneParentShoot
 
     public override void OnContactEnter(Collider other)
     {
-        if (!other.Owner.CompareTag("Enemy")) return;
-        inRange.Enter(other.Owner);
-        isCheckCannonShoot = true;
-        target = other.Owner;
+        if (inRange.Enter(other, ref target)) isCheckCannonShoot = true;
     }
 
     public override void OnContactExit(Collider other)
     {
-        if (!other.Owner.CompareTag("Enemy")) return;
-        inRange.Exit(other.Owner);
-        if (ReferenceEquals(target, other.Owner)) target = null;
-        isCheckCannonShoot = CurrentTarget() is not null;
+        if (inRange.Exit(other, ref target)) isCheckCannonShoot = inRange.Target(ref target) is not null;
     }
 
     public override void Shoot()
     {
-        var at = CurrentTarget();
+        var at = inRange.Target(ref target);
         isCheckCannonShoot = at is not null;
         if (!isCheckCannonShoot) return;
         shootTimer -= LiveGame.Time.DeltaTime;
@@ -72,14 +66,6 @@ public class PlaneShooting : PlaneParentShoot
             shot.SetActive(true);
             if (effect is not null) pool.Reuse(effect, muzzle);
         }
-    }
-
-    /// <summary>The target while it stands in range; else the bug inside longest, or none.</summary>
-    private SceneObject? CurrentTarget()
-    {
-        if (BugsInRange.Live(target) && inRange.Contains(target!)) return target;
-        target = inRange.Pick();
-        return target;
     }
 
     public override void OnDeactivate()

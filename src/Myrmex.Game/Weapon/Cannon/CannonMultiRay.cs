@@ -11,10 +11,8 @@ namespace Myrmex.Game.Weapon;
 /// </summary>
 public class CannonMultiRay : CannonParentShoot
 {
-    public CircleCollider? circleTrigger;
     public float radiusCnMultiRay;
     public bool isCheckShoot;
-    public SceneObject? effect;
 
     // PERF: the running volleys are cursors advanced in Tick rather than one routine each, so a
     // volley allocates nothing. Each fires after this frame's Tick of the turret, as a routine would.
@@ -32,24 +30,16 @@ public class CannonMultiRay : CannonParentShoot
     /// <summary>Volleys still firing.</summary>
     public int VolleysRunning => volleyCount;
 
-    public override void LoadComponents() => LoadCircleTrigger();
-
-    public virtual void LoadCircleTrigger() => circleTrigger = RangeTrigger.Load(this, circleTrigger, radiusCnMultiRay);
-
-    public override void OnContactEnter(Collider other)
+    protected override bool FireFlag
     {
-        if (!other.Owner.CompareTag("Enemy")) return;
-        inRange.Enter(other.Owner);
-        isCheckShoot = true;
-        target = other.Owner;
+        get => isCheckShoot;
+        set => isCheckShoot = value;
     }
 
-    public override void OnContactExit(Collider other)
+    public override float RangeRadius
     {
-        if (!other.Owner.CompareTag("Enemy")) return;
-        inRange.Exit(other.Owner);
-        if (ReferenceEquals(target, other.Owner)) target = null;
-        isCheckShoot = CurrentTarget() is not null;
+        get => radiusCnMultiRay;
+        set => radiusCnMultiRay = value;
     }
 
     public override void Tick()
@@ -62,14 +52,7 @@ public class CannonMultiRay : CannonParentShoot
 
     public override void Shoot()
     {
-        if (CurrentTarget() is null)
-        {
-            isCheckShoot = false;
-            return;
-        }
-        if (!isCheckShoot) return;
-        if (!RunShotTimer()) return;
-        if (target is null) return;
+        if (DueTarget() is null) return;
         if (volleyCount == volleys.Length) Array.Resize(ref volleys, volleys.Length * 2);
         volleys[volleyCount++] = new Volley { Next = 0, StartFrame = LiveGame.Time.FrameCount };
     }

@@ -5,48 +5,26 @@ namespace Myrmex.Game.Weapon;
 /// <summary>Aimed shots without a sound, one per muzzle point; its shots fade after a while.</summary>
 public class CannonOther : CannonParentShoot
 {
-    public CircleCollider? circleTrigger;
     public float radiusCnOther;
     public bool isCheckShoot;
-    public SceneObject? effect;
 
     public float RadiusCnOther => radiusCnOther;
 
-    public override void LoadComponents() => LoadCircleTrigger();
-
-    public virtual void LoadCircleTrigger() => circleTrigger = RangeTrigger.Load(this, circleTrigger, radiusCnOther);
-
-    public override void OnContactEnter(Collider other)
+    protected override bool FireFlag
     {
-        if (!other.Owner.CompareTag("Enemy")) return;
-        inRange.Enter(other.Owner);
-        isCheckShoot = true;
-        target = other.Owner;
+        get => isCheckShoot;
+        set => isCheckShoot = value;
     }
 
-    public override void OnContactExit(Collider other)
+    public override float RangeRadius
     {
-        if (!other.Owner.CompareTag("Enemy")) return;
-        inRange.Exit(other.Owner);
-        if (ReferenceEquals(target, other.Owner)) target = null;
-        isCheckShoot = CurrentTarget() is not null;
+        get => radiusCnOther;
+        set => radiusCnOther = value;
     }
 
     public override void Shoot()
     {
-        var at = CurrentTarget();
-        if (at is null)
-        {
-            isCheckShoot = false;
-            return;
-        }
-        if (!isCheckShoot) return;
-        if (!RunShotTimer()) return;
-        for (int i = 0; i < firePos.Count; i++)
-        {
-            var muzzle = firePos[i].Position;
-            if (effect is not null) Place(effect, muzzle);
-            if (bullet is not null) AimedLaunch(Place(bullet, muzzle), at);
-        }
+        var at = DueTarget();
+        if (at is not null) FireAimed(at, null);
     }
 }

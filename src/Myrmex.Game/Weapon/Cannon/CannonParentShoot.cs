@@ -8,7 +8,9 @@ namespace Myrmex.Game.Weapon;
 
 /// <summary>
 /// The shooter of a turret, one of four kinds. Each frame it runs <see cref="Shoot"/>; the kinds
-/// share the shot timer, the aimed launch and the way a copy of a shot or an effect is placed.
+/// share the range and its reports, the shot timer, the aimed launch and the way a copy of a shot or
+/// an effect is placed. Each kind keeps its own fire flag and radius field, reached through
+/// <see cref="FireFlag"/> and <see cref="RangeRadius"/>.
 /// </summary>
 public abstract class CannonParentShoot : BaseComponent
 {
@@ -25,6 +27,9 @@ public abstract class CannonParentShoot : BaseComponent
     public SceneObject? enemyPos;
     public SceneObject? target;
     public float forceBullet;
+    public CircleCollider? circleTrigger;
+    /// <summary>The muzzle flash placed at each muzzle point that fires.</summary>
+    public SceneObject? effect;
 
     /// <summary>The bugs inside the firing range.</summary>
     public BugsInRange inRange = new();
@@ -35,9 +40,57 @@ public abstract class CannonParentShoot : BaseComponent
         set => bullet = value;
     }
 
+    /// <summary>The kind's "a bug is in range" flag.</summary>
+    protected abstract bool FireFlag { get; set; }
+
+    /// <summary>The kind's range radius field, given to its trigger the first time.</summary>
+    public abstract float RangeRadius { get; set; }
+
+    public override void LoadComponents() => LoadCircleTrigger();
+
+    public virtual void LoadCircleTrigger() => circleTrigger = RangeTrigger.Load(this, circleTrigger, RangeRadius);
+
+    /// <summary>A bug coming in is aimed at at once.</summary>
+    public override void OnContactEnter(Collider other)
+    {
+        if (inRange.Enter(other, ref target)) FireFlag = true;
+    }
+
+    /// <summary>The target leaving hands over to the bug inside longest; the flag drops with the last bug.</summary>
+    public override void OnContactExit(Collider other)
+    {
+        if (inRange.Exit(other, ref target)) FireFlag = CurrentTarget() is not null;
+    }
+
     public override void Tick() => Shoot();
 
     public abstract void Shoot();
+
+    /// <summary>The target when a shot is due this frame, else null; with no bug left the flag drops.</summary>
+    protected SceneObject? DueTarget()
+    {
+        var at = CurrentTarget();
+        if (at is null)
+        {
+            FireFlag = false;
+            return null;
+        }
+        if (!FireFlag || !RunShotTimer()) return null;
+        return at;
+    }
+
+    /// <summary>One copy of <see cref="bullet"/> aimed at <paramref name="at"/> and one flash from each
+    /// muzzle point, each with <paramref name="clip"/> (none when null).</summary>
+    protected void FireAimed(SceneObject at, AudioClip? clip)
+    {
+        for (int i = 0; i < firePos.Count; i++)
+        {
+            var muzzle = firePos[i].Position;
+            if (effect is not null) Place(effect, muzzle);
+            if (bullet is not null) AimedLaunch(Place(bullet, muzzle), at);
+            if (clip is not null) PlaySound(clip);
+        }
+    }
 
     /// <summary>The shot timer: true when a shot is due now. The part of the frame beyond 0 is dropped.</summary>
     protected bool RunShotTimer()
@@ -66,12 +119,7 @@ public abstract class CannonParentShoot : BaseComponent
     public static float AimAngle(float dx, float dy) => MathF.Atan2(-dy, -dx) * Rad2Deg + 90f;
 
     /// <summary>The target kept while it stands in range; else the next bug in range, or none.</summary>
-    protected SceneObject? CurrentTarget()
-    {
-        if (BugsInRange.Live(target) && inRange.Contains(target!)) return target;
-        target = inRange.Pick();
-        return target;
-    }
+    protected SceneObject? CurrentTarget() => inRange.Target(ref target);
 
     /// <summary>A copy of <paramref name="template"/> at a world point: a reused one from the level's
     /// pool keeper when there is one, else a new copy at the top of the scene.</summary>

@@ -9,29 +9,32 @@ namespace Myrmex.Game.Weapon;
 /// </summary>
 public class CannonRocket : CannonParentShoot
 {
-    public CircleCollider? circleTrigger;
     public float radiusCnRocket;
     public bool isCheckShoot;
-    public SceneObject? effect;
 
     public float RadiusCnRocket => radiusCnRocket;
 
-    public override void LoadComponents() => LoadCircleTrigger();
+    protected override bool FireFlag
+    {
+        get => isCheckShoot;
+        set => isCheckShoot = value;
+    }
 
-    public virtual void LoadCircleTrigger() => circleTrigger = RangeTrigger.Load(this, circleTrigger, radiusCnRocket);
+    public override float RangeRadius
+    {
+        get => radiusCnRocket;
+        set => radiusCnRocket = value;
+    }
 
+    // Unlike the aimed kinds, a bug coming in does not take the blast from the one inside longest.
     public override void OnContactEnter(Collider other)
     {
-        if (!other.Owner.CompareTag("Enemy")) return;
-        inRange.Enter(other.Owner);
-        isCheckShoot = true;
+        if (inRange.Enter(other)) isCheckShoot = true;
     }
 
     public override void OnContactExit(Collider other)
     {
-        if (!other.Owner.CompareTag("Enemy")) return;
-        inRange.Exit(other.Owner);
-        isCheckShoot = inRange.Pick() is not null;
+        if (inRange.Exit(other)) isCheckShoot = inRange.Pick() is not null;
     }
 
     /// <summary>The bug to blast: the one longest in range that still stands, or none.</summary>

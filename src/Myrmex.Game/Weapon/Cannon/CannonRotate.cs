@@ -48,17 +48,12 @@ public class CannonRotate : BaseComponent
 
     public override void OnContactEnter(Collider other)
     {
-        if (!other.Owner.CompareTag("Enemy")) return;
-        inRange.Enter(other.Owner);
-        enemyPos = other.Owner;
-        isCheckRotate = true;
+        if (inRange.Enter(other, ref enemyPos)) isCheckRotate = true;
     }
 
     public override void OnContactExit(Collider other)
     {
-        if (!other.Owner.CompareTag("Enemy")) return;
-        inRange.Exit(other.Owner);
-        if (!ReferenceEquals(enemyPos, other.Owner)) return;
+        if (!inRange.Exit(other) || !ReferenceEquals(enemyPos, other.Owner)) return;
         enemyPos = inRange.Pick();
         isCheckRotate = enemyPos is not null;
     }

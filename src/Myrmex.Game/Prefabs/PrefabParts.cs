@@ -1,0 +1,27 @@
+using Myrmex.Engine;
+
+namespace Myrmex.Game.Prefabs;
+
+/// <summary>The small parts every builder makes the same way.</summary>
+internal static class PrefabParts
+{
+    /// <summary>A circle trigger on <paramref name="on"/>, on the contact layer of what it is.</summary>
+    public static CircleCollider Trigger(SceneObject on, float radius, int layer)
+    {
+        var c = on.AddComponent<CircleCollider>();
+        c.Radius = radius;
+        c.IsTrigger = true;
+        c.Layer = layer;
+        return c;
+    }
+
+    /// <summary>A picture child of <paramref name="on"/> on a draw layer.</summary>
+    public static SceneObject Picture(SceneObject on, Sprite sprite, int layer, string name = "sprite")
+    {
+        var obj = ColonyPrefabs.Child(on, name);
+        var r = obj.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.SortingLayer = layer;
+        return obj;
+    }
+}
