@@ -9,8 +9,11 @@ internal enum HookFlags
     None = 0,
     Tick = 1,
     FixedTick = 2,
-    Contact = 4,
+    ContactEnter = 4,
     Tap = 8,
+    ContactStay = 16,
+    ContactExit = 32,
+    Contact = ContactEnter | ContactStay | ContactExit,
 }
 
 /// <summary>Which per-frame hooks a component type really declares, found once per type.</summary>
@@ -26,9 +29,10 @@ internal static class HookTable
         if (Overrides(type, nameof(Component.Tick), Type.EmptyTypes)) flags |= HookFlags.Tick;
         if (Overrides(type, nameof(Component.FixedTick), Type.EmptyTypes)) flags |= HookFlags.FixedTick;
         var contact = new[] { typeof(Collider) };
-        if (Overrides(type, nameof(Component.OnContactEnter), contact)
-            || Overrides(type, nameof(Component.OnContactStay), contact)
-            || Overrides(type, nameof(Component.OnContactExit), contact)) flags |= HookFlags.Contact;
+        // Per phase: the world skips a pair's Stay when neither side would hear it.
+        if (Overrides(type, nameof(Component.OnContactEnter), contact)) flags |= HookFlags.ContactEnter;
+        if (Overrides(type, nameof(Component.OnContactStay), contact)) flags |= HookFlags.ContactStay;
+        if (Overrides(type, nameof(Component.OnContactExit), contact)) flags |= HookFlags.ContactExit;
         if (Overrides(type, nameof(Component.OnTap), new[] { typeof(PointerEvent) })) flags |= HookFlags.Tap;
         return flags;
     }

@@ -55,6 +55,8 @@ public sealed class PhysicsWorld : EngineSystem
     private Collider?[] colliders = new Collider?[64];
     private byte[] states = new byte[64];
     private int[] groups = new int[64];
+    // The contact hooks any component of the collider's object declares, taken at this step's refresh.
+    private HookFlags[] hookFlags = new HookFlags[64];
     private int slotCount;
     private int[] freeSlots = new int[64];
     private int freeCount;
@@ -152,6 +154,7 @@ public sealed class PhysicsWorld : EngineSystem
             Array.Resize(ref colliders, len);
             Array.Resize(ref states, len);
             Array.Resize(ref groups, len);
+            Array.Resize(ref hookFlags, len);
         }
         return slotCount++;
     }
@@ -286,6 +289,7 @@ public sealed class PhysicsWorld : EngineSystem
             }
             if (c.IsTrigger) flags |= ContactShape.FlagTrigger;
             if (active) flags |= ContactShape.FlagActive;
+            hookFlags[s] = ContactHooksOf(c.Owner);
             // Negative, NaN and infinite shapes touch nothing.
             if (!(ext.X >= 0f) || !(ext.Y >= 0f) || !float.IsFinite(ext.X + ext.Y) || !float.IsFinite(center.X + center.Y)) continue;
             ref var sh = ref broadphase.Next();
@@ -295,6 +299,17 @@ public sealed class PhysicsWorld : EngineSystem
             sh.Flags = flags;
             sh.Layer = (byte)c.Layer;
         }
+    }
+
+    /// <summary>The contact hooks of all the object's components, live or not: a component that is not
+    /// live yet cannot become so before the step's reports end (it begins after the step), so this is
+    /// enough to know that no one would hear a phase.</summary>
+    private static HookFlags ContactHooksOf(SceneObject obj)
+    {
+        var all = HookFlags.None;
+        var comps = obj.components;
+        for (int i = 0; i < comps.Count; i++) all |= comps[i].hooks;
+        return all & HookFlags.Contact;
     }
 
     private void Report()
@@ -334,20 +349,25 @@ public sealed class PhysicsWorld : EngineSystem
             }
         }
 
+        // PERF: most pairs in a crowd have a Stay hook on one side at most (a bug's reach hears Enter
+        // and Exit only); a pair where no side would hear it costs a key and two flags here.
+        var hooks = hookFlags;
         for (int k = 0; k < pairCount; k++)
         {
             long key = pairKeys[k];
             int lo = (int)(key >> 32), hi = (int)key;
-            if (Gone(lo) || Gone(hi)) continue;
+            byte bits = pairBits[k];
+            bool toLo = (bits & 1) != 0 && (hooks[lo] & HookFlags.ContactStay) != 0;
+            bool toHi = (bits & 2) != 0 && (hooks[hi] & HookFlags.ContactStay) != 0;
+            if (!(toLo || toHi) || Gone(lo) || Gone(hi)) continue;
             var a = colliders[lo]!;
             var b = colliders[hi]!;
-            byte bits = pairBits[k];
-            if ((bits & 1) != 0)
+            if (toLo)
             {
                 Tell(a.owner!, b, ContactPhase.Stay);
-                if ((bits & 2) == 0 || Gone(lo) || Gone(hi)) continue;
+                if (!toHi || Gone(lo) || Gone(hi)) continue;
             }
-            if ((bits & 2) != 0) Tell(b.owner!, a, ContactPhase.Stay);
+            Tell(b.owner!, a, ContactPhase.Stay);
         }
     }
 
@@ -359,11 +379,12 @@ public sealed class PhysicsWorld : EngineSystem
     private void Tell(SceneObject obj, Collider other, ContactPhase phase)
     {
         if (!obj.activeInScene || obj.destroyed) return;
+        var hook = phase == ContactPhase.Stay ? HookFlags.ContactStay : phase == ContactPhase.Enter ? HookFlags.ContactEnter : HookFlags.ContactExit;
         var comps = obj.components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if ((c.hooks & HookFlags.Contact) == 0 || !c.Live) continue;
+            if ((c.hooks & hook) == 0 || !c.Live) continue;
             try
             {
                 if (phase == ContactPhase.Stay) c.OnContactStay(other);

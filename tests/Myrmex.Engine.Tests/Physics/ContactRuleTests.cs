@@ -48,6 +48,53 @@ public class ContactRuleTests
         Assert.Equal(c.StepAfter, f.StepAndTake());
     }
 
+    // Which phases a side hears depends on the hooks its object's components declare; a side that
+    // declares none of a phase still has the contact, so its Exit (or the other side's) comes on time.
+    private sealed record HookCase(string Name, string A, string B, Action<SceneObject, PhysicsFixture> Act, string First, string Second, string Next, string After);
+
+    private static readonly HookCase[] HookCases =
+    {
+        new("no Stay hook", "all", "enter exit", MoveAway, "A>B:Enter B>A:Enter A>B:Stay", "A>B:Stay", "A>B:Exit B>A:Exit", ""),
+        new("Exit hook only", "all", "exit", MoveAway, "A>B:Enter A>B:Stay", "A>B:Stay", "A>B:Exit B>A:Exit", ""),
+        new("Stay hook only", "all", "stay", MoveAway, "A>B:Enter A>B:Stay B>A:Stay", "A>B:Stay B>A:Stay", "A>B:Exit", ""),
+        new("no hooks, deactivated", "all", "none", (b, _) => b.SetActive(false), "A>B:Enter A>B:Stay", "A>B:Stay", "A>B:Exit", ""),
+        new("neither side has Stay", "enter exit", "exit", MoveAway, "A>B:Enter", "", "A>B:Exit B>A:Exit", ""),
+        // Added while the contact goes on, it hears Stay from the next step: hooks are not fixed when a collider joins.
+        new("Stay listener added", "enter exit", "enter exit", (b, f) => b.AddComponent<StayRecorder>().Log = f.Log, "A>B:Enter B>A:Enter", "", "B>A:Stay", "B>A:Stay"),
+        new("only Stay listener disabled", "enter exit", "stay", (b, _) => b.GetComponent<StayRecorder>()!.Enabled = false, "A>B:Enter B>A:Stay", "B>A:Stay", "", ""),
+    };
+
+    private static void MoveAway(SceneObject b, PhysicsFixture f) => b.Position = new Vector3(9, 0, 0);
+
+    private static void Listen(SceneObject obj, string hooks, List<string> log)
+    {
+        switch (hooks)
+        {
+            case "all": obj.AddComponent<ContactRecorder>().Log = log; break;
+            case "enter exit": obj.AddComponent<EnterExitRecorder>().Log = log; break;
+            case "exit": obj.AddComponent<ExitRecorder>().Log = log; break;
+            case "stay": obj.AddComponent<StayRecorder>().Log = log; break;
+        }
+    }
+
+    public static TheoryData<string> HookNames => new(HookCases.Select(c => c.Name));
+
+    [Theory]
+    [MemberData(nameof(HookNames))]
+    public void A_side_hears_the_phases_its_components_declare(string name)
+    {
+        var c = HookCases.Single(x => x.Name == name);
+        var f = new PhysicsFixture().Start();
+        Listen(f.Circle("A", Vector2.Zero, record: false), c.A, f.Log);
+        var b = f.Circle("B", new Vector2(0.5f, 0), record: false);
+        Listen(b, c.B, f.Log);
+        Assert.Equal(c.First, f.StepAndTake());
+        Assert.Equal(c.Second, f.StepAndTake());
+        c.Act(b, f);
+        Assert.Equal(c.Next, f.StepAndTake());
+        Assert.Equal(c.After, f.StepAndTake());
+    }
+
     [Fact]
     public void A_live_collider_meets_a_dormant_one_and_the_sleeper_hears_of_it_when_it_wakes()
     {

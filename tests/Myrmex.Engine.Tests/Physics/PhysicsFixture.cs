@@ -12,6 +12,29 @@ public sealed class ContactRecorder : Component
     public override void OnContactExit(Collider other) => Log.Add($"{Name}>{other.Name}:Exit");
 }
 
+/// <summary>Writes only the phases it declares: the world must tell it those and never skip them.</summary>
+public sealed class EnterExitRecorder : Component
+{
+    public List<string> Log = new();
+
+    public override void OnContactEnter(Collider other) => Log.Add($"{Name}>{other.Name}:Enter");
+    public override void OnContactExit(Collider other) => Log.Add($"{Name}>{other.Name}:Exit");
+}
+
+public sealed class ExitRecorder : Component
+{
+    public List<string> Log = new();
+
+    public override void OnContactExit(Collider other) => Log.Add($"{Name}>{other.Name}:Exit");
+}
+
+public sealed class StayRecorder : Component
+{
+    public List<string> Log = new();
+
+    public override void OnContactStay(Collider other) => Log.Add($"{Name}>{other.Name}:Stay");
+}
+
 /// <summary>Runs a test's action from one of the contact hooks, once or every time.</summary>
 public sealed class ContactAction : Component
 {
