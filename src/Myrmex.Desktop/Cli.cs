@@ -65,6 +65,8 @@ public static class Cli
           key NAME [FRAMES]     press a key for FRAMES frames (1) and release it; the names the
                                 help panel shows: Space, Esc, F, H, ?, 1-5, W A S D, Up Down
                                 Left Right, + -, F11
+          bot NAME SECONDS      let the bot (idle, builder) play the running level for SECONDS
+                                of level time, or until its end panel shows
         A bad command, number or name stops the run with its line number and exit code 2.
 
         Progress is saved soon after every change and on exit (window close, Ctrl+C, SIGTERM,

@@ -109,4 +109,37 @@ public sealed class LevelScriptTests : IDisposable
         Assert.True(Shown(home, "btnPlayGameHARD/Unlock"));
         Assert.True(Shown(home, "btnPlayGameEXTREME/Unlock"));
     }
+
+    private string WriteScript(string text)
+    {
+        var path = Path.Combine(dir.FullName, "script.txt");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Fact]
+    public void A_bot_in_a_script_plays_the_time_it_is_given_and_stops_at_the_end_panel()
+    {
+        // Builder first (it buys ants), then idle for far longer than a level lasts.
+        var (_, dumps) = Run(WriteScript("click btnOpenGamePlay\nframes 2\nclick btnPlayGameEASY\nframes 2\nbot builder 30\ndump\nbot idle 5000\ndump\n"));
+        float afterBuilder = Find(dumps[0], "/sliderTimer").GetProperty("value").GetSingle();
+        Assert.InRange(afterBuilder, 29f, 31f); // the timer counts whole seconds from the level's start
+        static int Active(JsonElement d, string name) =>
+            Objects(d).Count(o => o.GetProperty("activeInScene").GetBoolean() && o.GetProperty("name").GetString() == name);
+        Assert.True(Active(dumps[0], "PlayerAnt") > 2, "the builder bought no ant");
+        var end = dumps[1];
+        Assert.True(Shown(end, "/PopupGameOver") || Shown(end, "/PopupGameWin") || Shown(end, "/PopupFerfect"));
+        Assert.True(Find(end, "/sliderTimer").GetProperty("value").GetSingle() < 600f);
+    }
+
+    [Fact]
+    public void A_bot_outside_a_level_stops_the_script_at_its_line()
+    {
+        var stderr = new StringWriter();
+        int exit = Launcher.Run(new LaunchOptions { Headless = true, Script = WriteScript("frames 1\nbot builder 10\n"), DataDirectory = dir.FullName },
+            new StringWriter(), stderr, _ => null);
+        Assert.NotEqual(Cli.Ok, exit);
+        Assert.Contains("script.txt:2:", stderr.ToString());
+        Assert.Contains("bot builder plays a running level", stderr.ToString());
+    }
 }

@@ -26,6 +26,8 @@ public class ScriptParserTests
         { "key esc", new ScriptCommand(ScriptCommandKind.Key, 1) { Key = Engine.Key.Escape, Count = 1, Text = "esc" } },
         { "key ?", new ScriptCommand(ScriptCommandKind.Key, 1) { Key = Engine.Key.Question, Count = 1, Text = "?" } },
         { "key Left 30", new ScriptCommand(ScriptCommandKind.Key, 1) { Key = Engine.Key.Left, Count = 30, Text = "Left" } },
+        { "bot builder 90.5", new ScriptCommand(ScriptCommandKind.Bot, 1) { Text = "builder", Amount = 90.5f } },
+        { "bot idle 0", new ScriptCommand(ScriptCommandKind.Bot, 1) { Text = "idle", Amount = 0f } },
     };
 
     [Theory]
@@ -60,6 +62,10 @@ public class ScriptParserTests
     [InlineData("key F 0", "hold it for 1 frame or more")]
     [InlineData("key F 2 3", "key needs a key name")]
     [InlineData("key F x", "bad number 'x'")]
+    [InlineData("bot builder", "bot needs 2 arguments: bot NAME SECONDS")]
+    [InlineData("bot cheater 10", "unknown bot 'cheater' (known: idle, builder)")]
+    [InlineData("bot Builder 10", "unknown bot 'Builder'")]
+    [InlineData("bot builder -1", "must not be negative")]
     public void Rejects_bad_lines_with_a_clear_message(string line, string message)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.ParseLine(line, 7));

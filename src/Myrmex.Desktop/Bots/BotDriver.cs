@@ -133,6 +133,41 @@ public sealed class BotDriver
         };
     }
 
+    private Scene? begunIn;
+
+    /// <summary>
+    /// Lets the bot play the running level for <paramref name="seconds"/> of level time (real frames
+    /// at most that many 1/60 s, so a pause cannot hold it forever); it stops early once an end panel
+    /// shows. A level it has not played before begins the bot anew.
+    /// </summary>
+    public LevelOutcome PlayFor(float seconds)
+    {
+        if (Game.ActiveSceneName != GameSetup.LevelScene) throw new BotException("no level is running");
+        if (!ReferenceEquals(begunIn, Game.Scene))
+        {
+            Bot.BeginLevel();
+            begunIn = Game.Scene;
+        }
+        double end = Game.Time.Time + seconds;
+        long maxFrames = (long)MathF.Ceiling(seconds / FrameSeconds);
+        long frame = 0;
+        while (Open && Game.Time.Time < end && frame < maxFrames)
+        {
+            if (frame % DecisionFrames == 0)
+            {
+                var outcome = reader.Outcome;
+                if (outcome != LevelOutcome.Running) return outcome;
+                var action = Bot.Decide(reader.Read(loop.Host.WindowSize));
+                foreach (var note in Bot.Notes) Game.Log.Write($"bot {Bot.Name}: {note}");
+                Bot.Notes.Clear();
+                frame += Act(action);
+            }
+            Frames(1);
+            frame++;
+        }
+        return reader.Outcome;
+    }
+
     /// <summary>Leaves an ended level by its panel: replay, or home.</summary>
     public void Leave(bool replay)
     {

@@ -18,6 +18,7 @@ public enum ScriptCommandKind
     Log,
     Screenshot,
     Key,
+    Bot,
 }
 
 /// <summary>One parsed line of a script. <see cref="Count"/> serves frames, <see cref="A"/>/<see cref="B"/>
@@ -42,7 +43,7 @@ public sealed class ScriptException(int line, string message) : Exception(messag
 public static class ScriptParser
 {
     public static readonly IReadOnlyList<string> CommandNames =
-        ["frames", "seconds", "click", "tap", "tapworld", "rightclick", "drag", "wheel", "dump", "prefs", "log", "screenshot", "key"];
+        ["frames", "seconds", "click", "tap", "tapworld", "rightclick", "drag", "wheel", "dump", "prefs", "log", "screenshot", "key", "bot"];
 
     public static List<ScriptCommand> Parse(string text)
     {
@@ -115,6 +116,12 @@ public static class ScriptParser
                 int held = args.Length == 2 ? Count(args[1], line) : 1;
                 if (held < 1) throw new ScriptException(line, "key: hold it for 1 frame or more");
                 return new ScriptCommand(ScriptCommandKind.Key, line) { Key = key, Count = held, Text = args[0] };
+            case "bot":
+                // bot NAME SECONDS: the bot plays the running level for that much level time, or to its end.
+                Expect(args, 2, word, "NAME SECONDS", line);
+                if (Bots.BotCatalog.Create(args[0]) is null)
+                    throw new ScriptException(line, $"unknown bot '{args[0]}' (known: {string.Join(", ", Bots.BotCatalog.Names)})");
+                return new ScriptCommand(ScriptCommandKind.Bot, line) { Text = args[0], Amount = NonNegative(args[1], line) };
             default:
                 throw new ScriptException(line, $"unknown command '{word}' (known: {string.Join(", ", CommandNames)})");
         }

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Myrmex.Desktop.Bots;
 using Myrmex.Desktop.Hosting;
 using Myrmex.Engine;
 using Myrmex.Engine.Ui;
+using Myrmex.Game;
 
 namespace Myrmex.Desktop.Scripting;
 
@@ -10,7 +12,7 @@ namespace Myrmex.Desktop.Scripting;
 /// window's own mouse is ignored) and every frame lasts 1/60 s, so a run repeats exactly. The script
 /// starts after the scene's first frame, once its objects have begun. Pointer commands take frames:
 /// a tap or a right click two (press, release), a drag <see cref="DragSteps"/> + 2, a wheel turn one,
-/// a key its held frames (1 unless told) + 1.
+/// a key its held frames (1 unless told) + 1, a bot the level time it is given (or up to the level's end).
 /// </summary>
 public sealed class ScriptRunner
 {
@@ -65,6 +67,8 @@ public sealed class ScriptRunner
                 return Frames(1);
             case ScriptCommandKind.Key:
                 return PressKey(c.Key, c.Count);
+            case ScriptCommandKind.Bot:
+                return PlayBot(c);
             case ScriptCommandKind.Dump:
                 output.WriteLine(SceneDump.Write(Game));
                 return true;
@@ -92,6 +96,27 @@ public sealed class ScriptRunner
     }
 
     private bool Frames(long count) => loop.RunFrames(count);
+
+    // One driver per bot name for the whole script, so a bot asked again in the same level goes on
+    // with what it planned instead of starting over.
+    private readonly Dictionary<string, BotDriver> bots = new();
+
+    private bool PlayBot(ScriptCommand c)
+    {
+        if (Game.ActiveSceneName != GameSetup.LevelScene)
+            throw new ScriptException(c.Line, $"bot {c.Text} plays a running level, not '{Game.ActiveSceneName}'");
+        if (!bots.TryGetValue(c.Text, out var driver))
+            bots[c.Text] = driver = new BotDriver(loop, BotCatalog.Create(c.Text)!);
+        try
+        {
+            driver.PlayFor(c.Amount);
+        }
+        catch (BotException e)
+        {
+            throw new ScriptException(c.Line, $"bot {c.Text}: {e.Message}");
+        }
+        return driver.Open;
+    }
 
     private bool Press(int button, Vector2 window)
     {

@@ -17,9 +17,11 @@ public static class ColonyArt
         Body: new Color(34, 36, 52), Sheen: new Color(112, 124, 160), Legs: new Color(24, 24, 34),
         Outline: new Color(236, 226, 200, 150), Eye: new Color(200, 214, 255));
 
+    // The rival is the player's negative: pale rust with a dark rim against dark with a pale rim, so
+    // the two colonies part in brightness as well as hue; its broad head and long jaws part them in shape.
     public static readonly AntColours RivalColours = new(
-        Body: new Color(196, 44, 28), Sheen: new Color(255, 140, 104), Legs: new Color(110, 22, 14),
-        Outline: new Color(50, 10, 6, 200), Eye: new Color(40, 8, 4));
+        Body: new Color(236, 140, 90), Sheen: new Color(255, 214, 176), Legs: new Color(96, 34, 16),
+        Outline: new Color(40, 12, 4, 230), Eye: new Color(30, 8, 4));
 
     // Bread crumbs: a pale crumb in a brown crust, unlike the gold of the coins.
     public static readonly Color FoodColour = new(244, 232, 196);
@@ -28,10 +30,10 @@ public static class ColonyArt
     [Base.KeptAcrossGames]
     private static Sprite? playerA, playerB, rivalA, rivalB, carried, piece, pileBase, homeNest, rivalNest, footprint, coin, waypoint, dropper;
 
-    public static Sprite PlayerAntA => playerA ??= Ant("ant-player-a", PlayerColours, 0);
-    public static Sprite PlayerAntB => playerB ??= Ant("ant-player-b", PlayerColours, 1);
-    public static Sprite RivalAntA => rivalA ??= Ant("ant-rival-a", RivalColours, 0);
-    public static Sprite RivalAntB => rivalB ??= Ant("ant-rival-b", RivalColours, 1);
+    public static Sprite PlayerAntA => playerA ??= Ant("ant-player-a", PlayerColours, 0, broadHead: false);
+    public static Sprite PlayerAntB => playerB ??= Ant("ant-player-b", PlayerColours, 1, broadHead: false);
+    public static Sprite RivalAntA => rivalA ??= Ant("ant-rival-a", RivalColours, 0, broadHead: true);
+    public static Sprite RivalAntB => rivalB ??= Ant("ant-rival-b", RivalColours, 1, broadHead: true);
 
     /// <summary>A crumb held in the mandibles.</summary>
     public static Sprite CarriedFood => carried ??= new Sprite("food-carried", new Vector2(0.3f, 0.24f),
@@ -89,8 +91,9 @@ public static class ColonyArt
     /// mandibles, six two-part legs from the thorax. <paramref name="gait"/> 0 and 1 are the two
     /// steps of the tripod gait.
     /// </summary>
-    private static Sprite Ant(string name, AntColours c, int gait)
+    private static Sprite Ant(string name, AntColours c, int gait, bool broadHead)
     {
+        var head = broadHead ? new Vector2(0.12f, 0.14f) : new Vector2(0.11f, 0.1f);
         var shapes = new List<Shape>();
         // Legs first, under the body: (hip x, knee, foot) per pair, feet swung by the gait.
         float swing = gait == 0 ? 1f : -1f;
@@ -125,7 +128,7 @@ public static class ColonyArt
         // A thin rim so the ant reads on any ground.
         shapes.Add(Shape.Ellipse(new Vector2(0.22f, 0f), new Vector2(0.265f, 0.195f), c.Outline));
         shapes.Add(Shape.Ellipse(new Vector2(-0.09f, 0f), new Vector2(0.145f, 0.1f), c.Outline));
-        shapes.Add(Shape.Ellipse(new Vector2(-0.3f, 0f), new Vector2(0.13f, 0.12f), c.Outline));
+        shapes.Add(Shape.Ellipse(new Vector2(-0.3f, 0f), head + new Vector2(0.02f, 0.02f), c.Outline));
         // Abdomen (gaster) with its segment bands and sheen.
         shapes.Add(Shape.Ellipse(new Vector2(0.22f, 0f), new Vector2(0.24f, 0.17f), c.Body));
         shapes.Add(Shape.Line(new Vector2(0.12f, -0.15f), new Vector2(0.12f, 0.15f), 0.018f, c.Legs));
@@ -135,13 +138,24 @@ public static class ColonyArt
         shapes.Add(Shape.Circle(new Vector2(0.01f, 0f), 0.05f, c.Body));
         shapes.Add(Shape.Ellipse(new Vector2(-0.09f, 0f), new Vector2(0.12f, 0.08f), c.Body));
         shapes.Add(Shape.Ellipse(new Vector2(-0.1f, 0.035f), new Vector2(0.06f, 0.025f), c.Sheen));
-        shapes.Add(Shape.Ellipse(new Vector2(-0.3f, 0f), new Vector2(0.11f, 0.1f), c.Body));
+        shapes.Add(Shape.Ellipse(new Vector2(-0.3f, 0f), head, c.Body));
         shapes.Add(Shape.Ellipse(new Vector2(-0.29f, 0.045f), new Vector2(0.05f, 0.025f), c.Sheen));
         shapes.Add(Shape.Circle(new Vector2(-0.34f, 0.065f), 0.026f, c.Eye));
         shapes.Add(Shape.Circle(new Vector2(-0.34f, -0.065f), 0.026f, c.Eye));
-        // Mandibles.
-        shapes.Add(Shape.Line(new Vector2(-0.39f, 0.04f), new Vector2(-0.46f, 0.01f), 0.03f, c.Legs));
-        shapes.Add(Shape.Line(new Vector2(-0.39f, -0.04f), new Vector2(-0.46f, -0.01f), 0.03f, c.Legs));
+        // Mandibles: short for the player's ants, long and hooked for the broad-headed rivals.
+        if (broadHead)
+        {
+            for (int side = -1; side <= 1; side += 2)
+            {
+                shapes.Add(Shape.Line(new Vector2(-0.38f, 0.08f * side), new Vector2(-0.5f, 0.07f * side), 0.04f, c.Legs));
+                shapes.Add(Shape.Line(new Vector2(-0.5f, 0.07f * side), new Vector2(-0.54f, 0.01f * side), 0.035f, c.Legs));
+            }
+        }
+        else
+        {
+            shapes.Add(Shape.Line(new Vector2(-0.39f, 0.04f), new Vector2(-0.46f, 0.01f), 0.03f, c.Legs));
+            shapes.Add(Shape.Line(new Vector2(-0.39f, -0.04f), new Vector2(-0.46f, -0.01f), 0.03f, c.Legs));
+        }
         return new Sprite(name, new Vector2(1.1f, 0.7f), shapes.ToArray());
     }
 

@@ -93,28 +93,34 @@ public static class CombatArt
                 shapes.Add(Shape.Line(knee, foot, lw * 0.8f, look.Legs));
             }
         }
-        // Abdomen (the shell), thorax, head.
-        shapes.Add(Shape.Ellipse(new Vector2(0.14f, 0f), new Vector2(0.36f, 0.27f), outline));
-        shapes.Add(Shape.Ellipse(new Vector2(0.14f, 0f), new Vector2(0.34f, 0.25f), look.Body));
+        // Abdomen (the shell), thorax, head. The kinds differ in outline, not only in colour, so they
+        // read apart in grey too: the weak round, the normal long and narrow, the strong broad.
         switch (look.Style)
         {
             case ShellStyle.Soft:
-                // Plump and plain, with a soft highlight.
-                shapes.Add(Shape.Ellipse(new Vector2(0.12f, 0.06f), new Vector2(0.2f, 0.1f), look.Shell));
+                // Round and plump, with a soft highlight.
+                shapes.Add(Shape.Ellipse(new Vector2(0.1f, 0f), new Vector2(0.32f, 0.32f), outline));
+                shapes.Add(Shape.Ellipse(new Vector2(0.1f, 0f), new Vector2(0.3f, 0.3f), look.Body));
+                shapes.Add(Shape.Ellipse(new Vector2(0.06f, 0.1f), new Vector2(0.16f, 0.1f), look.Shell));
                 break;
             case ShellStyle.Striped:
-                shapes.Add(Shape.Ellipse(new Vector2(0.16f, 0f), new Vector2(0.3f, 0.21f), look.Shell));
-                for (int i = 0; i < 3; i++)
+                // Long and narrow, banded across.
+                shapes.Add(Shape.Ellipse(new Vector2(0.18f, 0f), new Vector2(0.42f, 0.21f), outline));
+                shapes.Add(Shape.Ellipse(new Vector2(0.18f, 0f), new Vector2(0.4f, 0.19f), look.Body));
+                shapes.Add(Shape.Ellipse(new Vector2(0.2f, 0f), new Vector2(0.34f, 0.15f), look.Shell));
+                for (int i = 0; i < 4; i++)
                 {
-                    float x = 0.02f + i * 0.11f;
-                    shapes.Add(Shape.Line(new Vector2(x, -0.19f), new Vector2(x, 0.19f), 0.035f, look.Body));
+                    float x = 0.0f + i * 0.12f;
+                    shapes.Add(Shape.Line(new Vector2(x, -0.16f), new Vector2(x, 0.16f), 0.035f, look.Body));
                 }
                 break;
             case ShellStyle.Armoured:
             case ShellStyle.Crowned:
-                // Two wing cases split down the middle, with rivets of the shell colour.
-                shapes.Add(Shape.Ellipse(new Vector2(0.16f, 0.1f), new Vector2(0.3f, 0.13f), look.Shell));
-                shapes.Add(Shape.Ellipse(new Vector2(0.16f, -0.1f), new Vector2(0.3f, 0.13f), look.Shell));
+                // Broad: two wing cases split down the middle, with rivets of the body colour.
+                shapes.Add(Shape.Ellipse(new Vector2(0.14f, 0f), new Vector2(0.36f, 0.29f), outline));
+                shapes.Add(Shape.Ellipse(new Vector2(0.14f, 0f), new Vector2(0.34f, 0.27f), look.Body));
+                shapes.Add(Shape.Ellipse(new Vector2(0.16f, 0.11f), new Vector2(0.3f, 0.14f), look.Shell));
+                shapes.Add(Shape.Ellipse(new Vector2(0.16f, -0.11f), new Vector2(0.3f, 0.14f), look.Shell));
                 shapes.Add(Shape.Line(new Vector2(-0.12f, 0f), new Vector2(0.46f, 0f), 0.03f, look.Body));
                 shapes.Add(Shape.Circle(new Vector2(0.24f, 0.1f), 0.035f, look.Body));
                 shapes.Add(Shape.Circle(new Vector2(0.24f, -0.1f), 0.035f, look.Body));

@@ -18,21 +18,21 @@ public static class LevelUnits
     public static readonly AntRow RivalAnt = new("RivalAnt", AntKind.Rival,
         MoveSpeed: LevelLayout.RivalAntSpeed, Radius: LevelLayout.AntRadius, MaxHp: null, BarWidth: 0.6f);
 
-    // Weak: small, pale and soft, thin legs. They come alone until second 200 and bite ants.
+    // Weak: small, round, pale and soft, thin legs. They come alone until second 200 and bite ants.
     public static readonly BugRow Aphid = new("Aphid", TypeNameBug.weakbug, typeBoss.bug,
         MaxHp: 12f, Damage: 1f, BiteDelay: 1f, MoveSpeed: 1f, Reach: 1.2f, BodyRadius: 0.28f,
-        new BugLook(0.55f, Body: new Color(142, 196, 82), Shell: new Color(190, 226, 120), Legs: new Color(74, 110, 40),
+        new BugLook(0.55f, Body: new Color(176, 222, 110), Shell: new Color(214, 240, 160), Legs: new Color(74, 110, 40),
             Eye: new Color(30, 30, 30), LegWidth: 0.03f, ShellStyle.Soft));
 
     public static readonly BugRow Mite = new("Mite", TypeNameBug.weakbug, typeBoss.bug,
         MaxHp: 9f, Damage: 0.8f, BiteDelay: 0.8f, MoveSpeed: 1.2f, Reach: 1.2f, BodyRadius: 0.26f,
-        new BugLook(0.5f, Body: new Color(226, 200, 92), Shell: new Color(246, 230, 150), Legs: new Color(130, 100, 40),
+        new BugLook(0.5f, Body: new Color(236, 214, 120), Shell: new Color(250, 238, 176), Legs: new Color(130, 100, 40),
             Eye: new Color(40, 20, 10), LegWidth: 0.028f, ShellStyle.Soft));
 
-    // Normal: medium, brown-orange, striped shell. They go for the nest and totems only.
+    // Normal: medium, long, brown-orange of middle brightness, striped shell. They go for the nest and totems only.
     public static readonly BugRow Beetle = new("Beetle", TypeNameBug.normalbug, typeBoss.bug,
         MaxHp: 30f, Damage: 4f, BiteDelay: 1.2f, MoveSpeed: 0.8f, Reach: 1.4f, BodyRadius: 0.36f,
-        new BugLook(0.8f, Body: new Color(132, 74, 34), Shell: new Color(196, 120, 52), Legs: new Color(60, 34, 16),
+        new BugLook(0.8f, Body: new Color(156, 92, 44), Shell: new Color(204, 132, 62), Legs: new Color(60, 34, 16),
             Eye: new Color(250, 220, 120), LegWidth: 0.045f, ShellStyle.Striped));
 
     public static readonly BugRow Weevil = new("Weevil", TypeNameBug.normalbug, typeBoss.bug,

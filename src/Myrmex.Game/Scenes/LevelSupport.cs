@@ -58,8 +58,9 @@ public static class LevelSupport
         click.maxY = PlaneMaxY;
         click.limitPlane = exit;
         foreach (var row in LevelUnits.Planes) click.planeList.Add(SupportPrefabs.Plane(row));
+        // Above the weapon info box, which may be up while the plane waits for its place.
         var waiting = UiKit.Label(scene, level.Hud, "txtWaiting", ClickMouse.WaitingText, 30f,
-            new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(700f, 44f), TextAlign.Center, UiKit.Title);
+            new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(700f, 44f), TextAlign.Center, UiKit.Title);
         waiting.Owner.SetActive(false);
         click.txtWaiting = waiting;
 

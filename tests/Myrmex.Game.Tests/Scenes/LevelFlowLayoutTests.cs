@@ -36,6 +36,15 @@ public class LevelFlowLayoutTests : GameTestBase
             Assert.InRange(centre.Y, bar.Y, bar.Y + bar.W);
         }
 
+        // The plane's hint may show while a weapon's info box is up: neither hides the other.
+        game.Obj("txtWaiting").SetActive(true);
+        game.Obj(nameof(Myrmex.Game.Other.Building.WeaponInfo)).SetActive(true);
+        var hint = game.Comp<Label>("txtWaiting").ScreenRect;
+        var info = game.Comp<Panel>(nameof(Myrmex.Game.Other.Building.WeaponInfo)).ScreenRect;
+        Assert.True(Inside(hint, visible));
+        Assert.False(Overlap(hint, info), $"the plane's hint {hint} runs into the weapon info {info}");
+        game.Obj("txtWaiting").SetActive(false);
+
         foreach (var warning in new[] { "PanelWarning", "PanelWarningBoss" })
         {
             game.Obj(warning).SetActive(true);
