@@ -37,12 +37,7 @@ public class BugEnemyMovement : BugMovement
         var p = root.Position;
         var from = new Vector2(p.X, p.Y);
         var to = new Vector2(targetHouse.X, targetHouse.Y);
-        float step = moveSpeed * LiveGame.Time.DeltaTime;
-        var delta = to - from;
-        float dist = delta.Length();
-        Vector2 next;
-        if (to == from || (step >= 0f && dist <= step)) next = to;
-        else next = from + delta / dist * step;
+        var next = StraightStep.Next(from, to, moveSpeed * LiveGame.Time.DeltaTime, out _);
         root.Position = new Vector3(next.X, next.Y, 0f);
         var d = to - next;
         root.Rotation = MathF.Atan2(-d.Y, -d.X) * 57.29578f;

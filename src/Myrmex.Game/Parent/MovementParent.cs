@@ -84,15 +84,10 @@ public abstract class MovementParent : BaseComponent
         var p = root.Position;
         var from = new Vector2(p.X, p.Y);
         var to = new Vector2(target.X, target.Y);
-        float d = moveSpeed * LiveGame.Time.DeltaTime;
-        var delta = to - from;
-        float dist = delta.Length();
-        Vector2 next;
-        if (to == from || (d >= 0f && dist <= d)) next = to;
-        else next = from + delta / dist * d;
+        var next = StraightStep.Next(from, to, moveSpeed * LiveGame.Time.DeltaTime, out var delta);
         root.Position = new Vector3(next.X, next.Y, 0f);
 
-        if (dist > 1e-5f) root.Rotation = FacingAngle(delta, facingOffset);
+        if (delta.Length() > 1e-5f) root.Rotation = FacingAngle(delta, facingOffset);
     }
 
     /// <summary>Degrees that turn art drawn head-toward -x to walk along <paramref name="toTarget"/>.</summary>

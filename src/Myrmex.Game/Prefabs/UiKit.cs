@@ -125,3 +125,15 @@ public static class UiKit
         return (box.Owner, label);
     }
 }
+
+/// <summary>The anchors the scene builders place widgets by, named once.</summary>
+public static class Anchor
+{
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 0f);
+    public static readonly Vector2 TopLeft = new(0f, 0f);
+    public static readonly Vector2 TopRight = new(1f, 0f);
+    public static readonly Vector2 Bottom = new(0.5f, 1f);
+    public static readonly Vector2 Left = new(0f, 0.5f);
+    public static readonly Vector2 Right = new(1f, 0.5f);
+}

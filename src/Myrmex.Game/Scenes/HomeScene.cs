@@ -7,6 +7,7 @@ using Myrmex.Game.Parent;
 using Myrmex.Game.Prefabs;
 using Myrmex.Game.Sound;
 using Myrmex.Game.UI;
+using static Myrmex.Game.Prefabs.Anchor;
 
 namespace Myrmex.Game.Scenes;
 
@@ -49,13 +50,6 @@ public static class HomeScene
 
     public const float WheelSpinSeconds = 4f;
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Top = new(0.5f, 0f);
-    private static readonly Vector2 TopLeft = new(0f, 0f);
-    private static readonly Vector2 TopRight = new(1f, 0f);
-    private static readonly Vector2 Bottom = new(0.5f, 1f);
-    private static readonly Vector2 Left = new(0f, 0.5f);
-    private static readonly Vector2 Right = new(1f, 0.5f);
 
     public static void Build(Scene scene)
     {

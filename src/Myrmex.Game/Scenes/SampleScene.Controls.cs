@@ -5,6 +5,7 @@ using Myrmex.Game.Input;
 using Myrmex.Game.Other.Building;
 using Myrmex.Game.Prefabs;
 using Myrmex.Game.UI;
+using static Myrmex.Game.Prefabs.Anchor;
 
 namespace Myrmex.Game.Scenes;
 

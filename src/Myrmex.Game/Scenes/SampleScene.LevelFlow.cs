@@ -6,6 +6,7 @@ using Myrmex.Game.Parent;
 using Myrmex.Game.Prefabs;
 using Myrmex.Game.Spawner;
 using Myrmex.Game.UI;
+using static Myrmex.Game.Prefabs.Anchor;
 
 namespace Myrmex.Game.Scenes;
 
@@ -18,12 +19,6 @@ public static partial class SampleScene
     /// <summary>The clock bar's maximum: the schedule needs at least the boss second.</summary>
     public const int ClockBarMax = 400;
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Top = new(0.5f, 0f);
-    private static readonly Vector2 TopLeft = new(0f, 0f);
-    private static readonly Vector2 TopRight = new(1f, 0f);
-    private static readonly Vector2 Bottom = new(0.5f, 1f);
-    private static readonly Vector2 Left = new(0f, 0.5f);
 
     static partial void AddLevelFlow(LevelRefs level) => BuildLevelFlow(level);
 
