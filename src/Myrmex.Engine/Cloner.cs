@@ -75,6 +75,7 @@ internal static class Cloner
             var cc = c.CloneShallow();
             cc.owner = dst;
             dst.components.Add(cc);
+            dst.componentsVersion++;
             ctx.map[c] = cc;
             ctx.components.Add(cc);
         }

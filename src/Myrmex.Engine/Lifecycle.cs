@@ -246,7 +246,7 @@ internal sealed class Lifecycle
     /// <summary>End of frame: destroyed objects leave the graph.</summary>
     public void RemoveDestroyed()
     {
-        for (int i = 0; i < pendingComponents.Count; i++) pendingComponents[i].owner?.components.Remove(pendingComponents[i]);
+        for (int i = 0; i < pendingComponents.Count; i++) pendingComponents[i].owner?.RemoveFromList(pendingComponents[i]);
         pendingComponents.Clear();
         if (pendingRemoval.Count == 0) return;
         for (int i = 0; i < pendingRemoval.Count; i++) pendingRemoval[i].DetachFromParentList();

@@ -11,6 +11,8 @@ public sealed class SceneObject : IPresence
 {
     internal readonly List<SceneObject> children = new();
     internal readonly List<Component> components = new();
+    // Counts changes to the component list, so readers can cache what they derive from it.
+    internal int componentsVersion;
     internal Scene? scene;
     internal bool activeSelf = true;
     internal bool activeInScene;
@@ -249,6 +251,15 @@ public sealed class SceneObject : IPresence
         return ApplyChain(local);
     }
 
+    /// <summary>A local offset to world and the lossy scale, with one freshness check of the chain
+    /// for both: the physics refresh reads them for every collider each step.</summary>
+    internal Vector3 WorldPointAndScale(Vector2 offset, out Vector3 scale)
+    {
+        RefreshWorld();
+        scale = lossyScale;
+        return offset == Vector2.Zero ? worldPosition : ApplyChain(new Vector3(offset, 0f));
+    }
+
     /// <summary>World point to local.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
@@ -343,6 +354,7 @@ public sealed class SceneObject : IPresence
         component.hooks = HookTable.For(component.GetType());
         component.createOrder = CreateOrderAttribute.Of(component.GetType());
         components.Add(component);
+        componentsVersion++;
         if (scene is null || !scene.Loaded)
         {
             component.OnAttach();
@@ -360,7 +372,12 @@ public sealed class SceneObject : IPresence
         if (activeInScene && component.created) component.OnDeactivate();
         component.destroyed = true;
         scene?.Game.Lifecycle.ComponentDestroyed(component);
-        if (scene is null) components.Remove(component);
+        if (scene is null) RemoveFromList(component);
+    }
+
+    internal void RemoveFromList(Component component)
+    {
+        if (components.Remove(component)) componentsVersion++;
     }
 
     public T? GetComponent<T>() where T : class

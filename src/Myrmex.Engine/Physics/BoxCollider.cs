@@ -29,7 +29,8 @@ public sealed class BoxCollider : Collider
 
     internal override void GetWorldShape(out Vector2 center, out Vector2 extents)
     {
-        center = WorldCenter();
-        extents = WorldHalfSize;
+        var p = Owner.WorldPointAndScale(Offset, out var s);
+        center = new Vector2(p.X, p.Y);
+        extents = new Vector2(Size.X * 0.5f * MathF.Abs(s.X), Size.Y * 0.5f * MathF.Abs(s.Y));
     }
 }

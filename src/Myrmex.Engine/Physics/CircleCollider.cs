@@ -28,7 +28,8 @@ public sealed class CircleCollider : Collider
 
     internal override void GetWorldShape(out Vector2 center, out Vector2 extents)
     {
-        center = WorldCenter();
-        extents = new Vector2(WorldRadius, 0f);
+        var p = Owner.WorldPointAndScale(Offset, out var s);
+        center = new Vector2(p.X, p.Y);
+        extents = new Vector2(Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y)), 0f);
     }
 }

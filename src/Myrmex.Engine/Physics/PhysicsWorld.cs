@@ -55,8 +55,11 @@ public sealed class PhysicsWorld : EngineSystem
     private Collider?[] colliders = new Collider?[64];
     private byte[] states = new byte[64];
     private int[] groups = new int[64];
-    // The contact hooks any component of the collider's object declares, taken at this step's refresh.
+    // The contact hooks any component of the collider's object declares, and the object's component
+    // list version they were taken at: walking the components of every collider each step is a cache
+    // miss per component in a crowd.
     private HookFlags[] hookFlags = new HookFlags[64];
+    private int[] hookVersions = new int[64];
     private int slotCount;
     private int[] freeSlots = new int[64];
     private int freeCount;
@@ -104,6 +107,8 @@ public sealed class PhysicsWorld : EngineSystem
         colliders[s] = c;
         states[s] = InWorld;
         groups[s] = GroupOf(c);
+        // Never equal to the object's version: the first refresh reads the hooks.
+        hookVersions[s] = unchecked(c.Owner.componentsVersion - 1);
         c.physicsSlot = s;
         inWorldCount++;
     }
@@ -155,6 +160,7 @@ public sealed class PhysicsWorld : EngineSystem
             Array.Resize(ref states, len);
             Array.Resize(ref groups, len);
             Array.Resize(ref hookFlags, len);
+            Array.Resize(ref hookVersions, len);
         }
         return slotCount++;
     }
@@ -289,7 +295,12 @@ public sealed class PhysicsWorld : EngineSystem
             }
             if (c.IsTrigger) flags |= ContactShape.FlagTrigger;
             if (active) flags |= ContactShape.FlagActive;
-            hookFlags[s] = ContactHooksOf(c.Owner);
+            var owner = c.owner!;
+            if (hookVersions[s] != owner.componentsVersion)
+            {
+                hookFlags[s] = ContactHooksOf(owner);
+                hookVersions[s] = owner.componentsVersion;
+            }
             // Negative, NaN and infinite shapes touch nothing.
             if (!(ext.X >= 0f) || !(ext.Y >= 0f) || !float.IsFinite(ext.X + ext.Y) || !float.IsFinite(center.X + center.Y)) continue;
             ref var sh = ref broadphase.Next();
