@@ -17,29 +17,13 @@ namespace Myrmex.Game.Scenes;
 /// </summary>
 public static class LevelColony
 {
-    /// <summary>The objects the colony adds, for the scene's wiring and for tests.</summary>
-    public sealed class Parts
-    {
-        public required SceneObject Ground { get; init; }
-        public required SceneObject HomeNest { get; init; }
-        public required SceneObject Waypoint { get; init; }
-        public required SceneObject Food { get; init; }
-        public required SceneObject RivalNest { get; init; }
-        public required SceneObject FootprintHolder { get; init; }
-        public required SceneObject CoinDropper { get; init; }
-        public required SceneObject AntSpawn { get; init; }
-        public required SceneObject PlayerAntTemplate { get; init; }
-        public required SceneObject RivalAntTemplate { get; init; }
-        public SceneObject? AntButton { get; set; }
-    }
-
     /// <summary>Registers the colony's named assets ("Icon_Gold").</summary>
     public static void RegisterAssets(GameInstance game) => game.Assets.Register(SpawnCoin.CoinAsset, ColonyPrefabs.Coin);
 
     /// <summary>Builds the colony's objects under the level's world root, places the registry's
     /// waypoint and footprint holder, starts the camera over the nest and puts the ant button on
     /// the animal card.</summary>
-    public static Parts Build(LevelRefs level)
+    public static ColonyObjects Build(LevelFrame level)
     {
         var scene = level.Scene;
         var world = level.World;
@@ -98,18 +82,17 @@ public static class LevelColony
         var cam = level.Camera.Owner;
         cam.LocalPosition = new Vector3(LevelLayout.CameraStart, cam.LocalPosition.Z);
 
-        var parts = new Parts
+        var antButton = AddAntButton(scene, level.CardAnimal.Owner, antSpawn, playerAnt);
+        return new ColonyObjects
         {
             Ground = ground, HomeNest = nest, Waypoint = waypoint, Food = food, RivalNest = rival,
             FootprintHolder = level.HolderFootPrint, CoinDropper = dropper, AntSpawn = antSpawn,
-            PlayerAntTemplate = playerAnt, RivalAntTemplate = rivalAnt,
+            PlayerAntTemplate = playerAnt, RivalAntTemplate = rivalAnt, AntButton = antButton,
         };
-        AddAntButton(scene, level.CardAnimal.Owner, parts);
-        return parts;
     }
 
     /// <summary>The ant button on the animal card: the ant and its price, wired to <see cref="SpawnAntPlayer"/>.</summary>
-    public static SpawnAntPlayer AddAntButton(Scene scene, SceneObject card, Parts parts)
+    public static SpawnAntPlayer AddAntButton(Scene scene, SceneObject card, SceneObject antSpawn, SceneObject antTemplate)
     {
         var button = UiKit.Button(scene, card, nameof(SpawnAntPlayer), null, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(120f, 92f), UiKit.Green);
         var icon = UiKit.Icon(scene, button.Owner, "icon", ColonyArt.PlayerAntA, new Vector2(0.5f, 0f), new Vector2(0f, 4f), 58f);
@@ -117,9 +100,8 @@ public static class LevelColony
         UiKit.Label(scene, button.Owner, "price", SpawnAntPlayer.Price + "g", 26f, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(110f, 30f), TextAlign.Center, UiKit.Title);
         var spawn = button.Owner.AddComponent<SpawnAntPlayer>();
         spawn.button = button;
-        spawn.posSpawn = parts.AntSpawn;
-        spawn.antObj = parts.PlayerAntTemplate;
-        parts.AntButton = button.Owner;
+        spawn.posSpawn = antSpawn;
+        spawn.antObj = antTemplate;
         return spawn;
     }
 
@@ -168,4 +150,21 @@ public static class LevelColony
         r.Sprite = sprite;
         r.SortingLayer = layer;
     }
+}
+
+/// <summary>The objects the colony adds, for the later builders and for tests.</summary>
+public sealed class ColonyObjects
+{
+    public required SceneObject Ground { get; init; }
+    public required SceneObject HomeNest { get; init; }
+    public required SceneObject Waypoint { get; init; }
+    public required SceneObject Food { get; init; }
+    public required SceneObject RivalNest { get; init; }
+    public required SceneObject FootprintHolder { get; init; }
+    public required SceneObject CoinDropper { get; init; }
+    public required SceneObject AntSpawn { get; init; }
+    public required SceneObject PlayerAntTemplate { get; init; }
+    public required SceneObject RivalAntTemplate { get; init; }
+    /// <summary>The ant button on the animal card.</summary>
+    public required SpawnAntPlayer AntButton { get; init; }
 }

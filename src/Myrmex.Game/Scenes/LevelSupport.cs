@@ -13,7 +13,7 @@ namespace Myrmex.Game.Scenes;
 /// <summary>
 /// The support units' part of the level scene: the flag placement with the plane templates, the
 /// planes' exit, the tank goal, the plane bullets in the pool, the waiting line and the plane, flag and
-/// tank buttons on the animal card beside the ant. Runs after the build grid.
+/// tank buttons on the animal card after what it holds.
 /// </summary>
 public static class LevelSupport
 {
@@ -28,18 +28,8 @@ public static class LevelSupport
     public static readonly Vector2 ButtonSize = new(100f, 92f);
     public const float FlagButtonWidth = 76f, ButtonGap = 8f;
 
-    public sealed class Parts
-    {
-        public required ClickMouse ClickMouse { get; init; }
-        public required SceneObject Exit { get; init; }
-        public required SceneObject Flag { get; init; }
-        public required SceneObject Tank { get; init; }
-        public required btnBuyPlane BuyPlane { get; init; }
-        public required BtnCheckPoint CheckPoint { get; init; }
-        public required btnBuyTank BuyTank { get; init; }
-    }
-
-    public static Parts Build(LevelRefs level)
+    /// <summary>Builds the support units; <paramref name="pool"/>, the defences', keeps the plane bullets too.</summary>
+    public static SupportObjects Build(LevelFrame level, Other.Pool.PoolObjectBullet pool)
     {
         var scene = level.Scene;
         var manager = level.GameCtrl.Owner;
@@ -50,7 +40,7 @@ public static class LevelSupport
         exit.Position = new Vector3(PlaneExit, 0f);
         SupportPrefabs.Trigger(exit, SupportPrefabs.ExitRadius, GameLayers.PlaneRoute);
 
-        if (level.Pool is { } pool) pool.bullet_plane = SupportPrefabs.PlaneBullet(LevelUnits.PlaneBullet);
+        pool.bullet_plane = SupportPrefabs.PlaneBullet(LevelUnits.PlaneBullet);
 
         var clickObj = scene.Create(nameof(ClickMouse), manager);
         var click = clickObj.AddComponent<ClickMouse>();
@@ -67,7 +57,7 @@ public static class LevelSupport
         var flag = SupportPrefabs.Flag();
         var tank = SupportPrefabs.Tank(LevelUnits.Tank);
         var (buyPlane, checkPoint, buyTank) = AddButtons(scene, level.CardAnimal, flag, tank);
-        return new Parts
+        return new SupportObjects
         {
             ClickMouse = click, Exit = exit, Flag = flag, Tank = tank,
             BuyPlane = buyPlane, CheckPoint = checkPoint, BuyTank = buyTank,
@@ -104,4 +94,17 @@ public static class LevelSupport
         x += width + ButtonGap;
         return handler;
     }
+}
+
+/// <summary>What the support builder made: the plane caller, the exit, the flag and tank templates
+/// and the three buttons.</summary>
+public sealed class SupportObjects
+{
+    public required ClickMouse ClickMouse { get; init; }
+    public required SceneObject Exit { get; init; }
+    public required SceneObject Flag { get; init; }
+    public required SceneObject Tank { get; init; }
+    public required btnBuyPlane BuyPlane { get; init; }
+    public required BtnCheckPoint CheckPoint { get; init; }
+    public required btnBuyTank BuyTank { get; init; }
 }

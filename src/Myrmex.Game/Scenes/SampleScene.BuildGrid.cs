@@ -11,7 +11,7 @@ namespace Myrmex.Game.Scenes;
 /// <summary>
 /// The level's build grid and its weapon card: the grid object with the range preview, the holder of
 /// placed weapons, one weapon button per defence on sale with its picture, price and mark, and the
-/// tools button. Runs after the defences builder, which fills the offers.
+/// tools button.
 /// </summary>
 public static partial class SampleScene
 {
@@ -26,9 +26,8 @@ public static partial class SampleScene
     public static readonly Vector2 WeaponButtonSize = new(92f, 94f);
     public const float WeaponButtonGap = 8f;
 
-    static partial void AddBuildGrid(LevelRefs level) => BuildGridAndCard(level);
-
-    public static BuildingSystem BuildGridAndCard(LevelRefs level)
+    /// <summary>The grid and the weapon card with one button per offer of <paramref name="offers"/>, in their order.</summary>
+    public static BuildGridObjects BuildGridAndCard(LevelFrame level, IReadOnlyList<DefenceOffer> offers)
     {
         var scene = level.Scene;
         var grid = scene.Create(nameof(BuildingSystem), level.World);
@@ -46,22 +45,23 @@ public static partial class SampleScene
         ui.holder = grid;
         ui.buildingSystem = system;
 
-        FillWeaponCard(scene, level.CardWeapon, level.Defences);
+        var info = FillWeaponCard(scene, level.CardWeapon, offers);
         var tools = UiKit.Handler<btnOpenTools>(scene, level.Hud, null, new Vector2(1f, 1f), new Vector2(-16f, -108f),
             new Vector2(84f, 84f), BuildGridArt.ToolsFace);
         UiKit.Icon(scene, tools.Owner, "Icon", BuildGridArt.Wrench, new Vector2(0.5f, 0.5f), new Vector2(0f, -3f), 56f);
-        return system;
+        return new BuildGridObjects { Grid = system, Info = info, Choices = info.weapons, Tools = tools };
     }
 
     /// <summary>One "ChooseWeapon" button per offer, left to right in card order; the card takes their
     /// width. The info panel sits over the card and folds with it.</summary>
-    private static void FillWeaponCard(Scene scene, Panel card, IReadOnlyList<DefenceOffer> offers)
+    private static WeaponInfo FillWeaponCard(Scene scene, Panel card, IReadOnlyList<DefenceOffer> offers)
     {
         float step = WeaponButtonSize.X + WeaponButtonGap;
         card.Size = new Vector2(MathF.Max(card.Size.X, offers.Count * step + WeaponButtonGap), card.Size.Y);
         var info = WeaponInfoPanel(scene, card);
         for (int i = 0; i < offers.Count; i++)
             info.weapons.Add(WeaponButton(scene, card.Owner, offers[i], new Vector2(WeaponButtonGap + i * step, 0f)));
+        return info;
     }
 
     public static readonly Vector2 WeaponInfoSize = new(520f, 132f);
@@ -116,4 +116,14 @@ public static partial class SampleScene
         button.AddClickListener(choose.OnClick);
         return choose;
     }
+}
+
+/// <summary>What the build grid's builder made: the grid, the weapon card's info panel and its choices in
+/// card order, and the tools button.</summary>
+public sealed class BuildGridObjects
+{
+    public required BuildingSystem Grid { get; init; }
+    public required WeaponInfo Info { get; init; }
+    public required IReadOnlyList<ChooseWeapon> Choices { get; init; }
+    public required btnOpenTools Tools { get; init; }
 }

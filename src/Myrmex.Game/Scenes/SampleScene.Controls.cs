@@ -11,8 +11,7 @@ namespace Myrmex.Game.Scenes;
 
 /// <summary>
 /// The level's controls beyond the map: the speed and help buttons left of the pause button, the
-/// keyboard help panel and the keyboard itself, wired to the buttons the other builders made. Runs
-/// last, so the pause button, the weapon card and the camera control exist.
+/// keyboard help panel and the keyboard itself, wired to the buttons the other builders made.
 /// </summary>
 public static partial class SampleScene
 {
@@ -22,9 +21,9 @@ public static partial class SampleScene
 
     public const float HelpRowHeight = 42f;
 
-    static partial void AddControls(LevelRefs level) => BuildControls(level);
-
-    public static KeyboardControls BuildControls(LevelRefs level)
+    /// <summary>The keys drive <paramref name="input"/> (pan, zoom), <paramref name="pause"/>, the speed and help
+    /// buttons made here, and the weapon card's <paramref name="weapons"/> in card order.</summary>
+    public static KeyboardControls BuildControls(LevelFrame level, InputManager input, btnPause pause, IReadOnlyList<ChooseWeapon> weapons)
     {
         var scene = level.Scene;
         var hud = level.Hud;
@@ -35,13 +34,13 @@ public static partial class SampleScene
 
         var keys = scene.Create(nameof(KeyboardControls)).AddComponent<KeyboardControls>();
         keys.minimumLayout = LevelMinimumLayout;
-        keys.inputManager = scene.FindPath(nameof(InputManager))?.GetComponent<InputManager>();
-        keys.pauseButton = hud.FindChild(nameof(btnPause))?.GetComponent<btnPause>();
+        keys.inputManager = input;
+        keys.pauseButton = pause;
         keys.speedButton = speed;
         keys.popupHelp = help;
-        keys.openWeapon = hud.FindChild(nameof(btnOpenWeapon))?.GetComponent<btnOpenWeapon>();
-        foreach (var child in level.CardWeapon.Owner.Children)
-            if (child.GetComponent<ChooseWeapon>() is not null && child.GetComponent<Button>() is { } b) keys.weaponButtons.Add(b);
+        keys.openWeapon = level.OpenWeapon;
+        foreach (var weapon in weapons)
+            if (weapon.button is { } b) keys.weaponButtons.Add(b);
         return keys;
     }
 

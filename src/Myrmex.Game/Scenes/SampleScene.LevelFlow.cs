@@ -2,6 +2,8 @@ using System.Numerics;
 using Myrmex.Engine;
 using Myrmex.Engine.Ui;
 using Myrmex.Game.Art;
+using Myrmex.Game.Model;
+using Myrmex.Game.Other;
 using Myrmex.Game.Parent;
 using Myrmex.Game.Prefabs;
 using Myrmex.Game.Spawner;
@@ -19,18 +21,17 @@ public static partial class SampleScene
     /// <summary>The clock bar's maximum: the schedule needs at least the boss second.</summary>
     public const int ClockBarMax = 400;
 
-
-    static partial void AddLevelFlow(LevelRefs level) => BuildLevelFlow(level);
-
-    /// <summary>Adds the level's flow to a level frame; the catalogue and the bosses come from <paramref name="level"/>.</summary>
-    public static SpawnBugEnemy BuildLevelFlow(LevelRefs level)
+    /// <summary>Adds the level's flow to a level frame: the waves draw from <paramref name="catalog"/> and
+    /// <paramref name="bosses"/> (entry 0 the first boss); the recorder follows <paramref name="house"/>, the
+    /// nest's health (none in a level without combat).</summary>
+    public static LevelFlowObjects BuildLevelFlow(LevelFrame level, Bug catalog, List<SceneObject> bosses, HouseDamReceiver? house)
     {
         var scene = level.Scene;
         var spawner = scene.Create(nameof(SpawnBugEnemy), level.GameCtrl.Owner).AddComponent<SpawnBugEnemy>();
-        spawner.bugSO = level.BugCatalog;
-        spawner.bossList = level.Bosses;
+        spawner.bugSO = catalog;
+        spawner.bossList = bosses;
         var recorder = scene.Create(nameof(LevelRecorder), level.GameCtrl.Owner).AddComponent<LevelRecorder>();
-        recorder.house = level.HouseDamReceiver;
+        recorder.house = house;
 
         var ui = level.UIManager;
         ui.popupTimer = BuildClock(scene, level.Hud);
@@ -43,7 +44,7 @@ public static partial class SampleScene
         popup.popupGameOver = BuildGameOver(scene, level.Popups);
         popup.popupGameWin = BuildWin(scene, level.Popups);
         popup.popupPerfect = BuildPerfect(scene, level.Popups);
-        return spawner;
+        return new LevelFlowObjects { Spawner = spawner, Recorder = recorder, Pause = pause };
     }
 
     // ---------- the clock ----------
@@ -159,7 +160,7 @@ public static partial class SampleScene
         return (panel, box);
     }
 
-    private static PopupPause BuildPause(Scene scene, LevelRefs level)
+    private static PopupPause BuildPause(Scene scene, LevelFrame level)
     {
         var (pause, box) = LevelPanelOf<PopupPause>(scene, level.Popups, "PAUSED", new Vector2(640f, 380f),
             PanelButtons.Resume | PanelButtons.Replay | PanelButtons.Exit);
@@ -246,4 +247,12 @@ public static partial class SampleScene
         }
         return stars;
     }
+}
+
+/// <summary>What the level's flow added: the wave spawner, the recorder of the level's story and the pause button.</summary>
+public sealed class LevelFlowObjects
+{
+    public required SpawnBugEnemy Spawner { get; init; }
+    public required LevelRecorder Recorder { get; init; }
+    public required btnPause Pause { get; init; }
 }

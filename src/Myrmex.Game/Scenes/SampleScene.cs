@@ -10,37 +10,33 @@ using Myrmex.Game.UI;
 namespace Myrmex.Game.Scenes;
 
 /// <summary>
-/// The level scene. <see cref="BuildCore"/> makes the frame every level has (camera, registries,
-/// status bar, cards, coin notice, music); the subsystems fill the level in their own files by
-/// implementing the partial builders below, which run in this order after the core.
+/// The level scene. <see cref="Build"/> is the whole chain, in the order it runs: <see cref="BuildCore"/>
+/// makes the frame every level has (camera, registries, status bar, cards, coin notice, music), then
+/// each subsystem's builder adds its objects, taking what earlier builders made as arguments and
+/// returning a record of its own. The order matters where builders share a parent (the card, the HUD,
+/// the manager): children keep the order they were made in.
 /// </summary>
 public static partial class SampleScene
 {
     public const string Name = GameSetup.LevelScene;
 
-    static partial void AddColony(LevelRefs level);
-    static partial void AddCombat(LevelRefs level);
-    static partial void AddLevelFlow(LevelRefs level);
-    static partial void AddDefences(LevelRefs level);
-    static partial void AddBuildGrid(LevelRefs level);
-    static partial void AddSupport(LevelRefs level);
-    static partial void AddCamera(LevelRefs level);
-    static partial void AddControls(LevelRefs level);
-
-    public static void Build(Scene scene)
+    public static BuiltLevel Build(Scene scene)
     {
-        var level = BuildCore(scene);
-        AddColony(level);
-        AddCombat(level);
-        AddLevelFlow(level);
-        AddDefences(level);
-        AddBuildGrid(level);
-        AddSupport(level);
-        AddCamera(level);
-        AddControls(level);
+        var frame = BuildCore(scene);
+        var colony = LevelColony.Build(frame);
+        var combat = LevelCombat.Build(frame, colony.HomeNest);
+        var flow = BuildLevelFlow(frame, combat.Catalog, combat.Bosses, combat.House);
+        var defences = LevelDefences.Build(frame, combat.ShotHolder);
+        var grid = BuildGridAndCard(frame, defences.Offers);
+        var support = LevelSupport.Build(frame, defences.Pool);
+        // The camera control goes last but one, so the map and everything that moves the camera at
+        // build time are in place; the keys last, as they drive the buttons made above.
+        var input = BuildCamera(frame, colony.Ground);
+        var keys = BuildControls(frame, input, flow.Pause, grid.Choices);
+        return new BuiltLevel(frame, colony, combat, flow, defences, grid, support, input, keys);
     }
 
-    public static LevelRefs BuildCore(Scene scene)
+    public static LevelFrame BuildCore(Scene scene)
     {
         var camObj = scene.Create("Main Camera");
         camObj.LocalPosition = new Vector3(0f, 0f, Camera.Depth);
@@ -68,7 +64,7 @@ public static partial class SampleScene
         var hud = scene.Create("Hud", canvas);
         hud.AddComponent<Widget>().Fill();
         var tabbar = BuildTabbar(scene, hud);
-        var (cardAnimal, cardWeapon) = BuildCards(scene, hud);
+        var (cardAnimal, cardWeapon, openWeapon) = BuildCards(scene, hud);
 
         var popups = scene.Create("Popups", canvas);
         popups.AddComponent<Widget>().Fill();
@@ -88,7 +84,7 @@ public static partial class SampleScene
         ui.openCardAnimal = cardAnimal.Owner;
         ui.openCard = cardWeapon.Owner;
 
-        return new LevelRefs
+        return new LevelFrame
         {
             Scene = scene,
             Camera = camera,
@@ -108,6 +104,7 @@ public static partial class SampleScene
             Audio = audio,
             CardAnimal = cardAnimal,
             CardWeapon = cardWeapon,
+            OpenWeapon = openWeapon,
         };
     }
 
@@ -170,7 +167,7 @@ public static partial class SampleScene
     }
 
     /// <summary>The two cards at the bottom of the screen with the buttons that fold them.</summary>
-    private static (Panel Animal, Panel Weapon) BuildCards(Scene scene, SceneObject hud)
+    private static (Panel Animal, Panel Weapon, btnOpenWeapon OpenWeapon) BuildCards(Scene scene, SceneObject hud)
     {
         var animal = UiKit.Box(scene, hud, "OpenCardAnimal", new Vector2(0f, 1f), new Vector2(110f, -16f), new Vector2(360f, 110f));
         var weapon = UiKit.Box(scene, hud, "OpenCard", new Vector2(1f, 1f), new Vector2(-110f, -16f), new Vector2(520f, 110f));
@@ -183,6 +180,6 @@ public static partial class SampleScene
         UiKit.Icon(scene, weaponButton.Owner, "Icon", Icons.Gear, new Vector2(0.5f, 0.5f), new Vector2(0f, -3f), 56f);
         var openWeapon = weaponButton.Owner.AddComponent<btnOpenWeapon>();
         weaponButton.AddClickListener(openWeapon.OnClick);
-        return (animal, weapon);
+        return (animal, weapon, openWeapon);
     }
 }
