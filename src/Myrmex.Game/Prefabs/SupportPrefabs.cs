@@ -112,7 +112,7 @@ public static class SupportPrefabs
 
     public static SceneObject Tank(TankRow row)
     {
-        SupportRowCheck.Check(row, row.Gun.Price);
+        SupportRowCheck.Check(row);
         var gunRow = row.Gun;
         var root = new SceneObject(row.Name);
         root.AddComponent<Body>();

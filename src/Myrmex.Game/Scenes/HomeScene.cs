@@ -21,10 +21,6 @@ public static class HomeScene
 {
     public const string Name = GameSetup.HomeScene;
 
-    /// <summary>Prices of the two shop items, as their labels show them.</summary>
-    public const string PriceItem1 = "500g";
-    public const string PriceItem2 = "800g";
-
     /// <summary>The wheel's pieces, clockwise from the pointer: label, amount, chance weight.</summary>
     public static readonly (string Label, int Amount, float Weight)[] WheelPieces =
     {
@@ -315,8 +311,8 @@ public static class HomeScene
         var shop = root.AddComponent<PopupShop>();
         var o = box.Owner;
 
-        var (price1, buy1) = ShopItem(scene, o, "1", -180f, Icons.Ant, "+1 Ant", "One more ant\nin every level", PriceItem1);
-        var (price2, buy2) = ShopItem(scene, o, "2", 180f, Icons.Coin, "Quick Coins", "The nest drops coins\nevery 2.8 s", PriceItem2);
+        var (price1, buy1) = ShopItem(scene, o, ShopRows.MoreAnts, -180f, Icons.Ant);
+        var (price2, buy2) = ShopItem(scene, o, ShopRows.QuickCoins, 180f, Icons.Coin);
         shop.txtCoin1 = price1;
         shop.txtCoin2 = price2;
         shop.btnItem2 = buy2;
@@ -328,20 +324,21 @@ public static class HomeScene
         return shop;
     }
 
-    private static (Label Price, Button Buy) ShopItem(Scene scene, SceneObject box, string name, float x, Sprite icon, string title, string description, string price)
+    private static (Label Price, Button Buy) ShopItem(Scene scene, SceneObject box, ShopItemRow item, float x, Sprite icon)
     {
+        var name = item.Name;
         var card = UiKit.Box(scene, box, "Item" + name, Centre, new Vector2(x, -4f), new Vector2(320f, 300f), Color.Hex("#7a5a40"));
         card.BlocksPointer = false;
         card.DropShadow = false;
         var o = card.Owner;
         UiKit.Icon(scene, o, "Icon", icon, Top, new Vector2(0f, 14f), 80f);
-        UiKit.Label(scene, o, "Name", title, 30f, Top, new Vector2(0f, 98f), new Vector2(300f, 38f), TextAlign.Center, UiKit.Title);
-        var lines = description.Split('\n');
+        UiKit.Label(scene, o, "Name", item.Title, 30f, Top, new Vector2(0f, 98f), new Vector2(300f, 38f), TextAlign.Center, UiKit.Title);
+        var lines = item.Description.Split('\n');
         for (int i = 0; i < lines.Length; i++)
             UiKit.Label(scene, o, "Description" + i, lines[i], 22f, Top, new Vector2(0f, 138f + i * 26f), new Vector2(300f, 28f));
         var buy = UiKit.Button(scene, o, "btnBuy" + name, null, Bottom, new Vector2(0f, -14f), new Vector2(220f, 64f), UiKit.Green);
         UiKit.Icon(scene, buy.Owner, "IconCoin", Icons.Coin, Left, new Vector2(18f, -3f), 38f);
-        var priceLabel = UiKit.Label(scene, buy.Owner, "txtCoin" + name, price, 30f, Left, new Vector2(64f, -3f), new Vector2(140f, 50f), TextAlign.Left);
+        var priceLabel = UiKit.Label(scene, buy.Owner, "txtCoin" + name, LabelNumber.Coins(item.Price), 30f, Left, new Vector2(64f, -3f), new Vector2(140f, 50f), TextAlign.Left);
         return (priceLabel, buy);
     }
 

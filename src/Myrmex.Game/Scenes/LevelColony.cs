@@ -97,9 +97,11 @@ public static class LevelColony
         var button = UiKit.Button(scene, card, nameof(SpawnAntPlayer), null, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(120f, 92f), UiKit.Green);
         var icon = UiKit.Icon(scene, button.Owner, "icon", ColonyArt.PlayerAntA, new Vector2(0.5f, 0f), new Vector2(0f, 4f), 58f);
         icon.Size = new Vector2(96f, 58f);
-        UiKit.Label(scene, button.Owner, "price", SpawnAntPlayer.Price + "g", 26f, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(110f, 30f), TextAlign.Center, UiKit.Title);
+        int price = LevelUnits.WorkerAnt.Price ?? throw new InvalidUnitRowException(LevelUnits.WorkerAnt.Name, "the ant on sale has no price");
+        UiKit.Label(scene, button.Owner, "price", LabelNumber.Coins(price), 26f, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(110f, 30f), TextAlign.Center, UiKit.Title);
         var spawn = button.Owner.AddComponent<SpawnAntPlayer>();
         spawn.button = button;
+        spawn.price = price;
         spawn.posSpawn = antSpawn;
         spawn.antObj = antTemplate;
         return spawn;

@@ -47,7 +47,7 @@ public static class LevelSupport
         click.minY = PlaneMinY;
         click.maxY = PlaneMaxY;
         click.limitPlane = exit;
-        foreach (var row in LevelUnits.Planes) click.planeList.Add(SupportPrefabs.Plane(row));
+        foreach (var row in LevelUnits.PlaneCall.Planes) click.planeList.Add(SupportPrefabs.Plane(row));
         // Above the weapon info box, which may be up while the plane waits for its place.
         var waiting = UiKit.Label(scene, level.Hud, "txtWaiting", ClickMouse.WaitingText, 30f,
             new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(700f, 44f), TextAlign.Center, UiKit.Title);
@@ -71,11 +71,13 @@ public static class LevelSupport
         foreach (var child in card.Owner.Children)
             if (child.GetComponent<Widget>() is { } w) x = MathF.Max(x, w.AnchoredPosition.X + w.Size.X + ButtonGap);
 
-        var plane = Button<btnBuyPlane>(scene, card.Owner, ref x, ButtonSize.X, UiKit.Blue, SupportArt.Plane(LevelUnits.Hornet), btnBuyPlane.Price);
+        var plane = Button<btnBuyPlane>(scene, card.Owner, ref x, ButtonSize.X, UiKit.Blue, SupportArt.Plane(LevelUnits.Hornet), LevelUnits.PlaneCall.Price);
+        plane.price = LevelUnits.PlaneCall.Price;
         plane.pointObj = flag;
         var point = Button<BtnCheckPoint>(scene, card.Owner, ref x, FlagButtonWidth, UiKit.Purple, SupportArt.Flag, null);
         point.pointObj = flag;
-        var buyTank = Button<btnBuyTank>(scene, card.Owner, ref x, ButtonSize.X, UiKit.Red, SupportArt.Hull(LevelUnits.Tank), btnBuyTank.Price);
+        var buyTank = Button<btnBuyTank>(scene, card.Owner, ref x, ButtonSize.X, UiKit.Red, SupportArt.Hull(LevelUnits.Tank), LevelUnits.Tank.Price);
+        buyTank.price = LevelUnits.Tank.Price;
         buyTank.tankObj = tank;
         card.Size = new Vector2(MathF.Max(card.Size.X, x), card.Size.Y);
         return (plane, point, buyTank);
