@@ -37,22 +37,22 @@ public static class LevelColony
         var waypoint = level.LimitAnt;
         waypoint.Position = new Vector3(LevelLayout.Waypoint, 0f);
         waypoint.Tag = "LimitAnt";
-        Trigger(waypoint, LevelLayout.WaypointRadius, GameLayers.Waypoint);
+        PrefabKit.Trigger(waypoint, LevelLayout.WaypointRadius, GameLayers.Waypoint);
         Draw(waypoint, ColonyArt.Waypoint, LevelLayout.LayerNest);
 
         var nest = Place(scene, world, "HomeNest", LevelLayout.HomeNest, "HousePlayer");
         nest.AddComponent<MainHouse>();
-        Trigger(nest, LevelLayout.NestRadius, GameLayers.HomeNest);
+        PrefabKit.Trigger(nest, LevelLayout.NestRadius, GameLayers.HomeNest);
         Draw(nest, ColonyArt.HomeNest, LevelLayout.LayerNest);
 
         var food = Place(scene, world, "FoodSource", LevelLayout.Food, "Origin");
-        Trigger(food, LevelLayout.FoodRadius, GameLayers.Food);
+        PrefabKit.Trigger(food, LevelLayout.FoodRadius, GameLayers.Food);
         Draw(food, ColonyArt.PileBase, LevelLayout.LayerFood);
         AddPieces(scene, food);
         food.AddComponent<Origin>();
 
         var rival = Place(scene, world, "RivalNest", LevelLayout.RivalNest, "HouseEnemy");
-        Trigger(rival, LevelLayout.NestRadius, GameLayers.RivalNest);
+        PrefabKit.Trigger(rival, LevelLayout.NestRadius, GameLayers.RivalNest);
         Draw(rival, ColonyArt.RivalNest, LevelLayout.LayerNest);
         var rivalSpawn = scene.Create("posSpawn", rival);
         rivalSpawn.Position = new Vector3(LevelLayout.RivalSpawn, 0f);
@@ -136,14 +136,6 @@ public static class LevelColony
         obj.LocalPosition = new Vector3(at, 0f);
         if (tag is not null) obj.Tag = tag;
         return obj;
-    }
-
-    private static void Trigger(SceneObject obj, float radius, int layer)
-    {
-        var c = obj.AddComponent<CircleCollider>();
-        c.Radius = radius;
-        c.IsTrigger = true;
-        c.Layer = layer;
     }
 
     private static void Draw(SceneObject obj, Sprite sprite, int layer)

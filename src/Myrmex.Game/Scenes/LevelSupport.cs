@@ -38,7 +38,7 @@ public static class LevelSupport
         var exit = scene.Create("LimitPlane", manager);
         exit.Tag = "LimitPlane";
         exit.Position = new Vector3(PlaneExit, 0f);
-        SupportPrefabs.Trigger(exit, SupportPrefabs.ExitRadius, GameLayers.PlaneRoute);
+        PrefabKit.Trigger(exit, SupportPrefabs.ExitRadius, GameLayers.PlaneRoute);
 
         pool.bullet_plane = SupportPrefabs.PlaneBullet(LevelUnits.PlaneBullet);
 
