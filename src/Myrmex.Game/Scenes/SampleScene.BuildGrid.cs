@@ -46,9 +46,9 @@ public static partial class SampleScene
         ui.buildingSystem = system;
 
         var info = FillWeaponCard(scene, level.CardWeapon, offers);
-        var tools = UiKit.Handler<btnOpenTools>(scene, level.Hud, null, new Vector2(1f, 1f), new Vector2(-16f, -108f),
-            new Vector2(84f, 84f), BuildGridArt.ToolsFace);
-        UiKit.Icon(scene, tools.Owner, "Icon", BuildGridArt.Wrench, new Vector2(0.5f, 0.5f), new Vector2(0f, -3f), 56f);
+        var tools = UiKit.Handler<btnOpenTools>(scene, level.Hud, null, Anchor.BottomRight, LevelHudLayout.ToolsAt,
+            new Vector2(LevelHudLayout.CardButtonSize, LevelHudLayout.CardButtonSize), BuildGridArt.ToolsFace);
+        UiKit.Icon(scene, tools.Owner, "Icon", BuildGridArt.Wrench, Anchor.Centre, LevelHudLayout.CardButtonIconAt, LevelHudLayout.CardButtonIconSize);
         return new BuildGridObjects { Grid = system, Info = info, Choices = info.weapons, Tools = tools };
     }
 

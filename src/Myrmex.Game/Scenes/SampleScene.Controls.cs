@@ -27,9 +27,9 @@ public static partial class SampleScene
     {
         var scene = level.Scene;
         var hud = level.Hud;
-        var speed = UiKit.Handler<btnSpeed>(scene, hud, btnSpeed.Texts[0], TopRight, new Vector2(-70f, 7f), new Vector2(66f, 50f), UiKit.Grey, 28f);
+        var speed = UiKit.Handler<btnSpeed>(scene, hud, btnSpeed.Texts[0], TopRight, LevelHudLayout.SpeedAt, LevelHudLayout.SpeedSize, UiKit.Grey, 28f);
         var help = BuildHelp(scene, level.Popups);
-        var helpButton = UiKit.Handler<btnHelp>(scene, hud, "?", TopRight, new Vector2(-146f, 7f), new Vector2(50f, 50f), UiKit.Grey, 32f);
+        var helpButton = UiKit.Handler<btnHelp>(scene, hud, "?", TopRight, LevelHudLayout.HelpAt, LevelHudLayout.HelpSize, UiKit.Grey, 32f);
         helpButton.popupHelp = help;
 
         var keys = scene.Create(nameof(KeyboardControls)).AddComponent<KeyboardControls>();

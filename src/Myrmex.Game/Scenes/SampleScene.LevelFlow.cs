@@ -35,7 +35,7 @@ public static partial class SampleScene
 
         var ui = level.UIManager;
         ui.popupTimer = BuildClock(scene, level.Hud);
-        var pause = UiKit.Handler<btnPause>(scene, level.Hud, null, TopRight, new Vector2(-10f, 7f), new Vector2(50f, 50f), UiKit.Grey);
+        var pause = UiKit.Handler<btnPause>(scene, level.Hud, null, TopRight, LevelHudLayout.PauseAt, LevelHudLayout.PauseSize, UiKit.Grey);
         UiKit.Icon(scene, pause.Owner, "Icon", FlowIcons.Pause, Centre, new Vector2(0f, -2f), 36f);
 
         ui.popupWarning = BuildWarnings(scene, level.Popups);
@@ -51,7 +51,7 @@ public static partial class SampleScene
 
     private static PopupTimer BuildClock(Scene scene, SceneObject hud)
     {
-        var frame = UiKit.Box(scene, hud, nameof(PopupTimer), Top, new Vector2(0f, 70f), new Vector2(600f, 44f), UiKit.Bar);
+        var frame = UiKit.Box(scene, hud, nameof(PopupTimer), Top, LevelHudLayout.ClockAt, LevelHudLayout.ClockSize, UiKit.Bar);
         frame.BlocksPointer = false;
         frame.DropShadow = false;
         frame.BorderWidth = 2f;
@@ -150,11 +150,10 @@ public static partial class SampleScene
         if (buttons.HasFlag(PanelButtons.Exit)) row.Add(("btnExit", "HOME", UiKit.Red, panel.ClickBtnExit));
         var buttonSize = new Vector2(170f, 66f);
         const float gap = 20f;
-        float x0 = -(row.Count - 1) * (buttonSize.X + gap) * 0.5f;
         for (int i = 0; i < row.Count; i++)
         {
             var (name, text, face, click) = row[i];
-            var b = UiKit.Button(scene, box.Owner, name, text, Bottom, new Vector2(x0 + i * (buttonSize.X + gap), -24f), buttonSize, face, 30f);
+            var b = UiKit.Button(scene, box.Owner, name, text, Bottom, new Vector2(UiKit.Centred(i, row.Count, buttonSize.X, gap), -24f), buttonSize, face, 30f);
             b.AddClickListener(click);
         }
         return (panel, box);

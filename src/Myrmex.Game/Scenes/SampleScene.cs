@@ -6,6 +6,8 @@ using Myrmex.Game.Parent;
 using Myrmex.Game.Prefabs;
 using Myrmex.Game.Sound;
 using Myrmex.Game.UI;
+using static Myrmex.Game.Prefabs.Anchor;
+using L = Myrmex.Game.Scenes.LevelHudLayout;
 
 namespace Myrmex.Game.Scenes;
 
@@ -132,32 +134,23 @@ public static partial class SampleScene
 
     private static Tabbar BuildTabbar(Scene scene, SceneObject hud)
     {
-        var bar = UiKit.Widget<Panel>(scene, hud, nameof(Tabbar), Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        bar.StretchTop(64f);
-        bar.Color = UiKit.Bar;
-        bar.BorderWidth = 0f;
-        bar.CornerRadius = 0f;
-        bar.BlocksPointer = false;
-        var o = bar.Owner;
+        var o = UiKit.StatusBar(scene, hud, nameof(Tabbar), L.BarHeight).Owner;
 
-        var coinPill = UiKit.Box(scene, o, "CoinPill", new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(200f, 46f), new Color(0, 0, 0, 110));
-        coinPill.BlocksPointer = false;
-        coinPill.BorderWidth = 0f;
-        coinPill.DropShadow = false;
-        UiKit.Icon(scene, coinPill.Owner, "IconCoin", Icons.Coin, new Vector2(0f, 0.5f), new Vector2(4f, 0f), 40f);
-        var txtCoin = UiKit.Label(scene, coinPill.Owner, "txtCoin", "300g", 30f, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(140f, 44f), TextAlign.Left, UiKit.Title);
+        var coinPill = UiKit.Pill(scene, o, "CoinPill", L.PillsX[0], L.CoinPillWidth, L.Pill).Owner;
+        UiKit.Icon(scene, coinPill, "IconCoin", Icons.Coin, Left, new Vector2(L.PillIconX, 0f), L.PillIconSize);
+        var txtCoin = UiKit.Label(scene, coinPill, "txtCoin", "300g", 30f, Left, new Vector2(L.PillTextX, 0f),
+            new Vector2(L.PillTextWidth(L.CoinPillWidth), L.PillTextHeight), TextAlign.Left, UiKit.Title);
 
-        var antPill = UiKit.Box(scene, o, "AntPill", new Vector2(0f, 0.5f), new Vector2(232f, 0f), new Vector2(150f, 46f), new Color(0, 0, 0, 110));
-        antPill.BlocksPointer = false;
-        antPill.BorderWidth = 0f;
-        antPill.DropShadow = false;
-        var antBack = UiKit.Widget<Image>(scene, antPill.Owner, "IconBack", new Vector2(0f, 0.5f), new Vector2(5f, 0f), new Vector2(38f, 38f));
+        var antPill = UiKit.Pill(scene, o, "AntPill", L.PillsX[1], L.AntPillWidth, L.Pill).Owner;
+        // A light disc behind the dark ant, so it reads on the dark pill.
+        var antBack = UiKit.Widget<Image>(scene, antPill, "IconBack", Left, new Vector2(L.PillIconX + 1f, 0f), new Vector2(L.PillIconSize - 2f, L.PillIconSize - 2f));
         antBack.Shape = ImageShape.Circle;
         antBack.Color = Color.Hex("#e9d3a8");
-        UiKit.Icon(scene, antPill.Owner, "IconAnt", Icons.Ant, new Vector2(0f, 0.5f), new Vector2(4f, 0f), 40f);
-        var txtCountSpawn = UiKit.Label(scene, antPill.Owner, "txtCountSpawn", "x" + PopupShop.DefaultCountSpawn, 30f, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(90f, 44f), TextAlign.Left);
+        UiKit.Icon(scene, antPill, "IconAnt", Icons.Ant, Left, new Vector2(L.PillIconX, 0f), L.PillIconSize);
+        var txtCountSpawn = UiKit.Label(scene, antPill, "txtCountSpawn", "x" + PopupShop.DefaultCountSpawn, 30f, Left, new Vector2(L.PillTextX, 0f),
+            new Vector2(L.PillTextWidth(L.AntPillWidth), L.PillTextHeight), TextAlign.Left);
 
-        var txtLevel = UiKit.Label(scene, o, "txtLevel", "LEVEL", 32f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360f, 50f), TextAlign.Center, UiKit.Title);
+        var txtLevel = UiKit.Label(scene, o, "txtLevel", "LEVEL", 32f, Centre, Vector2.Zero, new Vector2(360f, 50f), TextAlign.Center, UiKit.Title);
 
         var tabbar = o.AddComponent<Tabbar>();
         tabbar.txtCoin = txtCoin;
@@ -169,15 +162,17 @@ public static partial class SampleScene
     /// <summary>The two cards at the bottom of the screen with the buttons that fold them.</summary>
     private static (Panel Animal, Panel Weapon, btnOpenWeapon OpenWeapon) BuildCards(Scene scene, SceneObject hud)
     {
-        var animal = UiKit.Box(scene, hud, "OpenCardAnimal", new Vector2(0f, 1f), new Vector2(110f, -16f), new Vector2(360f, 110f));
-        var weapon = UiKit.Box(scene, hud, "OpenCard", new Vector2(1f, 1f), new Vector2(-110f, -16f), new Vector2(520f, 110f));
+        var mirror = new Vector2(-1f, 1f);
+        var buttonSize = new Vector2(L.CardButtonSize, L.CardButtonSize);
+        var animal = UiKit.Box(scene, hud, "OpenCardAnimal", BottomLeft, L.CardAt, L.AnimalCardSize);
+        var weapon = UiKit.Box(scene, hud, "OpenCard", BottomRight, L.CardAt * mirror, L.WeaponCardSize);
         weapon.Owner.SetActive(false);
 
-        var animalButton = UiKit.Handler<btnOpenAnimal>(scene, hud, null, new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(84f, 84f), UiKit.Green);
-        UiKit.Icon(scene, animalButton.Owner, "Icon", Icons.Ant, new Vector2(0.5f, 0.5f), new Vector2(0f, -3f), 56f);
+        var animalButton = UiKit.Handler<btnOpenAnimal>(scene, hud, null, BottomLeft, L.CardButtonAt, buttonSize, UiKit.Green);
+        UiKit.Icon(scene, animalButton.Owner, "Icon", Icons.Ant, Centre, L.CardButtonIconAt, L.CardButtonIconSize);
 
-        var weaponButton = UiKit.Button(scene, hud, nameof(btnOpenWeapon), null, new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(84f, 84f), UiKit.Red);
-        UiKit.Icon(scene, weaponButton.Owner, "Icon", Icons.Gear, new Vector2(0.5f, 0.5f), new Vector2(0f, -3f), 56f);
+        var weaponButton = UiKit.Button(scene, hud, nameof(btnOpenWeapon), null, BottomRight, L.CardButtonAt * mirror, buttonSize, UiKit.Red);
+        UiKit.Icon(scene, weaponButton.Owner, "Icon", Icons.Gear, Centre, L.CardButtonIconAt, L.CardButtonIconSize);
         var openWeapon = weaponButton.Owner.AddComponent<btnOpenWeapon>();
         weaponButton.AddClickListener(openWeapon.OnClick);
         return (animal, weapon, openWeapon);
