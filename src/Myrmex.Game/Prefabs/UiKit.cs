@@ -164,6 +164,15 @@ public static class UiKit
     public static float Centred(int index, int count, float width, float gap) =>
         (index - (count - 1) * 0.5f) * (width + gap);
 
+    /// <summary>A settings row of a panel's box: the label "Label" + <paramref name="name"/> at
+    /// (<paramref name="labelX"/>, <paramref name="y"/>) and the slider beside it, centred on the label's line.</summary>
+    public static Slider SliderRow(Scene scene, SceneObject box, string name, string text, string sliderName, float y,
+        float labelX, float sliderX, float sliderWidth)
+    {
+        Label(scene, box, "Label" + name, text, 30f, Anchor.TopLeft, new Vector2(labelX, y), new Vector2(160f, 44f), TextAlign.Left);
+        return Widget<Slider>(scene, box, sliderName, Anchor.TopLeft, new Vector2(sliderX, y + 4f), new Vector2(sliderWidth, 40f));
+    }
+
     /// <summary>A small notice box that blocks nothing; starts hidden.</summary>
     public static (SceneObject Root, Label Text) Notice(Scene scene, SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size, Color? fill = null)
     {

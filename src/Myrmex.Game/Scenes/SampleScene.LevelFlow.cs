@@ -164,10 +164,9 @@ public static partial class SampleScene
         var (pause, box) = LevelPanelOf<PopupPause>(scene, level.Popups, "PAUSED", new Vector2(640f, 380f),
             PanelButtons.Resume | PanelButtons.Replay | PanelButtons.Exit);
         var o = box.Owner;
-        UiKit.Label(scene, o, "LabelMusic", "Music", 30f, TopLeft, new Vector2(60f, 70f), new Vector2(160f, 44f), TextAlign.Left);
-        var music = UiKit.Widget<Slider>(scene, o, "sliderMusic", TopLeft, new Vector2(240f, 74f), new Vector2(330f, 40f));
-        UiKit.Label(scene, o, "LabelSfx", "Effects", 30f, TopLeft, new Vector2(60f, 160f), new Vector2(160f, 44f), TextAlign.Left);
-        var sfx = UiKit.Widget<Slider>(scene, o, "sliderSfx", TopLeft, new Vector2(240f, 164f), new Vector2(330f, 40f));
+        const float labelX = 60f, sliderX = 240f, sliderWidth = 330f;
+        var music = UiKit.SliderRow(scene, o, "Music", "Music", "sliderMusic", 70f, labelX, sliderX, sliderWidth);
+        var sfx = UiKit.SliderRow(scene, o, "Sfx", "Effects", "sliderSfx", 160f, labelX, sliderX, sliderWidth);
         sfx.FillColor = UiKit.Blue;
         // The audio controller owns the volumes, as on the home screen's settings panel.
         var audio = level.Audio;
