@@ -173,6 +173,14 @@ public static class UiKit
         return Widget<Slider>(scene, box, sliderName, Anchor.TopLeft, new Vector2(sliderX, y + 4f), new Vector2(sliderWidth, 40f));
     }
 
+    /// <summary>Name of the price label under a card button's picture; the info panel and the bots read it.</summary>
+    public const string PriceLabelName = "price";
+
+    /// <summary>The price under a card button's picture, in level coins ("100g"), <paramref name="bottomGap"/>
+    /// above the button's bottom edge.</summary>
+    public static Label PriceLabel(Scene scene, SceneObject button, int price, float fontSize, float bottomGap, Vector2 size) =>
+        Label(scene, button, PriceLabelName, UI.LabelNumber.Coins(price), fontSize, Anchor.Bottom, new Vector2(0f, -bottomGap), size, TextAlign.Center, Title);
+
     /// <summary>A small notice box that blocks nothing; starts hidden.</summary>
     public static (SceneObject Root, Label Text) Notice(Scene scene, SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size, Color? fill = null)
     {

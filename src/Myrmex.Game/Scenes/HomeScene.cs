@@ -142,7 +142,7 @@ public static class HomeScene
         var txtCoin = UiKit.Label(scene, coin, "txtCoin", "0g", 30f, Left, new Vector2(L.CoinTextX, 0f), new Vector2(150f, L.PillTextHeight), TextAlign.Left, UiKit.Title);
 
         var plays = Pill(scene, o, "PlayPill", 1, L.PlayPillWidth, Icons.Lightning);
-        var txtCountPlay = UiKit.Label(scene, plays, "txtCountPlay", "x5", 30f, Left, new Vector2(L.PillTextX, 0f), new Vector2(90f, L.PillTextHeight), TextAlign.Left);
+        var txtCountPlay = UiKit.Label(scene, plays, "txtCountPlay", LabelNumber.Count(PrefKeys.DefaultCountPlay), 30f, Left, new Vector2(L.PillTextX, 0f), new Vector2(90f, L.PillTextHeight), TextAlign.Left);
         // The refill clock in the second half of the plays pill.
         UiKit.Icon(scene, plays, "IconClock", Icons.Clock, Left, new Vector2(L.PlayPillWidth * 0.5f, 0f), 30f);
         var txtTimer = UiKit.Label(scene, plays, "txtTimerCount", "FULL", 26f, Left, new Vector2(186f, 0f), new Vector2(106f, L.PillTextHeight), TextAlign.Left, Color.Hex("#cfe8ff"));
@@ -180,7 +180,7 @@ public static class HomeScene
 
         var play = UiKit.Handler<btnOpenGamePlay>(scene, main, "PLAY", Centre, new Vector2(0f, 30f), new Vector2(340f, 120f), UiKit.Green, 54f);
         play.button!.EdgeHeight = 10f;
-        UiKit.Label(scene, main, "PlayHint", "1 play per level", 24f, Centre, new Vector2(0f, 118f), new Vector2(400f, 32f), TextAlign.Center, Color.Hex("#e6f5d8"));
+        UiKit.Label(scene, main, "PlayHint", btnPlayGame.PlaysPerLevel + " play per level", 24f, Centre, new Vector2(0f, 118f), new Vector2(400f, 32f), TextAlign.Center, Color.Hex("#e6f5d8"));
 
         SideButton<btnOpenShop>(scene, main, "SHOP", Icons.Bag, Left, new Vector2(L.SideInset, L.SideUpperY), UiKit.Red);
         var lucky = SideButton<btnOpenLucky>(scene, main, "WHEEL", Icons.Wheel, Left, new Vector2(L.SideInset, L.SideLowerY), UiKit.Purple);
@@ -361,7 +361,7 @@ public static class HomeScene
 
         var side = UiKit.Widget<Widget>(scene, o, "Side", TopRight, new Vector2(-24f, 110f), new Vector2(220f, 340f));
         UiKit.Icon(scene, side.Owner, "IconCard", Icons.Card, Top, Vector2.Zero, 90f);
-        UiKit.Label(scene, side.Owner, "Cost", "1 card a spin", 26f, Top, new Vector2(0f, 100f), new Vector2(220f, 34f));
+        UiKit.Label(scene, side.Owner, "Cost", SpinPicker.CardsPerSpin + " card a spin", 26f, Top, new Vector2(0f, 100f), new Vector2(220f, 34f));
         UiKit.Label(scene, side.Owner, "Prizes", "Win coins or plays", 22f, Top, new Vector2(0f, 136f), new Vector2(220f, 30f), TextAlign.Center, Color.Hex("#d9c7a8"));
         var spin = UiKit.Button(scene, side.Owner, "btnSpin", "SPIN", Bottom, new Vector2(0f, -20f), new Vector2(200f, 90f), UiKit.Purple, 40f);
 

@@ -17,6 +17,10 @@ namespace Myrmex.Game.Scenes;
 /// </summary>
 public static class LevelColony
 {
+    /// <summary>The ant button, first on the animal card: its inset from the card's left edge and its size.</summary>
+    public const float AntButtonX = 12f;
+    public static readonly Vector2 AntButtonSize = new(120f, 92f);
+
     /// <summary>Registers the colony's named assets ("Icon_Gold").</summary>
     public static void RegisterAssets(GameInstance game) => game.Assets.Register(SpawnCoin.CoinAsset, ColonyPrefabs.Coin);
 
@@ -94,11 +98,13 @@ public static class LevelColony
     /// <summary>The ant button on the animal card: the ant and its price, wired to <see cref="SpawnAntPlayer"/>.</summary>
     public static SpawnAntPlayer AddAntButton(Scene scene, SceneObject card, SceneObject antSpawn, SceneObject antTemplate)
     {
-        var button = UiKit.Button(scene, card, nameof(SpawnAntPlayer), null, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(120f, 92f), UiKit.Green);
-        var icon = UiKit.Icon(scene, button.Owner, "icon", ColonyArt.PlayerAntA, new Vector2(0.5f, 0f), new Vector2(0f, 4f), 58f);
-        icon.Size = new Vector2(96f, 58f);
+        var size = AntButtonSize;
+        var button = UiKit.Button(scene, card, nameof(SpawnAntPlayer), null, Anchor.Left, new Vector2(AntButtonX, 0f), size, UiKit.Green);
+        var icon = UiKit.Icon(scene, button.Owner, "icon", ColonyArt.PlayerAntA, Anchor.Top, new Vector2(0f, 4f), 58f);
+        // The ant is long: its picture is wider than tall.
+        icon.Size = new Vector2(size.X - 24f, 58f);
         int price = LevelUnits.WorkerAnt.Price ?? throw new InvalidUnitRowException(LevelUnits.WorkerAnt.Name, "the ant on sale has no price");
-        UiKit.Label(scene, button.Owner, "price", LabelNumber.Coins(price), 26f, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(110f, 30f), TextAlign.Center, UiKit.Title);
+        UiKit.PriceLabel(scene, button.Owner, price, 26f, 12f, new Vector2(size.X - 10f, 30f));
         var spawn = button.Owner.AddComponent<SpawnAntPlayer>();
         spawn.button = button;
         spawn.price = price;

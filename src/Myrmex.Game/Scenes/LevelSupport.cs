@@ -27,6 +27,8 @@ public static class LevelSupport
     /// <summary>Size of a support button on the animal card and the gap between buttons.</summary>
     public static readonly Vector2 ButtonSize = new(100f, 92f);
     public const float FlagButtonWidth = 76f, ButtonGap = 8f;
+    /// <summary>The waiting line, above the weapon info box over the cards.</summary>
+    public static readonly Vector2 WaitingAt = new(0f, -300f);
 
     /// <summary>Builds the support units; <paramref name="pool"/>, the defences', keeps the plane bullets too.</summary>
     public static SupportObjects Build(LevelFrame level, Other.Pool.PoolObjectBullet pool)
@@ -50,7 +52,7 @@ public static class LevelSupport
         foreach (var row in LevelUnits.PlaneCall.Planes) click.planeList.Add(SupportPrefabs.Plane(row));
         // Above the weapon info box, which may be up while the plane waits for its place.
         var waiting = UiKit.Label(scene, level.Hud, "txtWaiting", ClickMouse.WaitingText, 30f,
-            new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(700f, 44f), TextAlign.Center, UiKit.Title);
+            Anchor.Bottom, WaitingAt, new Vector2(700f, 44f), TextAlign.Center, UiKit.Title);
         waiting.Owner.SetActive(false);
         click.txtWaiting = waiting;
 
@@ -86,12 +88,11 @@ public static class LevelSupport
     private static T Button<T>(Scene scene, SceneObject card, ref float x, float width, Color face, Sprite picture, int? price)
         where T : Base.BaseButtonController, new()
     {
-        var handler = UiKit.Handler<T>(scene, card, null, new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(width, ButtonSize.Y), face);
+        var handler = UiKit.Handler<T>(scene, card, null, Anchor.Left, new Vector2(x, 0f), new Vector2(width, ButtonSize.Y), face);
         var o = handler.Owner;
-        var icon = UiKit.Icon(scene, o, "icon", picture, new Vector2(0.5f, 0f), new Vector2(0f, 6f), 54f);
-        if (price is { } p)
-            UiKit.Label(scene, o, "price", LabelNumber.Coins(p), 26f, new Vector2(0.5f, 1f), new Vector2(0f, -12f),
-                new Vector2(width - 8f, 30f), TextAlign.Center, UiKit.Title);
+        var icon = UiKit.Icon(scene, o, "icon", picture, Anchor.Top, new Vector2(0f, 6f), 54f);
+        if (price is { } p) UiKit.PriceLabel(scene, o, p, 26f, 12f, new Vector2(width - 8f, 30f));
+        // Without a price the picture sits lower, in the middle of the button.
         else icon.AnchoredPosition = new Vector2(0f, 18f);
         x += width + ButtonGap;
         return handler;

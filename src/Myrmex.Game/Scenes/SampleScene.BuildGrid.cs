@@ -85,13 +85,13 @@ public static partial class SampleScene
 
     private static ChooseWeapon WeaponButton(Scene scene, SceneObject card, DefenceOffer offer, Vector2 offset)
     {
-        var button = UiKit.Button(scene, card, ChooseWeapon.NamePrefix + offer.Name, null, new Vector2(0f, 0.5f), offset, WeaponButtonSize);
+        var button = UiKit.Button(scene, card, ChooseWeapon.NamePrefix + offer.Name, null, Anchor.Left, offset, WeaponButtonSize);
         var o = button.Owner;
-        var icon = UiKit.Icon(scene, o, "icon", offer.Picture, new Vector2(0.5f, 0f), new Vector2(0f, 4f), 58f);
-        var price = UiKit.Label(scene, o, "price", LabelNumber.Coins(offer.Price), 24f, new Vector2(0.5f, 1f),
-            new Vector2(0f, -6f), new Vector2(WeaponButtonSize.X - 8f, 28f), TextAlign.Center, UiKit.Title);
+        var icon = UiKit.Icon(scene, o, "icon", offer.Picture, Anchor.Top, new Vector2(0f, 4f), 58f);
+        var price = UiKit.PriceLabel(scene, o, offer.Price, 24f, 6f, new Vector2(WeaponButtonSize.X - 8f, 28f));
 
-        var mark = UiKit.Box(scene, o, "Mark", new Vector2(0.5f, 0.5f), Vector2.Zero, WeaponButtonSize + new Vector2(6f, 6f), BuildGridArt.ChosenGlow);
+        // The mark rims the chosen button, a little outside it.
+        var mark = UiKit.Box(scene, o, "Mark", Anchor.Centre, Vector2.Zero, WeaponButtonSize + new Vector2(6f, 6f), BuildGridArt.ChosenGlow);
         mark.BorderColor = BuildGridArt.ChosenMark;
         mark.BorderWidth = 4f;
         mark.DropShadow = false;

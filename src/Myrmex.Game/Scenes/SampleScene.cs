@@ -138,7 +138,7 @@ public static partial class SampleScene
 
         var coinPill = UiKit.Pill(scene, o, "CoinPill", L.PillsX[0], L.CoinPillWidth, L.Pill).Owner;
         UiKit.Icon(scene, coinPill, "IconCoin", Icons.Coin, Left, new Vector2(L.PillIconX, 0f), L.PillIconSize);
-        var txtCoin = UiKit.Label(scene, coinPill, "txtCoin", "300g", 30f, Left, new Vector2(L.PillTextX, 0f),
+        var txtCoin = UiKit.Label(scene, coinPill, "txtCoin", LabelNumber.Coins(Tabbar.StartCoins), 30f, Left, new Vector2(L.PillTextX, 0f),
             new Vector2(L.PillTextWidth(L.CoinPillWidth), L.PillTextHeight), TextAlign.Left, UiKit.Title);
 
         var antPill = UiKit.Pill(scene, o, "AntPill", L.PillsX[1], L.AntPillWidth, L.Pill).Owner;
