@@ -69,16 +69,19 @@ public static partial class SampleScene
     private static WeaponInfo WeaponInfoPanel(Scene scene, Panel card)
     {
         var size = new Vector2(card.Size.X, WeaponInfoSize.Y);
-        var box = UiKit.Box(scene, card.Owner, nameof(WeaponInfo), new Vector2(0.5f, 0f), new Vector2(0f, -size.Y - 10f), size, UiKit.Bar);
+        // Above the card, 10 px clear of it.
+        var box = UiKit.Box(scene, card.Owner, nameof(WeaponInfo), Anchor.Top, new Vector2(0f, -size.Y - 10f), size, UiKit.Bar);
         box.BlocksPointer = false;
         box.BorderColor = UiKit.Title;
         var o = box.Owner;
         var info = card.Owner.AddComponent<WeaponInfo>();
         info.box = o;
-        info.txtTitle = UiKit.Label(scene, o, "txtTitle", "", 30f, new Vector2(0f, 0f), new Vector2(16f, 8f), new Vector2(300f, 38f), TextAlign.Left, UiKit.Title);
-        info.txtPrice = UiKit.Label(scene, o, "txtPrice", "", 30f, new Vector2(1f, 0f), new Vector2(-16f, 8f), new Vector2(160f, 38f), TextAlign.Right, UiKit.Title);
-        info.txtFigures = UiKit.Label(scene, o, "txtFigures", "", 24f, new Vector2(0f, 0f), new Vector2(16f, 50f), new Vector2(size.X - 32f, 32f), TextAlign.Left);
-        info.txtGoodAt = UiKit.Label(scene, o, "txtGoodAt", "", 24f, new Vector2(0f, 0f), new Vector2(16f, 88f), new Vector2(size.X - 32f, 32f), TextAlign.Left, BuildGridArt.InfoText);
+        const float pad = 16f, titleY = 8f, figuresY = 50f, goodAtY = 88f;
+        float line = size.X - 2f * pad;
+        info.txtTitle = UiKit.Label(scene, o, "txtTitle", "", 30f, Anchor.TopLeft, new Vector2(pad, titleY), new Vector2(300f, 38f), TextAlign.Left, UiKit.Title);
+        info.txtPrice = UiKit.Label(scene, o, "txtPrice", "", 30f, Anchor.TopRight, new Vector2(-pad, titleY), new Vector2(160f, 38f), TextAlign.Right, UiKit.Title);
+        info.txtFigures = UiKit.Label(scene, o, "txtFigures", "", 24f, Anchor.TopLeft, new Vector2(pad, figuresY), new Vector2(line, 32f), TextAlign.Left);
+        info.txtGoodAt = UiKit.Label(scene, o, "txtGoodAt", "", 24f, Anchor.TopLeft, new Vector2(pad, goodAtY), new Vector2(line, 32f), TextAlign.Left, BuildGridArt.InfoText);
         o.SetActive(false);
         return info;
     }

@@ -20,6 +20,9 @@ public static partial class SampleScene
     public static readonly Vector2 LevelMinimumLayout = new(1200f, 700f);
 
     public const float HelpRowHeight = 42f;
+    /// <summary>The help panel's rows start under its title; keys right-aligned in the first column, what
+    /// they do in the second.</summary>
+    private const float HelpTop = 56f, HelpKeysX = 30f, HelpKeysWidth = 230f, HelpDoesX = 290f, HelpDoesWidth = 350f;
 
     /// <summary>The keys drive <paramref name="input"/> (pan, zoom), <paramref name="pause"/>, the speed and help
     /// buttons made here, and the weapon card's <paramref name="weapons"/> in card order.</summary>
@@ -48,15 +51,16 @@ public static partial class SampleScene
     private static PopupHelp BuildHelp(Scene scene, SceneObject popups)
     {
         var rows = KeyboardControls.Bindings;
-        var size = new Vector2(660f, 110f + rows.Length * HelpRowHeight);
+        // Room for the title above the rows and the mouse line below them.
+        var size = new Vector2(660f, HelpTop + 54f + rows.Length * HelpRowHeight);
         var (root, box) = UiKit.Modal(scene, popups, nameof(PopupHelp), "KEYS", size, new Vector2(0f, 30f));
         var help = root.AddComponent<PopupHelp>();
         UiKit.CloseButton(scene, box, UiKit.CloseButtonPrefix + "Help").AddClickListener(help.Close);
         for (int i = 0; i < rows.Length; i++)
         {
-            float y = 56f + i * HelpRowHeight;
-            UiKit.Label(scene, box.Owner, "Keys" + i, rows[i].Keys, 26f, TopLeft, new Vector2(30f, y), new Vector2(230f, 38f), TextAlign.Right, UiKit.Title);
-            UiKit.Label(scene, box.Owner, "Does" + i, rows[i].Does, 26f, TopLeft, new Vector2(290f, y), new Vector2(350f, 38f), TextAlign.Left);
+            float y = HelpTop + i * HelpRowHeight;
+            UiKit.Label(scene, box.Owner, "Keys" + i, rows[i].Keys, 26f, TopLeft, new Vector2(HelpKeysX, y), new Vector2(HelpKeysWidth, 38f), TextAlign.Right, UiKit.Title);
+            UiKit.Label(scene, box.Owner, "Does" + i, rows[i].Does, 26f, TopLeft, new Vector2(HelpDoesX, y), new Vector2(HelpDoesWidth, 38f), TextAlign.Left);
         }
         UiKit.Label(scene, box.Owner, "Mouse", "Every key has a button too.", 22f, Bottom, new Vector2(0f, -14f), new Vector2(600f, 30f), TextAlign.Center, UiKit.Grey);
         return help;
