@@ -121,13 +121,20 @@ public static class DefencePrefabs
     /// <summary>A blast placed on a bug: every bug that comes into it while it lasts takes its damage.</summary>
     public static SceneObject Blast(ShotRow row)
     {
-        DefenceRowCheck.Check(row);
-        var root = new SceneObject(row.Name);
-        Trigger(root, row.Radius, GameLayers.Projectile);
+        var root = AreaShot(row);
         var life = root.AddComponent<BulletNoFly>();
         life.timeDelay = row.Life;
         life.effectRocket = Boom(row);
         root.AddComponent<BulletImpartNoFly>().damage = row.Damage;
+        return root;
+    }
+
+    /// <summary>The start of any shot that stays where it is put (blasts and bombs): the root with its trigger.</summary>
+    internal static SceneObject AreaShot(ShotRow row)
+    {
+        DefenceRowCheck.Check(row);
+        var root = new SceneObject(row.Name);
+        Trigger(root, row.Radius, GameLayers.Projectile);
         return root;
     }
 

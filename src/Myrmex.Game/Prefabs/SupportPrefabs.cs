@@ -72,9 +72,7 @@ public static class SupportPrefabs
     /// then leaves with its blast.</summary>
     public static SceneObject Bomb(ShotRow row)
     {
-        DefenceRowCheck.Check(row);
-        var root = new SceneObject(row.Name);
-        Trigger(root, row.Radius, GameLayers.Projectile);
+        var root = DefencePrefabs.AreaShot(row);
         var bomb = root.AddComponent<BombImpart>();
         bomb.damage = row.Damage;
         bomb.timeDelay = row.Life;

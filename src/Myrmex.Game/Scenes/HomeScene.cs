@@ -265,10 +265,7 @@ public static class HomeScene
         var music = UiKit.SliderRow(scene, o, "Music", "Music", "sliderMusic", L.MusicRowY, L.SettingsLabelX, L.SettingsControlX, 320f);
         var sfx = UiKit.SliderRow(scene, o, "Sfx", "Effects", "sliderSfx", L.SfxRowY, L.SettingsLabelX, L.SettingsControlX, 320f);
         sfx.FillColor = Color.Hex("#2fa8d8");
-        music.AddValueChangedListener(audio.SetVolumeMusic);
-        sfx.AddValueChangedListener(audio.SetVolumeSFX);
-        audio.sliderMusic = music;
-        audio.sliderSfx = sfx;
+        SampleScene.WireVolumes(audio, music, sfx);
         BuildDisplaySettings(scene, box);
         return root.AddComponent<PopupPauseHome>();
     }

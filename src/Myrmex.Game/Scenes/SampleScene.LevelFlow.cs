@@ -168,12 +168,7 @@ public static partial class SampleScene
         var music = UiKit.SliderRow(scene, o, "Music", "Music", "sliderMusic", 70f, labelX, sliderX, sliderWidth);
         var sfx = UiKit.SliderRow(scene, o, "Sfx", "Effects", "sliderSfx", 160f, labelX, sliderX, sliderWidth);
         sfx.FillColor = UiKit.Blue;
-        // The audio controller owns the volumes, as on the home screen's settings panel.
-        var audio = level.Audio;
-        music.AddValueChangedListener(audio.SetVolumeMusic);
-        sfx.AddValueChangedListener(audio.SetVolumeSFX);
-        audio.sliderMusic = music;
-        audio.sliderSfx = sfx;
+        WireVolumes(level.Audio, music, sfx);
         pause.sliderMusic = music;
         pause.sliderSound = sfx;
         return pause;

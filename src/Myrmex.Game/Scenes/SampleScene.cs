@@ -132,6 +132,16 @@ public static partial class SampleScene
         return audio;
     }
 
+    /// <summary>Hands a panel's two volume sliders to the audio controller, which owns the volumes (the
+    /// level's pause panel and the home screen's settings panel alike).</summary>
+    internal static void WireVolumes(AudioController audio, Slider music, Slider sfx)
+    {
+        music.AddValueChangedListener(audio.SetVolumeMusic);
+        sfx.AddValueChangedListener(audio.SetVolumeSFX);
+        audio.sliderMusic = music;
+        audio.sliderSfx = sfx;
+    }
+
     private static Tabbar BuildTabbar(Scene scene, SceneObject hud)
     {
         var o = UiKit.StatusBar(scene, hud, nameof(Tabbar), L.BarHeight).Owner;
