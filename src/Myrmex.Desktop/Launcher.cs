@@ -134,7 +134,7 @@ public static class Launcher
         if (o.Bot is not null)
         {
             var difficulty = o.Difficulty is null ? "EASY" : Bots.BotSession.Difficulty(o.Difficulty)!;
-            return Bots.BotSession.Run(loop, Bots.BotCatalog.Create(o.Bot)!, difficulty, o.Seed ?? Bots.BotSession.DefaultSeed, o.Levels, o.ResultFile, stderr);
+            return Bots.BotSession.Run(loop, Bots.BotCatalog.Create(o.Bot, o.Seed ?? Bots.BotSession.DefaultSeed)!, difficulty, o.Seed ?? Bots.BotSession.DefaultSeed, o.Levels, o.ResultFile, stderr);
         }
         if (commands is not null)
         {

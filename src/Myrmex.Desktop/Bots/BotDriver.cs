@@ -207,6 +207,8 @@ public sealed class BotDriver
             case BotActionKind.RightClickWorld:
                 Press(1, Views.WorldPointToWindow(Game, a.World, loop.Host.WindowSize));
                 return 2;
+            case BotActionKind.Drag:
+                return Drag(Views.WorldPointToWindow(Game, a.World, loop.Host.WindowSize), Views.WorldPointToWindow(Game, a.To, loop.Host.WindowSize));
             default:
                 return 0;
         }
@@ -227,6 +229,26 @@ public sealed class BotDriver
         Frames(1);
         input.SetMouseButton(button, false);
         Frames(1);
+    }
+
+    /// <summary>Frames a drag moves over, as the script runner's drag.</summary>
+    public const int DragSteps = ScriptRunner.DragSteps;
+
+    /// <summary>Press, move in steps, let go; returns the frames it took.</summary>
+    private int Drag(Vector2 from, Vector2 to)
+    {
+        var input = Game.Input;
+        input.SetMousePosition(from);
+        input.SetMouseButton(0, true);
+        Frames(1);
+        for (int i = 1; i <= DragSteps; i++)
+        {
+            input.SetMousePosition(Vector2.Lerp(from, to, i / (float)DragSteps));
+            Frames(1);
+        }
+        input.SetMouseButton(0, false);
+        Frames(1);
+        return DragSteps + 2;
     }
 
     private void Frames(int n) => loop.RunFrames(n);

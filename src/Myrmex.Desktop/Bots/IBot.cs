@@ -21,12 +21,15 @@ public interface IBot
 /// <summary>The bots by name.</summary>
 public static class BotCatalog
 {
-    public static readonly string[] Names = { IdleBot.BotName, BuilderBot.BotName };
+    public static readonly string[] Names = { IdleBot.BotName, NoviceBot.BotName, BuilderBot.BotName, ExpertBot.BotName };
 
-    public static IBot? Create(string name) => name switch
+    /// <summary>The bot named <paramref name="name"/>; a bot that picks at random follows <paramref name="seed"/>.</summary>
+    public static IBot? Create(string name, int seed = BotSession.DefaultSeed) => name switch
     {
         IdleBot.BotName => new IdleBot(),
+        NoviceBot.BotName => new NoviceBot(seed),
         BuilderBot.BotName => new BuilderBot(),
+        ExpertBot.BotName => new ExpertBot(),
         _ => null,
     };
 }
