@@ -3,7 +3,8 @@ namespace Myrmex.Desktop.Bots;
 /// <summary>
 /// A first-time player: it knows one weapon, the Gun, and puts one down every
 /// <see cref="PlaceEvery"/> seconds on a random free cell of the view it started with, when the purse
-/// pays for it. It never pans, buys no ants, planes or tanks and never opens a defence's panel.
+/// pays for it, and an ant whenever the allowance and the purse allow before its first gun stands.
+/// It never pans, buys no planes or tanks and never opens a defence's panel.
 /// Its picks follow its own seed, so twenty seeds are twenty different novices.
 /// </summary>
 public sealed class NoviceBot(int seed = BotSession.DefaultSeed) : IBot
@@ -17,6 +18,7 @@ public sealed class NoviceBot(int seed = BotSession.DefaultSeed) : IBot
 
     private Random random = new(seed);
     private bool chosen;
+    private int ants;
     private int nextAt;
     private string? pendingCell;
     private readonly HashSet<string> refused = new();
@@ -30,6 +32,7 @@ public sealed class NoviceBot(int seed = BotSession.DefaultSeed) : IBot
     {
         random = new Random(seed);
         chosen = false;
+        ants = 0;
         nextAt = 0;
         pendingCell = null;
         refused.Clear();
@@ -48,6 +51,12 @@ public sealed class NoviceBot(int seed = BotSession.DefaultSeed) : IBot
                 if (c.Free) refused.Add(c.Name);
                 else Placed++;
             }
+        }
+        if (Placed == 0 && ants < (v.Allowance ?? 0) && v.Has(BuilderBot.AntButton)
+            && v.Prices.TryGetValue(BuilderBot.AntButton, out int ant) && (v.Coins ?? 0) >= ant)
+        {
+            ants++;
+            return BotAction.Click(BuilderBot.AntButton);
         }
         if (v.Clock < nextAt) return BotAction.Wait;
         if (!v.Prices.TryGetValue(Button, out int price))
