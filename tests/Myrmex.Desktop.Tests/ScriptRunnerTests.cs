@@ -84,6 +84,28 @@ public class ScriptRunnerTests
     }
 
     // Reference coordinates reach the button wherever the letterbox puts the canvas.
+    // A script taps what the dump shows: the middle of a widget's rect hits it, a point past its edge does not.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 800)]
+    [InlineData(2400, 700)]
+    public void A_tap_in_the_rect_the_dump_gives_clicks_that_button_in_any_window(int width, int height)
+    {
+        var (_, dumped) = Run("dump", new FakeHost(new Vector2(width, height)));
+        using var doc = JsonDocument.Parse(dumped.ToString());
+        var rect = doc.RootElement.GetProperty("objects").EnumerateArray()
+            .Single(o => o.GetProperty("path").GetString() == "Canvas/Panel/Add").GetProperty("rect")
+            .EnumerateArray().Select(v => v.GetSingle()).ToArray();
+        FormattableString centre = $"tap {rect[0] + rect[2] / 2} {rect[1] + rect[3] / 2}";
+        FormattableString past = $"tap {rect[0] + rect[2] + 2} {rect[1] + rect[3] / 2}";
+
+        var (loop, _) = Run(FormattableString.Invariant(centre), new FakeHost(new Vector2(width, height)));
+        Assert.Equal("Taps: 1", Find<Myrmex.Engine.Ui.Label>(loop, "Canvas/Count").Text);
+        var (missed, _) = Run(FormattableString.Invariant(past), new FakeHost(new Vector2(width, height)));
+        Assert.Equal("Taps: 0", Find<Myrmex.Engine.Ui.Label>(missed, "Canvas/Count").Text);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
