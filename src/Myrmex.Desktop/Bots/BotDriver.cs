@@ -129,7 +129,7 @@ public sealed class BotDriver
             BugsKilled = killed,
             NestHp = reader.NestHp ?? 0f,
             // The same series the end panels chart.
-            Timeline = LevelRecorder.Instance?.Samples.ToList() ?? new List<LevelSample>(),
+            Timeline = Game.FindFirst<LevelRecorder>()?.Samples.ToList() ?? new List<LevelSample>(),
         };
     }
 
