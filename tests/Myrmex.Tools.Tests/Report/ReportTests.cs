@@ -20,6 +20,7 @@ public sealed class ReportTests : IDisposable
     }
 
     [Fact]
+    [Trait("Category", "Long")]
     public void Two_seeds_on_easy_give_a_row_each_and_a_summary_that_adds_up()
     {
         var (exit, output, err) = Run("report", "--seeds", "1-2", "--difficulties", "easy", "--bots", "idle,builder", "--out", dir.FullName);
@@ -59,6 +60,7 @@ public sealed class ReportTests : IDisposable
     }
 
     [SkippableFact]
+    [Trait("Category", "Long")]
     public void A_child_that_fails_is_an_error_row_and_the_report_goes_on()
     {
         Skip.If(OperatingSystem.IsWindows(), "the failing child is a shell script");
