@@ -1,5 +1,6 @@
 using System.Numerics;
 using Myrmex.Desktop.Bots;
+using Myrmex.Game.View;
 using Myrmex.Desktop.Hosting;
 using Myrmex.Engine;
 using Myrmex.Game.Other;
