@@ -83,13 +83,12 @@ public class ScriptRunnerTests
         Assert.Equal(1f / 60f, loop.Game.Time.UnscaledDeltaTime, 5);
     }
 
-    // Reference coordinates reach the button wherever the letterbox puts the canvas.
+    /// <summary>Windows of other sizes and shapes than the reference, letterboxed both ways.</summary>
+    public static TheoryData<int, int> Windows => new() { { 1280, 720 }, { 1920, 1080 }, { 800, 800 }, { 2400, 700 } };
+
     // A script taps what the dump shows: the middle of a widget's rect hits it, a point past its edge does not.
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(800, 800)]
-    [InlineData(2400, 700)]
+    [MemberData(nameof(Windows))]
     public void A_tap_in_the_rect_the_dump_gives_clicks_that_button_in_any_window(int width, int height)
     {
         var (_, dumped) = Run("dump", new FakeHost(new Vector2(width, height)));
@@ -106,11 +105,9 @@ public class ScriptRunnerTests
         Assert.Equal("Taps: 0", Find<Myrmex.Engine.Ui.Label>(missed, "Canvas/Count").Text);
     }
 
+    // Reference coordinates reach the button wherever the letterbox puts the canvas.
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(800, 800)]
-    [InlineData(2400, 700)]
+    [MemberData(nameof(Windows))]
     public void Tap_at_reference_coordinates_clicks_the_button_in_any_window(int width, int height)
     {
         var (loop, _) = Run($"tap {CounterScene.ButtonCentre.X + 90} {CounterScene.ButtonCentre.Y - 35}", new FakeHost(new Vector2(width, height)));
