@@ -23,7 +23,7 @@ public static class GameSounds
     private const float ClickPeak = -14f;
     private const float BitePeak = -12f;
     private const float DeathPeak = -15f;
-    private const float BossPeak = -8f;
+    private const float BossPeak = -11f;
     private const float JinglePeak = -6f;
 
     private static readonly Lazy<AudioClip> homeTune = new(() => Tune("HomeTune", HomeMelody, 0.25f));
