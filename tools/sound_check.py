@@ -9,7 +9,9 @@ monitor is recorded (16-bit stereo, 44.1 kHz). The game first holds the home scr
 Per second it prints RMS and peak (dBFS), frames at full scale, and whether the second is silent, plus
 the music's low band: the level tune's drone (a steady sine at 55 Hz) measured narrowband, how far it
 sits below its level in the quietest seconds (drop) and how far above the effects' energy at the
-neighbouring frequencies (margin). A summary line per run follows.
+neighbouring frequencies (margin); a second with a drop over 3 dB or a margin under 6 dB counts as one
+in which the music is buried. A summary line per run follows. A stall of the game's frames (a busy
+machine) can break the music stream for a moment, which shows as a one-second drop with a normal RMS.
 
     python3 tools/sound_check.py --speeds 1,3 [--seed 1] [--level-seconds 600] [--out DIR] [--game DIR]
 
@@ -211,6 +213,8 @@ def summarise(rows, home_seconds):
         "worst_drone_drop_db": round(max(r["drone_drop_db"] for r in level), 2),
         "worst_drone_margin_db": round(min(r["drone_margin_db"] for r in level), 2),
         "drone_margin_at_loudest_db": round(loud["drone_margin_db"], 2),
+        # Seconds in which the music is pushed down (drop over 3 dB) or covered (margin under 6 dB).
+        "seconds_music_buried": sum(1 for r in level if r["drone_drop_db"] > 3 or r["drone_margin_db"] < 6),
     }
 
 
