@@ -27,7 +27,11 @@ public sealed class BotDriver
     /// <summary>A level that has not ended by then is given up as lost.</summary>
     public const int MaxLevelSeconds = 1200;
 
+    /// <summary>The inspect panel's upgrade button, whose paid presses the level's row counts.</summary>
+    public const string UpgradeButton = "btnUpgrade";
+
     private readonly HostLoop loop;
+    private int upgrades;
     private readonly LevelView view;
     /// <summary>The smallest price a price label has shown this level: purse drops of at least this
     /// much are purchases, smaller ones the rival's takings.</summary>
@@ -77,10 +81,18 @@ public sealed class BotDriver
         int last = view.Coins ?? 0;
         int nextSample = 0;
         int second = 0;
+        upgrades = 0;
+        float nestFull = view.NestHp ?? 0f, nestLowest = nestFull;
+        int? firstBite = null;
 
         var outcome = Play(frame => frame < (long)MaxLevelSeconds * 60, _ =>
         {
             second = (int)(Game.Time.Time - start);
+            if (view.NestHp is { } nest)
+            {
+                if (nest < nestFull) firstBite ??= second;
+                nestLowest = Math.Min(nestLowest, nest);
+            }
             if (view.Coins is { } coins)
             {
                 int delta = coins - last;
@@ -95,6 +107,9 @@ public sealed class BotDriver
             }
         });
         view.Tally();
+        int standing = 0;
+        foreach (var cell in view.Read(loop.Host.WindowSize).Cells)
+            if (!cell.Free) standing++;
 
         string result = outcome switch
         {
@@ -114,6 +129,11 @@ public sealed class BotDriver
             BugsSpawned = view.BugsSpawned,
             BugsKilled = view.BugsKilled,
             NestHp = view.NestHp ?? 0f,
+            FirstBiteSecond = firstBite,
+            NestLowest = Math.Min(nestLowest, view.NestHp ?? 0f),
+            DefencesStanding = standing,
+            UpgradesBought = upgrades,
+            CoinsLeft = view.Coins ?? 0,
             // The same series the end panels chart.
             Timeline = Game.FindFirst<LevelRecorder>()?.Samples.ToList() ?? new List<LevelSample>(),
         };
@@ -201,7 +221,10 @@ public sealed class BotDriver
         switch (a.Kind)
         {
             case BotActionKind.Click:
+                int before = view.Coins ?? 0;
                 Click(a.Name);
+                // An upgrade is a press of the inspect panel's button that the purse paid for.
+                if (a.Name == UpgradeButton && (view.Coins ?? 0) < before) upgrades++;
                 return 0;
             case BotActionKind.TapWorld:
                 Press(0, Views.WorldPointToWindow(Game, a.World, loop.Host.WindowSize));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Myrmex.Game.View;
 
 namespace Myrmex.Desktop.Bots;
 
