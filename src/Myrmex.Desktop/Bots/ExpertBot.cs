@@ -212,18 +212,23 @@ public sealed class ExpertBot : IBot
             && world.Y > v.ViewMin.Y + margin.Y && world.Y < v.ViewMax.Y - margin.Y;
     }
 
-    /// <summary>The free cell nearest the nest within <paramref name="radius"/>, on screen or not.</summary>
+    /// <summary>The free cell nearest the nest within <paramref name="radius"/>, on screen or not; one out
+    /// of view must be this much nearer to be worth a pan.</summary>
+    public const float PanWorth = 3f;
+
     public CellView? BestCell(BotView v, float radius)
     {
         CellView? best = null;
-        float bestDistance = radius * radius;
+        float bestScore = float.MaxValue;
         foreach (var c in v.Cells)
         {
             if (!c.Free || unreachable.Contains(c.Name)) continue;
-            float d = Vector2.DistanceSquared(c.World, v.Nest);
-            if (d < bestDistance)
+            float d = Vector2.Distance(c.World, v.Nest);
+            if (d > radius) continue;
+            float score = d + (c.OnScreen ? 0f : PanWorth);
+            if (score < bestScore)
             {
-                bestDistance = d;
+                bestScore = score;
                 best = c;
             }
         }
