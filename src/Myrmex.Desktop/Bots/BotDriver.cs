@@ -32,6 +32,10 @@ public sealed class BotDriver
 
     private readonly HostLoop loop;
     private int upgrades;
+    /// <summary>The upgrade button's price label at the last decision.</summary>
+    private int? upgradePrice;
+    /// <summary>After a press of the upgrade button: the purse it leaves when paid, and the frames left to see it.</summary>
+    private (int Purse, int Frames)? upgradeCheck;
     private readonly LevelView view;
     /// <summary>The smallest price a price label has shown this level: purse drops of at least this
     /// much are purchases, smaller ones the rival's takings.</summary>
@@ -82,12 +86,18 @@ public sealed class BotDriver
         int nextSample = 0;
         int second = 0;
         upgrades = 0;
+        upgradeCheck = null;
         float nestFull = view.NestHp ?? 0f, nestLowest = nestFull;
         int? firstBite = null;
 
         var outcome = Play(frame => frame < (long)MaxLevelSeconds * 60, _ =>
         {
             second = (int)(Game.Time.Time - start);
+            if (upgradeCheck is { } check)
+            {
+                if (view.Coins is { } purse && purse <= check.Purse) { upgrades++; upgradeCheck = null; }
+                else upgradeCheck = check.Frames > 1 ? check with { Frames = check.Frames - 1 } : null;
+            }
             if (view.NestHp is { } nest)
             {
                 if (nest < nestFull) firstBite ??= second;
@@ -179,6 +189,7 @@ public sealed class BotDriver
                 if (!decideWhile(frame)) break;
                 var seen = view.Read(loop.Host.WindowSize);
                 foreach (var price in seen.Prices.Values) smallestPrice = Math.Min(smallestPrice, price);
+                upgradePrice = seen.Price(UpgradeButton);
                 var action = Bot.Decide(seen);
                 foreach (var note in Bot.Notes) Game.Log.Write($"bot {Bot.Name}: {note}");
                 Bot.Notes.Clear();
@@ -221,10 +232,10 @@ public sealed class BotDriver
         switch (a.Kind)
         {
             case BotActionKind.Click:
-                int before = view.Coins ?? 0;
                 Click(a.Name);
-                // An upgrade is a press of the inspect panel's button that the purse paid for.
-                if (a.Name == UpgradeButton && (view.Coins ?? 0) < before) upgrades++;
+                // An upgrade is a press of the inspect panel's button that the purse paid for; the
+                // purse label shows it a frame later.
+                if (a.Name == UpgradeButton && upgradePrice is { } price) upgradeCheck = ((view.Coins ?? 0) - price, 2);
                 return 0;
             case BotActionKind.TapWorld:
                 Press(0, Views.WorldPointToWindow(Game, a.World, loop.Host.WindowSize));
