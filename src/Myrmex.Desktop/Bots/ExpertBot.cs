@@ -10,9 +10,11 @@ namespace Myrmex.Desktop.Bots;
 /// out. It repairs through the wrench's tools, sets its volleys on the strongest bug, sells guns of the
 /// inner ring late in a level for volleys, buys a tank once the strong waves come and puts a plane's
 /// flag on each boss, panning to it. It sees only what the screen shows: prices from the labels, its
-/// own defences from what it built.
+/// own defences from what it built. Its seed varies its style within a player's range (the mix of
+/// kinds after the first guns, how far its inner ring reaches, when it stops buying ants and buys the
+/// tank), so twenty seeds are twenty experts and not one policy played twenty times.
 /// </summary>
-public sealed class ExpertBot : IBot
+public sealed class ExpertBot(int seed = BotSession.DefaultSeed) : IBot
 {
     public const string BotName = "expert";
 
@@ -30,16 +32,27 @@ public sealed class ExpertBot : IBot
     /// <summary>Drags toward one place before it is given up as out of reach (the view stops at the map's edges).</summary>
     public const int MostPans = 4;
 
-    /// <summary>The kinds bought in turn for new cells; the plan repeats from its <see cref="PlanRepeatFrom"/>th entry.</summary>
-    public static readonly string[] Plan = { Gun, Gun, Gun, Gun, Volley, Rocket, Volley, Gun, Volley, Rocket, Volley, Spitter };
-    public const int PlanRepeatFrom = 4;
+    /// <summary>The plan's opening: guns are the most damage per coin while only weak bugs come.</summary>
+    public const int OpeningGuns = 3;
+    /// <summary>Entries of the plan after the opening, drawn by the seed; the plan repeats them.</summary>
+    public const int PlanLength = 12;
+    /// <summary>Kinds drawn after the opening, with their weights.</summary>
+    public static readonly (string Kind, int Weight)[] Mix = { (Gun, 3), (Volley, 4), (Rocket, 2), (Spitter, 1) };
 
-    /// <summary>Cells this close to the nest see every bug's last stretch: they are built before any upgrade.</summary>
-    public const float InnerRing = 8.5f;
-    /// <summary>Ants only before this second.</summary>
-    public const int AntsUntil = 220;
-    /// <summary>The tank is bought from this second on, when the strong waves begin.</summary>
-    public const int TankFrom = 200;
+    /// <summary>Cells this close to the nest see every bug's last stretch: they are built before any
+    /// upgrade. The seed draws the radius between these.</summary>
+    public const float InnerRingMin = 7f, InnerRingMax = 10f;
+    /// <summary>Ants only before a second the seed draws between these.</summary>
+    public const int AntsUntilMin = 180, AntsUntilMax = 240;
+    /// <summary>The tank from a second the seed draws between these: about when the strong waves begin.</summary>
+    public const int TankFromMin = 190, TankFromMax = 260;
+
+    private readonly string[] plan = new string[OpeningGuns + PlanLength];
+    private float innerRing;
+    private int antsUntil, tankFrom;
+
+    /// <summary>The kinds bought in turn for new cells, by template name; after its end it repeats past the opening.</summary>
+    public IReadOnlyList<string> Plan => plan;
     /// <summary>From here coins are kept for the bosses' planes.</summary>
     public const int BossReserveFrom = 370;
     /// <summary>Seconds between looks at the tools panel.</summary>
@@ -95,6 +108,23 @@ public sealed class ExpertBot : IBot
         inspecting = null;
         planeHeld = tankBought = openedAnimalCard = false;
         nextRepairAt = RepairEvery;
+        // The same style for every level of a seed.
+        var random = new Random(seed);
+        int total = Mix.Sum(m => m.Weight);
+        for (int i = 0; i < plan.Length; i++)
+        {
+            if (i < OpeningGuns) { plan[i] = Gun; continue; }
+            int pick = random.Next(total);
+            foreach (var (kind, weight) in Mix)
+            {
+                if ((pick -= weight) >= 0) continue;
+                plan[i] = kind;
+                break;
+            }
+        }
+        innerRing = InnerRingMin + (float)random.NextDouble() * (InnerRingMax - InnerRingMin);
+        antsUntil = random.Next(AntsUntilMin, AntsUntilMax + 1);
+        tankFrom = random.Next(TankFromMin, TankFromMax + 1);
         nextUpgradeAt = 0;
         Upgrades = Sold = 0;
     }
@@ -129,13 +159,13 @@ public sealed class ExpertBot : IBot
             return BotAction.Click(ToolsButton);
         }
 
-        if (antsBought < (v.Allowance ?? 0) && v.Clock < AntsUntil && Affords(BuilderBot.AntButton, spare) && v.Has(BuilderBot.AntButton))
+        if (antsBought < (v.Allowance ?? 0) && v.Clock < antsUntil && Affords(BuilderBot.AntButton, spare) && v.Has(BuilderBot.AntButton))
         {
             antsBought++;
             return BotAction.Click(BuilderBot.AntButton);
         }
 
-        if (!tankBought && v.Clock >= TankFrom && Affords(BuilderBot.TankButton, spare) && v.Has(BuilderBot.TankButton))
+        if (!tankBought && v.Clock >= tankFrom && Affords(BuilderBot.TankButton, spare) && v.Has(BuilderBot.TankButton))
         {
             tankBought = true;
             return BotAction.Click(BuilderBot.TankButton);
@@ -144,7 +174,7 @@ public sealed class ExpertBot : IBot
         // While a paid plane waits for its flag a tap on the map would put the flag down.
         if (planeHeld) return BotAction.Wait;
 
-        var inner = BestCell(v, InnerRing);
+        var inner = BestCell(v, innerRing);
         if (inner is not null) return Build(v, spare, inner.Value) ?? BotAction.Wait;
         if (Swap(v, spare) is { } swap) return swap;
         if (UpgradeTap(v, spare) is { } up) return up;
@@ -154,7 +184,7 @@ public sealed class ExpertBot : IBot
 
     /// <summary>The next kind of the plan; a swapped cell always gets a volley.</summary>
     private string NextKind(string cell) =>
-        cell == swapCell ? Volley : Plan[placed < Plan.Length ? placed : PlanRepeatFrom + (placed - Plan.Length) % (Plan.Length - PlanRepeatFrom)];
+        cell == swapCell ? Volley : plan[placed < plan.Length ? placed : OpeningGuns + (placed - plan.Length) % PlanLength];
 
     private BotAction? Build(BotView v, int coins, CellView cell)
     {

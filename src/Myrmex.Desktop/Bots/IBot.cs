@@ -31,7 +31,7 @@ public static class BotCatalog
         IdleBot.BotName => new IdleBot(),
         NoviceBot.BotName => new NoviceBot(seed),
         BuilderBot.BotName => new BuilderBot(),
-        ExpertBot.BotName => new ExpertBot(),
+        ExpertBot.BotName => new ExpertBot(seed),
         _ => null,
     };
 }
