@@ -36,12 +36,13 @@ public sealed class ExpertBot(int seed = BotSession.DefaultSeed) : IBot
     public const int OpeningGuns = 3;
     /// <summary>Entries of the plan after the opening, drawn by the seed; the plan repeats them.</summary>
     public const int PlanLength = 12;
-    /// <summary>Kinds drawn after the opening, with their weights.</summary>
-    public static readonly (string Kind, int Weight)[] Mix = { (Gun, 3), (Volley, 4), (Rocket, 2), (Spitter, 1) };
+    /// <summary>Kinds drawn after the opening, each with the most weight a seed may give it (one seed
+    /// leans on volleys, another on rockets or guns).</summary>
+    public static readonly (string Kind, int MaxWeight)[] Mix = { (Gun, 4), (Volley, 5), (Rocket, 4), (Spitter, 2) };
 
     /// <summary>Cells this close to the nest see every bug's last stretch: they are built before any
     /// upgrade. The seed draws the radius between these.</summary>
-    public const float InnerRingMin = 7f, InnerRingMax = 10f;
+    public const float InnerRingMin = 6f, InnerRingMax = 11f;
     /// <summary>Ants only before a second the seed draws between these.</summary>
     public const int AntsUntilMin = 180, AntsUntilMax = 240;
     /// <summary>The tank from a second the seed draws between these: about when the strong waves begin.</summary>
@@ -110,15 +111,17 @@ public sealed class ExpertBot(int seed = BotSession.DefaultSeed) : IBot
         nextRepairAt = RepairEvery;
         // The same style for every level of a seed.
         var random = new Random(seed);
-        int total = Mix.Sum(m => m.Weight);
+        Span<int> weights = stackalloc int[Mix.Length];
+        int total = 0;
+        for (int k = 0; k < Mix.Length; k++) total += weights[k] = random.Next(k == 0 ? 1 : 0, Mix[k].MaxWeight + 1);
         for (int i = 0; i < plan.Length; i++)
         {
             if (i < OpeningGuns) { plan[i] = Gun; continue; }
             int pick = random.Next(total);
-            foreach (var (kind, weight) in Mix)
+            for (int k = 0; k < Mix.Length; k++)
             {
-                if ((pick -= weight) >= 0) continue;
-                plan[i] = kind;
+                if ((pick -= weights[k]) >= 0) continue;
+                plan[i] = Mix[k].Kind;
                 break;
             }
         }
