@@ -14,7 +14,7 @@ public sealed class NoviceBot(int seed = BotSession.DefaultSeed) : IBot
     public const string BotName = "novice";
     public const string Weapon = "CannonShoot";
     /// <summary>Seconds of the clock between two placements at the most.</summary>
-    public const int PlaceEvery = 10;
+    public const int PlaceEvery = 8;
 
     private const string Button = BuilderBot.ChoosePrefix + Weapon;
 

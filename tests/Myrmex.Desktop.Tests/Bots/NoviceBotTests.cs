@@ -37,8 +37,8 @@ public sealed class NoviceBotTests
 
     /// <summary>A grid of cells in view, some taken, and a row above the view.</summary>
     private static List<CellView> Grid() =>
-        Enumerable.Range(0, 8).SelectMany(x => Enumerable.Range(0, 4).Select(y =>
-            Cell($"Unlock{x}_{y}", -4.7f + 3.4f * x, -11.3f + 3.4f * y, free: (x + y) % 5 != 0, onScreen: y < 3))).ToList();
+        Enumerable.Range(0, 9).SelectMany(x => Enumerable.Range(0, 6).Select(y =>
+            Cell($"Unlock{x}_{y}", -4.7f + 3.4f * x, -11.3f + 2.2f * y, free: (x + y) % 5 != 0, onScreen: y < 5))).ToList();
 
     /// <summary>Plays the clock from 0 on, second by second, the cells taking what is tapped on them.</summary>
     private static List<(int Clock, BotAction Action)> Play(NoviceBot bot, List<CellView> cells, int seconds, string buttons = Weapons, BossView[]? bosses = null)
@@ -63,7 +63,7 @@ public sealed class NoviceBotTests
         Assert.All(acts, a => Assert.Contains(a.Action.Kind, new[] { BotActionKind.Wait, BotActionKind.Click, BotActionKind.TapWorld }));
         Assert.All(acts.Where(a => a.Action.Kind == BotActionKind.Click), a => Assert.Equal("ChooseWeaponCannonShoot", a.Action.Name));
         var taps = acts.Where(a => a.Action.Kind == BotActionKind.TapWorld).ToList();
-        Assert.Equal(20, taps.Count);
+        Assert.Equal((200 - 1 + NoviceBot.PlaceEvery - 1) / NoviceBot.PlaceEvery, taps.Count);
         Assert.All(taps, t => Assert.True(before[t.Action.Name] is { Free: true, OnScreen: true }, t.Action.Name));
         Assert.All(taps.Zip(taps.Skip(1)), pair => Assert.Equal(NoviceBot.PlaceEvery, pair.Second.Clock - pair.First.Clock));
     }
