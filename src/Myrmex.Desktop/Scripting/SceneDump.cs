@@ -10,7 +10,8 @@ namespace Myrmex.Desktop.Scripting;
 /// The scene as one line of JSON: <c>{"scene", "frame", "objects": [...]}</c>, one entry per object,
 /// depth first, inactive ones included: path, name, tag, activeSelf, activeInScene, position (world
 /// x, y, z), rotation (world degrees), components (type names), and, from the object's first label,
-/// slider and button, "text", "value" and "maxValue", and "interactable"; from its first health
+/// slider and button, "text" with the label's "color" ("#rrggbb"), "value" and "maxValue", and
+/// "interactable"; from its first health
 /// (a damage receiver), "hp" and "maxHp". Numbers that are not finite
 /// are written as null, since JSON has no NaN.
 /// </summary>
@@ -60,7 +61,11 @@ public static class SceneDump
     // The first component of each kind speaks for the object.
     private static void WriteWidgetFields(Utf8JsonWriter w, SceneObject obj)
     {
-        if (obj.GetComponent<Label>() is { } label) w.WriteString("text", label.Text);
+        if (obj.GetComponent<Label>() is { } label)
+        {
+            w.WriteString("text", label.Text);
+            w.WriteString("color", $"#{label.Color.R:x2}{label.Color.G:x2}{label.Color.B:x2}");
+        }
         if (obj.GetComponent<Slider>() is { } slider)
         {
             w.WritePropertyName("value");

@@ -38,6 +38,7 @@ public static partial class SampleScene
         AddSupport(level);
         AddCamera(level);
         AddControls(level);
+        LevelGuide.Build(level);
     }
 
     public static LevelRefs BuildCore(Scene scene)

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Myrmex.Engine;
+using Myrmex.Engine.Ui;
+using Myrmex.Game.Base;
+using Myrmex.Game.Keys;
+using Myrmex.Game.Other.Plane;
+using Myrmex.Game.Parent;
+using Myrmex.Game.Spawner;
+
+namespace Myrmex.Game.UI.Guide;
+
+/// <summary>
+/// The first level's hints: one short box at a time beside what it names, with a wedge pointing at
+/// it, closing when the player does what it says or clicks the box. It never takes a press (a click
+/// on the box goes on to what is under it as well), never stops the clock, and sits where it does
+/// not cover what it points at. Once the hints are over, skipped, or the level that showed them is
+/// left, the store keeps "HintsDone" and later levels show none.
+/// </summary>
+public class PopupHint : BaseComponent
+{
+    public static readonly Vector2 BoxSize = new(560f, 104f);
+
+    /// <summary>Where the hints' targets are looked up by name (the level's HUD).</summary>
+    public SceneObject? targets;
+    public Panel? box;
+    public Label? txtHint;
+    public Image? pointer;
+    public Button? btnSkip;
+    public SpawnAntPlayer? spawnAnt;
+    public PopupTimer? timer;
+    public Camera? cam;
+
+    private HintSequence? sequence;
+    private Widget?[][] found = [];
+    private HintStep? shown;
+    private bool shownAny;
+    private Vector3 camStart;
+    private float zoomStart;
+
+    public HintSequence? Sequence => sequence;
+    public HintStep? ShownStep => shown;
+
+    public override void OnBegin()
+    {
+        var game = LiveGame;
+        if (GuidePrefs.HintsDone(game.Prefs))
+        {
+            Owner.SetActive(false);
+            return;
+        }
+        sequence = new HintSequence(HintSequence.FirstLevel());
+        found = new Widget?[sequence.Steps.Count][];
+        for (int i = 0; i < found.Length; i++)
+        {
+            var names = sequence.Steps[i].Targets;
+            found[i] = new Widget?[names.Length];
+            for (int n = 0; n < names.Length; n++) found[i][n] = FindWidget(targets, names[n]);
+        }
+        if (cam.Present())
+        {
+            camStart = cam.Position;
+            zoomStart = cam.OrthographicSize;
+        }
+        if (btnSkip.Present()) btnSkip.AddClickListener(Skip);
+        if (box.Present()) box.Owner.SetActive(false);
+    }
+
+    /// <summary>The first object named <paramref name="name"/> under <paramref name="root"/> (depth first) with a widget.</summary>
+    private static Widget? FindWidget(SceneObject? root, string name)
+    {
+        if (root is null) return null;
+        foreach (var child in root.Children)
+        {
+            if (child.Name == name && child.GetComponent<Widget>() is { } w) return w;
+            if (FindWidget(child, name) is { } deeper) return deeper;
+        }
+        return null;
+    }
+
+    public HintView View()
+    {
+        bool moved = cam.Present() && (Vector3.Distance(cam.Position, camStart) > 0.5f || MathF.Abs(cam.OrthographicSize - zoomStart) > 0.1f);
+        var click = ClickMouse.Instance.OrNull();
+        return new HintView(
+            AntsBought: spawnAnt.Present() ? spawnAnt.countSpawn : 0,
+            DefencesPlaced: LevelRecorder.Instance?.DefencesBuiltCount ?? 0,
+            Second: timer.Present() ? timer.gameTime : 0,
+            CameraMoved: moved,
+            BossesCome: timer.Present() && timer.isSpawnBoss,
+            PlaneCalled: click is not null && click.isFly);
+    }
+
+    public override void Tick()
+    {
+        if (sequence is null) return;
+        var game = LiveGame;
+        // A click on the box itself moves on; the press still reaches what is under it.
+        if (shown is not null && box.Present() && game.Input.GetMouseButtonUp(0)
+            && box.ContainsPoint(game.Pointer.ToReference(game.Input.MousePosition))
+            && !(btnSkip.Present() && btnSkip.ContainsPoint(game.Pointer.ToReference(game.Input.MousePosition))))
+            sequence.Next();
+        var step = sequence.Update(View());
+        if (sequence.Finished)
+        {
+            Finish();
+            return;
+        }
+        Show(step);
+    }
+
+    private void Show(HintStep? step)
+    {
+        shown = step;
+        if (box.Absent()) return;
+        var target = step is null ? null : TargetOf(step);
+        bool visible = step is not null && target is not null;
+        if (box.Owner.ActiveSelf != visible) box.Owner.SetActive(visible);
+        if (pointer.Present() && pointer.Owner.ActiveSelf != visible) pointer.Owner.SetActive(visible);
+        if (!visible) return;
+        shownAny = true;
+        if (txtHint.Present() && !ReferenceEquals(txtHint.Text, step!.Text)) txtHint.Text = step.Text;
+        var bounds = Owner.GetComponent<Widget>()?.ScreenRect ?? new Vector4(0f, 0f, Canvas.ReferenceResolution.X, Canvas.ReferenceResolution.Y);
+        var rect = HintLayout.Place(target!.ScreenRect, BoxSize, bounds, out var tip, out float angle);
+        box.Place(Vector2.Zero, new Vector2(rect.X - bounds.X, rect.Y - bounds.Y), BoxSize);
+        if (pointer.Present())
+        {
+            float a = angle * (MathF.PI / 180f);
+            var back = new Vector2(MathF.Cos(a), -MathF.Sin(a)) * (pointer.Size.X * 0.5f);
+            pointer.Place(Vector2.Zero, tip - back - new Vector2(bounds.X, bounds.Y), pointer.Size);
+            pointer.Pivot = new Vector2(0.5f, 0.5f);
+            pointer.Rotation = angle;
+        }
+    }
+
+    /// <summary>The first shown widget of the step's targets.</summary>
+    private Widget? TargetOf(HintStep step)
+    {
+        if (sequence is null) return null;
+        int i = 0;
+        for (; i < sequence.Steps.Count; i++)
+            if (ReferenceEquals(sequence.Steps[i], step)) break;
+        if (i >= found.Length) return null;
+        foreach (var w in found[i])
+            if (w.Present() && w.Owner.ActiveInScene) return w;
+        return null;
+    }
+
+    public void Skip()
+    {
+        sequence?.Skip();
+        Finish();
+    }
+
+    private void Finish()
+    {
+        if (Game is { } game) GuidePrefs.SetHintsDone(game.Prefs, true);
+        shown = null;
+        sequence = null;
+        Owner.SetActive(false);
+    }
+
+    // Leaving the level that showed hints (home, replay, its end) counts as having had them.
+    public override void OnDeactivate()
+    {
+        if (shownAny && Game is { } game) GuidePrefs.SetHintsDone(game.Prefs, true);
+    }
+}

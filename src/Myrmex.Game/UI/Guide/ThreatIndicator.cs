@@ -1,0 +1,170 @@
+using System.Globalization;
+using System.Numerics;
+using Myrmex.Engine;
+using Myrmex.Engine.Ui;
+using Myrmex.Game.Art;
+using Myrmex.Game.Damage;
+using Myrmex.Game.Enemy;
+using Myrmex.Game.Input;
+
+namespace Myrmex.Game.UI.Guide;
+
+/// <summary>
+/// One arrow at the window's edge that points at a group of bugs outside the view, with their
+/// count (a boss gets its own, marked "BOSS"). A tap on it centres the view on the group.
+/// <see cref="ThreatArrows"/> places and fills it every frame.
+/// </summary>
+public sealed class ThreatIndicator : Widget
+{
+    public const float Side = 60f;
+    public const float BossSide = 72f;
+
+    public InputManager? inputManager;
+
+    private int shownCount = -1;
+    private string countText = "";
+
+    public ThreatIndicator()
+    {
+        BlocksPointer = true;
+        Size = new Vector2(Side, Side);
+    }
+
+    /// <summary>The middle of the group in the world.</summary>
+    public Vector2 Target { get; private set; }
+    public int Count { get; private set; }
+    public bool Boss { get; private set; }
+    /// <summary>Degrees, counter-clockwise on screen, from pointing right.</summary>
+    public float Angle { get; private set; }
+
+    /// <summary>Shows a group, centred at a reference-pixel point of its parent's rect.</summary>
+    public void Show(ThreatGroup group, Vector2 centre, float angle, Vector4 parent)
+    {
+        Target = group.Centre;
+        Count = group.Count;
+        Boss = group.Boss;
+        Angle = angle;
+        float side = Boss ? BossSide : Side;
+        Place(Vector2.Zero, centre - new Vector2(parent.X, parent.Y), new Vector2(side, side));
+        Pivot = new Vector2(0.5f, 0.5f);
+        if (Count != shownCount)
+        {
+            shownCount = Count;
+            countText = Count.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    protected override bool AcceptsPress => true;
+
+    protected override void OnPointerUp(Vector2 reference, bool over)
+    {
+        if (over) inputManager?.PanTo(Target);
+    }
+
+    public override void Draw(DrawList list)
+    {
+        var r = ScreenRect;
+        var centre = new Vector2(r.X + r.Z * 0.5f, r.Y + r.W * 0.5f);
+        float radius = r.Z * 0.5f;
+        UiDraw.Circle(list, centre + new Vector2(0f, 3f), radius, UiStyle.Shadow);
+        UiDraw.Circle(list, centre, radius, Boss ? GuideArt.BossPlate : GuideArt.ArrowPlate);
+        // The wedge rides on the rim on the side it points to; the count sits in the middle.
+        float a = Angle * (MathF.PI / 180f);
+        var dir = new Vector2(MathF.Cos(a), -MathF.Sin(a));
+        var tip = centre + dir * (radius * 0.62f);
+        float s = radius * 0.95f;
+        UiDraw.Sprite(list, GuideArt.Arrow, new Vector4(tip.X - s * 0.5f, tip.Y - s * 0.5f, s, s), IsHovered ? UiStyle.Lighter(Color.White, 0.2f) : Color.White, Angle, preserveAspect: true);
+        var text = Boss ? "BOSS" : countText;
+        float size = Boss ? 20f : 22f;
+        var box = new Vector4(centre.X - radius, centre.Y - size * 0.6f, 2f * radius, size * 1.2f);
+        list.AddScreenText(box + new Vector4(0f, 2f, 0f, 0f), text, size, UiStyle.TextShadow);
+        list.AddScreenText(box, text, size, UiStyle.Text);
+    }
+}
+
+/// <summary>
+/// Keeps the threat arrows: each frame it groups the live bugs outside the camera's view
+/// (<see cref="ThreatGroups"/>, one pass) and shows one <see cref="ThreatIndicator"/> per group on
+/// the edge of the band the HUD leaves free, so an arrow never covers a HUD button.
+/// </summary>
+public class ThreatArrows : Base.BaseComponent
+{
+    public const float EdgeMargin = 10f;
+
+    public Camera? cam;
+    public List<ThreatIndicator> indicators = new();
+    /// <summary>The HUD's buttons and the like, which the arrows keep clear of.</summary>
+    public List<Widget> keepClear = new();
+
+    private readonly ThreatGroups groups = new();
+    private readonly List<EnemyDamReceiver> bugs = new();
+
+    public ThreatGroups Groups => groups;
+
+    public override void Tick()
+    {
+        if (cam.Absent() || Game is not { Scene: { } scene } game) return;
+        var c = cam.Position;
+        var view = new Vector2(c.X, c.Y);
+        groups.Begin(view, cam.ViewSize * 0.5f);
+        scene.FindAll(bugs);
+        foreach (var b in bugs)
+        {
+            if (b.isDead) continue;
+            var p = b.Owner.Position;
+            groups.Add(new Vector2(p.X, p.Y), b.type != typeBoss.bug);
+        }
+        bugs.Clear();
+        var found = groups.End();
+
+        var band = FreeBand(out var parent);
+        var bandCentre = new Vector2(band.X + band.Z * 0.5f, band.Y + band.W * 0.5f);
+        for (int i = 0; i < indicators.Count; i++)
+        {
+            var arrow = indicators[i];
+            if (arrow.Absent()) continue;
+            bool show = i < found.Count;
+            if (show)
+            {
+                var g = found[i];
+                var screen = game.Pointer.ToReference(cam.WorldToScreen(new Vector3(g.Centre, 0f)));
+                var d = screen - bandCentre;
+                float half = (g.Boss ? ThreatIndicator.BossSide : ThreatIndicator.Side) * 0.5f;
+                var at = OnBandEdge(band, d, half);
+                arrow.Show(g, at, MathF.Atan2(-d.Y, d.X) * (180f / MathF.PI), parent);
+            }
+            if (arrow.Owner.ActiveSelf != show) arrow.Owner.SetActive(show);
+        }
+    }
+
+    /// <summary>The rect the arrows ride on, in reference pixels: the HUD's rect less the rows of
+    /// buttons along its top and bottom.</summary>
+    public Vector4 FreeBand(out Vector4 parent)
+    {
+        parent = Owner.GetComponent<Widget>() is { } self ? self.ScreenRect : new Vector4(0f, 0f, Canvas.ReferenceResolution.X, Canvas.ReferenceResolution.Y);
+        float top = parent.Y + EdgeMargin, bottom = parent.Y + parent.W - EdgeMargin;
+        float middle = parent.Y + parent.W * 0.5f;
+        foreach (var w in keepClear)
+        {
+            if (w.Absent()) continue;
+            var r = w.ScreenRect;
+            if (r.Y + r.W * 0.5f < middle) top = MathF.Max(top, r.Y + r.W + EdgeMargin);
+            else bottom = MathF.Min(bottom, r.Y - EdgeMargin);
+        }
+        if (bottom < top) bottom = top;
+        return new Vector4(parent.X + EdgeMargin, top, MathF.Max(0f, parent.Z - 2f * EdgeMargin), bottom - top);
+    }
+
+    /// <summary>Where the way from the band's centre along <paramref name="direction"/> meets the band's
+    /// edge, pulled in by <paramref name="half"/> so an arrow of that half-side stays inside.</summary>
+    public static Vector2 OnBandEdge(Vector4 band, Vector2 direction, float half)
+    {
+        var centre = new Vector2(band.X + band.Z * 0.5f, band.Y + band.W * 0.5f);
+        float hx = MathF.Max(0f, band.Z * 0.5f - half), hy = MathF.Max(0f, band.W * 0.5f - half);
+        float tx = MathF.Abs(direction.X) > 1e-4f ? hx / MathF.Abs(direction.X) : float.PositiveInfinity;
+        float ty = MathF.Abs(direction.Y) > 1e-4f ? hy / MathF.Abs(direction.Y) : float.PositiveInfinity;
+        float t = MathF.Min(tx, ty);
+        if (!float.IsFinite(t)) return centre;
+        return centre + direction * t;
+    }
+}
