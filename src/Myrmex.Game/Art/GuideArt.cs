@@ -1,4 +1,3 @@
-using System.Numerics;
 using Myrmex.Engine;
 
 namespace Myrmex.Game.Art;
@@ -24,11 +23,4 @@ public static class GuideArt
     public static readonly Color BossPlate = Color.Hex("#7a1410");
     public static readonly Color HintPlate = new(20, 14, 10, 235);
     public static readonly Color HintBorder = Color.Hex("#ffe08a");
-
-    private static readonly Lazy<Sprite> arrow = new(() => new Sprite("Guide_Arrow", new Vector2(1f, 1f),
-        Shape.Triangle(new Vector2(0.5f, 0f), new Vector2(-0.1f, 0.34f), new Vector2(-0.1f, -0.34f), Color.Hex("#3a1e08")),
-        Shape.Triangle(new Vector2(0.42f, 0f), new Vector2(-0.04f, 0.26f), new Vector2(-0.04f, -0.26f), ArrowFace)));
-
-    /// <summary>A wedge pointing right (+x); turned to point at what it shows.</summary>
-    public static Sprite Arrow => arrow.Value;
 }

@@ -133,7 +133,7 @@ public static class LevelGuide
         var all = new List<Widget>();
         hud.GetComponentsInChildren(all, includeInactive: true);
         foreach (var w in all)
-            if (w is Button || w.BlocksPointer) keepClear.Add(w);
+            if (w is Button or Panel || w.BlocksPointer) keepClear.Add(w);
 
         var holder = scene.Create(nameof(ThreatArrows), hud);
         holder.AddComponent<Widget>().Fill();
@@ -171,7 +171,7 @@ public static class LevelGuide
         hint.btnSkip = UiKit.Button(scene, box.Owner, "btnSkipHints", "SKIP HINTS", new Vector2(1f, 1f), new Vector2(-12f, -10f),
             new Vector2(150f, 38f), UiKit.Grey, 20f);
 
-        var pointer = UiKit.Icon(scene, holder, "Pointer", GuideArt.Arrow, TopLeft, Vector2.Zero, 40f);
+        var pointer = UiKit.Widget<GuidePointer>(scene, holder, "Pointer", TopLeft, Vector2.Zero, new Vector2(40f, 40f));
         hint.pointer = pointer;
         box.Owner.SetActive(false);
         pointer.Owner.SetActive(false);

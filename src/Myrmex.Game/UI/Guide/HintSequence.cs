@@ -78,6 +78,8 @@ public static class HintLayout
     public static Vector4 Place(Vector4 target, Vector2 size, Vector4 bounds, out Vector2 tip, out float angle)
     {
         float cx = target.X + target.Z * 0.5f, cy = target.Y + target.W * 0.5f;
+        // Above or below, the wedge points left of the middle: badges sit on the right of a button's edge.
+        float tx = target.X + target.Z * 0.3f;
         Span<Vector4> tries =
         [
             new(cx - size.X * 0.5f, target.Y - Gap - size.Y, size.X, size.Y),
@@ -94,8 +96,8 @@ public static class HintLayout
                 angle = angles[i];
                 tip = i switch
                 {
-                    0 => new Vector2(Math.Clamp(cx, box.X + 20f, box.X + box.Z - 20f), target.Y),
-                    1 => new Vector2(Math.Clamp(cx, box.X + 20f, box.X + box.Z - 20f), target.Y + target.W),
+                    0 => new Vector2(Math.Clamp(tx, box.X + 20f, box.X + box.Z - 20f), target.Y),
+                    1 => new Vector2(Math.Clamp(tx, box.X + 20f, box.X + box.Z - 20f), target.Y + target.W),
                     2 => new Vector2(target.X + target.Z, Math.Clamp(cy, box.Y + 10f, box.Y + box.W - 10f)),
                     _ => new Vector2(target.X, Math.Clamp(cy, box.Y + 10f, box.Y + box.W - 10f)),
                 };

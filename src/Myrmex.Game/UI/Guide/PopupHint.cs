@@ -24,7 +24,7 @@ public class PopupHint : BaseComponent
     public SceneObject? targets;
     public Panel? box;
     public Label? txtHint;
-    public Image? pointer;
+    public GuidePointer? pointer;
     public Button? btnSkip;
     public SpawnAntPlayer? spawnAnt;
     public PopupTimer? timer;
@@ -124,11 +124,10 @@ public class PopupHint : BaseComponent
         box.Place(Vector2.Zero, new Vector2(rect.X - bounds.X, rect.Y - bounds.Y), BoxSize);
         if (pointer.Present())
         {
-            float a = angle * (MathF.PI / 180f);
-            var back = new Vector2(MathF.Cos(a), -MathF.Sin(a)) * (pointer.Size.X * 0.5f);
+            var back = GuidePointer.Direction(angle) * (pointer.Size.X * 0.5f);
             pointer.Place(Vector2.Zero, tip - back - new Vector2(bounds.X, bounds.Y), pointer.Size);
             pointer.Pivot = new Vector2(0.5f, 0.5f);
-            pointer.Rotation = angle;
+            pointer.Angle = angle;
         }
     }
 

@@ -16,8 +16,9 @@ namespace Myrmex.Game.UI.Guide;
 /// </summary>
 public sealed class ThreatIndicator : Widget
 {
-    public const float Side = 60f;
-    public const float BossSide = 72f;
+    /// <summary>The rect's side; the plate takes the middle, the wedge reaches to the rect's edge.</summary>
+    public const float Side = 72f;
+    public const float BossSide = 92f;
 
     public InputManager? inputManager;
 
@@ -65,18 +66,18 @@ public sealed class ThreatIndicator : Widget
     {
         var r = ScreenRect;
         var centre = new Vector2(r.X + r.Z * 0.5f, r.Y + r.W * 0.5f);
-        float radius = r.Z * 0.5f;
+        float radius = r.Z * 0.3f;
         UiDraw.Circle(list, centre + new Vector2(0f, 3f), radius, UiStyle.Shadow);
         UiDraw.Circle(list, centre, radius, Boss ? GuideArt.BossPlate : GuideArt.ArrowPlate);
         // The wedge rides on the rim on the side it points to; the count sits in the middle.
         float a = Angle * (MathF.PI / 180f);
         var dir = new Vector2(MathF.Cos(a), -MathF.Sin(a));
-        var tip = centre + dir * (radius * 0.62f);
-        float s = radius * 0.95f;
-        UiDraw.Sprite(list, GuideArt.Arrow, new Vector4(tip.X - s * 0.5f, tip.Y - s * 0.5f, s, s), IsHovered ? UiStyle.Lighter(Color.White, 0.2f) : Color.White, Angle, preserveAspect: true);
+        // A chevron outside the plate: its point is the way to the group.
+        var face = IsHovered ? UiStyle.Lighter(GuideArt.ArrowFace, 0.3f) : GuideArt.ArrowFace;
+        GuidePointer.Chevron(list, centre + dir * (r.Z * 0.48f), dir, r.Z * 0.16f, face);
         var text = Boss ? "BOSS" : countText;
-        float size = Boss ? 20f : 22f;
-        var box = new Vector4(centre.X - radius, centre.Y - size * 0.6f, 2f * radius, size * 1.2f);
+        float size = Boss ? 18f : 22f;
+        var box = new Vector4(centre.X - r.Z * 0.5f, centre.Y - size * 0.6f, r.Z, size * 1.2f);
         list.AddScreenText(box + new Vector4(0f, 2f, 0f, 0f), text, size, UiStyle.TextShadow);
         list.AddScreenText(box, text, size, UiStyle.Text);
     }
@@ -84,8 +85,9 @@ public sealed class ThreatIndicator : Widget
 
 /// <summary>
 /// Keeps the threat arrows: each frame it groups the live bugs outside the camera's view
-/// (<see cref="ThreatGroups"/>, one pass) and shows one <see cref="ThreatIndicator"/> per group on
-/// the edge of the band the HUD leaves free, so an arrow never covers a HUD button.
+/// (<see cref="ThreatGroups"/>, one pass) and shows one <see cref="ThreatIndicator"/> per group at
+/// the window's edge where the way to the group leaves it, moved inward past any of the HUD's
+/// buttons and bars there, so an arrow never covers them.
 /// </summary>
 public class ThreatArrows : Base.BaseComponent
 {
@@ -93,7 +95,7 @@ public class ThreatArrows : Base.BaseComponent
 
     public Camera? cam;
     public List<ThreatIndicator> indicators = new();
-    /// <summary>The HUD's buttons and the like, which the arrows keep clear of.</summary>
+    /// <summary>The HUD's buttons, bars and cards, which the arrows keep clear of (those shown).</summary>
     public List<Widget> keepClear = new();
 
     private readonly ThreatGroups groups = new();
@@ -117,8 +119,10 @@ public class ThreatArrows : Base.BaseComponent
         bugs.Clear();
         var found = groups.End();
 
-        var band = FreeBand(out var parent);
+        var parent = Owner.GetComponent<Widget>() is { } self ? self.ScreenRect : new Vector4(0f, 0f, Canvas.ReferenceResolution.X, Canvas.ReferenceResolution.Y);
+        var band = new Vector4(parent.X + EdgeMargin, parent.Y + EdgeMargin, MathF.Max(0f, parent.Z - 2f * EdgeMargin), MathF.Max(0f, parent.W - 2f * EdgeMargin));
         var bandCentre = new Vector2(band.X + band.Z * 0.5f, band.Y + band.W * 0.5f);
+        TakeClearRects();
         for (int i = 0; i < indicators.Count; i++)
         {
             var arrow = indicators[i];
@@ -130,40 +134,62 @@ public class ThreatArrows : Base.BaseComponent
                 var screen = game.Pointer.ToReference(cam.WorldToScreen(new Vector3(g.Centre, 0f)));
                 var d = screen - bandCentre;
                 float half = (g.Boss ? ThreatIndicator.BossSide : ThreatIndicator.Side) * 0.5f;
-                var at = OnBandEdge(band, d, half);
+                var at = OnBandEdge(band, d, half, out var edge);
+                at = KeepClear(at, half, edge, clearRects.AsSpan(0, clearCount));
                 arrow.Show(g, at, MathF.Atan2(-d.Y, d.X) * (180f / MathF.PI), parent);
             }
             if (arrow.Owner.ActiveSelf != show) arrow.Owner.SetActive(show);
         }
     }
 
-    /// <summary>The rect the arrows ride on, in reference pixels: the HUD's rect less the rows of
-    /// buttons along its top and bottom.</summary>
-    public Vector4 FreeBand(out Vector4 parent)
+    /// <summary>The edge of the window an arrow rides on.</summary>
+    public enum Edge { Left, Right, Top, Bottom }
+
+    private Vector4[] clearRects = [];
+    private int clearCount;
+
+    private void TakeClearRects()
     {
-        parent = Owner.GetComponent<Widget>() is { } self ? self.ScreenRect : new Vector4(0f, 0f, Canvas.ReferenceResolution.X, Canvas.ReferenceResolution.Y);
-        float top = parent.Y + EdgeMargin, bottom = parent.Y + parent.W - EdgeMargin;
-        float middle = parent.Y + parent.W * 0.5f;
+        if (clearRects.Length < keepClear.Count) clearRects = new Vector4[keepClear.Count];
+        clearCount = 0;
         foreach (var w in keepClear)
+            if (w.Present() && w.Owner.ActiveInScene) clearRects[clearCount++] = w.ScreenRect;
+    }
+
+    /// <summary>Moves an arrow of half-side <paramref name="half"/> centred at <paramref name="at"/>
+    /// inward from its edge until it covers none of <paramref name="clear"/>.</summary>
+    public static Vector2 KeepClear(Vector2 at, float half, Edge edge, ReadOnlySpan<Vector4> clear)
+    {
+        for (int pass = 0; pass <= clear.Length; pass++)
         {
-            if (w.Absent()) continue;
-            var r = w.ScreenRect;
-            if (r.Y + r.W * 0.5f < middle) top = MathF.Max(top, r.Y + r.W + EdgeMargin);
-            else bottom = MathF.Min(bottom, r.Y - EdgeMargin);
+            bool moved = false;
+            foreach (var r in clear)
+            {
+                if (!HintLayout.Overlaps(new Vector4(at.X - half, at.Y - half, 2f * half, 2f * half), r)) continue;
+                switch (edge)
+                {
+                    case Edge.Top: at.Y = r.Y + r.W + EdgeMargin + half; break;
+                    case Edge.Bottom: at.Y = r.Y - EdgeMargin - half; break;
+                    case Edge.Left: at.X = r.X + r.Z + EdgeMargin + half; break;
+                    default: at.X = r.X - EdgeMargin - half; break;
+                }
+                moved = true;
+            }
+            if (!moved) break;
         }
-        if (bottom < top) bottom = top;
-        return new Vector4(parent.X + EdgeMargin, top, MathF.Max(0f, parent.Z - 2f * EdgeMargin), bottom - top);
+        return at;
     }
 
     /// <summary>Where the way from the band's centre along <paramref name="direction"/> meets the band's
     /// edge, pulled in by <paramref name="half"/> so an arrow of that half-side stays inside.</summary>
-    public static Vector2 OnBandEdge(Vector4 band, Vector2 direction, float half)
+    public static Vector2 OnBandEdge(Vector4 band, Vector2 direction, float half, out Edge edge)
     {
         var centre = new Vector2(band.X + band.Z * 0.5f, band.Y + band.W * 0.5f);
         float hx = MathF.Max(0f, band.Z * 0.5f - half), hy = MathF.Max(0f, band.W * 0.5f - half);
         float tx = MathF.Abs(direction.X) > 1e-4f ? hx / MathF.Abs(direction.X) : float.PositiveInfinity;
         float ty = MathF.Abs(direction.Y) > 1e-4f ? hy / MathF.Abs(direction.Y) : float.PositiveInfinity;
         float t = MathF.Min(tx, ty);
+        edge = tx <= ty ? (direction.X < 0f ? Edge.Left : Edge.Right) : (direction.Y < 0f ? Edge.Top : Edge.Bottom);
         if (!float.IsFinite(t)) return centre;
         return centre + direction * t;
     }
