@@ -40,22 +40,17 @@ public static class LevelGuide
     /// <summary>Arrows kept ready: one per direction and one per boss.</summary>
     public const int ArrowCount = ThreatGroups.Sectors + ThreatGroups.MaxBosses;
 
-    /// <summary>Finds what the guidance dresses in a built level frame.</summary>
-    public static LevelGuideWidgets Build(LevelRefs level)
+    /// <summary>Dresses a built level: <paramref name="timer"/> is the clock, <paramref name="spawnAnt"/> the
+    /// ant button, <paramref name="support"/> the plane and tank buttons with the plane caller.</summary>
+    public static LevelGuideWidgets Build(LevelFrame level, InputManager input, PopupTimer timer, SpawnAntPlayer spawnAnt, SupportObjects support)
     {
-        var scene = level.Scene;
-        var input = scene.FindPath(nameof(InputManager))?.GetComponent<InputManager>()
-                    ?? throw new InvalidOperationException("the level's guidance needs the camera control");
-        var card = level.CardAnimal.Owner;
-        var spawn = card.FindChild(nameof(SpawnAntPlayer))!.GetComponent<SpawnAntPlayer>()!;
-        var click = level.GameCtrl.Owner.FindChild(nameof(ClickMouse))!.GetComponent<ClickMouse>()!;
-        var animals = new List<AnimalButton>
+        var animals = new[]
         {
-            new(spawn.Owner.GetComponent<Button>()!, SpawnAntPlayer.Price),
-            new(card.FindChild(nameof(btnBuyPlane))!.GetComponent<Button>()!, btnBuyPlane.Price, Plane: true),
-            new(card.FindChild(nameof(Other.btnBuyTank))!.GetComponent<Button>()!, Other.btnBuyTank.Price),
+            new AnimalButton(spawnAnt.Owner.GetComponent<Button>()!, spawnAnt.price),
+            new AnimalButton(support.BuyPlane.Owner.GetComponent<Button>()!, support.BuyPlane.price, Plane: true),
+            new AnimalButton(support.BuyTank.Owner.GetComponent<Button>()!, support.BuyTank.price),
         };
-        return Build(scene, level.Hud, level.Popups, input, level.UIManager.popupTimer!, spawn, click, animals);
+        return Build(level.Scene, level.Hud, level.Popups, input, timer, spawnAnt, support.ClickMouse, animals);
     }
 
     public static LevelGuideWidgets Build(Scene scene, SceneObject hud, SceneObject popups, InputManager input,

@@ -34,7 +34,7 @@ public class WeaponInfo : BaseComponent
     public override void Tick()
     {
         ChooseWeapon? pick = null;
-        int built = Parent.LevelRecorder.Instance?.DefencesBuiltCount ?? 0;
+        int built = FindFirst<Parent.LevelRecorder>()?.DefencesBuiltCount ?? 0;
         foreach (var w in weapons)
             if (w.Pointed) { pick = w; break; }
         ChooseWeapon? chosen = null;

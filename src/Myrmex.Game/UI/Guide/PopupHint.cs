@@ -83,7 +83,7 @@ public class PopupHint : BaseComponent
         var click = ClickMouse.Instance.OrNull();
         return new HintView(
             AntsBought: spawnAnt.Present() ? spawnAnt.countSpawn : 0,
-            DefencesPlaced: LevelRecorder.Instance?.DefencesBuiltCount ?? 0,
+            DefencesPlaced: FindFirst<LevelRecorder>()?.DefencesBuiltCount ?? 0,
             Second: timer.Present() ? timer.gameTime : 0,
             CameraMoved: moved,
             BossesCome: timer.Present() && timer.isSpawnBoss,
