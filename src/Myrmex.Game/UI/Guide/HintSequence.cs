@@ -80,20 +80,19 @@ public static class HintLayout
         float cx = target.X + target.Z * 0.5f, cy = target.Y + target.W * 0.5f;
         // Above or below, the wedge points left of the middle: badges sit on the right of a button's edge.
         float tx = target.X + target.Z * 0.3f;
-        Span<Vector4> tries =
-        [
-            new(cx - size.X * 0.5f, target.Y - Gap - size.Y, size.X, size.Y),
-            new(cx - size.X * 0.5f, target.Y + target.W + Gap, size.X, size.Y),
-            new(target.X + target.Z + Gap, cy - size.Y * 0.5f, size.X, size.Y),
-            new(target.X - Gap - size.X, cy - size.Y * 0.5f, size.X, size.Y),
-        ];
-        ReadOnlySpan<float> angles = [-90f, 90f, 180f, 0f];
-        for (int i = 0; i < tries.Length; i++)
+        for (int i = 0; i < 4; i++)
         {
-            var box = Slide(tries[i], bounds);
+            var side = i switch
+            {
+                0 => new Vector4(cx - size.X * 0.5f, target.Y - Gap - size.Y, size.X, size.Y),
+                1 => new Vector4(cx - size.X * 0.5f, target.Y + target.W + Gap, size.X, size.Y),
+                2 => new Vector4(target.X + target.Z + Gap, cy - size.Y * 0.5f, size.X, size.Y),
+                _ => new Vector4(target.X - Gap - size.X, cy - size.Y * 0.5f, size.X, size.Y),
+            };
+            var box = Slide(side, bounds);
             if (Inside(box, bounds) && !Overlaps(box, target))
             {
-                angle = angles[i];
+                angle = i switch { 0 => -90f, 1 => 90f, 2 => 180f, _ => 0f };
                 tip = i switch
                 {
                     0 => new Vector2(Math.Clamp(tx, box.X + 20f, box.X + box.Z - 20f), target.Y),
