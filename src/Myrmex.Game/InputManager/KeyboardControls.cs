@@ -45,6 +45,10 @@ public class KeyboardControls : BaseComponent
 
     /// <summary>The smallest box the scene's layout needs; a UI scale above 100% grows only while it fits.</summary>
     public Vector2 minimumLayout;
+    /// <summary>The smallest box the level's HUD needs alone, once it reflows; in force while no panel
+    /// covers the level, so the HUD grows to the chosen UI size and a panel, when it opens, still fits.
+    /// Zero: <see cref="minimumLayout"/> always.</summary>
+    public Vector2 hudMinimumLayout;
 
     // The level's (all empty on the home screen).
     public InputManager? inputManager;
@@ -74,6 +78,7 @@ public class KeyboardControls : BaseComponent
         if (Game is not { } game) return;
         var input = game.Input;
         if (input.GetKeyDown(Key.F11)) DisplayPrefs.ToggleFullscreen(game);
+        if (hudMinimumLayout.X > 0f) game.Display.MinimumLayout = PanelOpen() ? minimumLayout : hudMinimumLayout;
         if (homePanels is not null)
         {
             if (input.GetKeyDown(Key.Escape)) CloseTopHomePanel();

@@ -42,7 +42,11 @@ public static class LevelGuide
 
     /// <summary>Dresses a built level: <paramref name="timer"/> is the clock, <paramref name="spawnAnt"/> the
     /// ant button, <paramref name="support"/> the plane and tank buttons with the plane caller.</summary>
-    public static LevelGuideWidgets Build(LevelFrame level, InputManager input, PopupTimer timer, SpawnAntPlayer spawnAnt, SupportObjects support)
+    /// <summary>The box the level's HUD needs once it reflows: it holds at a UI size of 150% in a 16:9 window.</summary>
+    public static readonly Vector2 HudMinimumLayout = new(840f, 470f);
+
+    public static LevelGuideWidgets Build(LevelFrame level, InputManager input, PopupTimer timer, SpawnAntPlayer spawnAnt, SupportObjects support,
+        KeyboardControls keys)
     {
         var animals = new[]
         {
@@ -50,7 +54,28 @@ public static class LevelGuide
             new AnimalButton(support.BuyPlane.Owner.GetComponent<Button>()!, support.BuyPlane.price, Plane: true),
             new AnimalButton(support.BuyTank.Owner.GetComponent<Button>()!, support.BuyTank.price),
         };
-        return Build(level.Scene, level.Hud, level.Popups, input, timer, spawnAnt, support.ClickMouse, animals);
+        var guide = Build(level.Scene, level.Hud, level.Popups, input, timer, spawnAnt, support.ClickMouse, animals);
+        AddReflow(level, guide, timer);
+        keys.hudMinimumLayout = HudMinimumLayout;
+        return guide;
+    }
+
+    private static HudReflow AddReflow(LevelFrame level, LevelGuideWidgets guide, PopupTimer timer)
+    {
+        var reflow = level.Hud.AddComponent<HudReflow>();
+        reflow.hud = level.Hud.GetComponent<Widget>();
+        reflow.minimap = guide.Minimap;
+        reflow.clock = timer.Owner.GetComponent<Widget>();
+        reflow.clockRows = guide.NextPhase.Owner.GetComponent<Widget>();
+        reflow.txtLevel = level.Tabbar.txtLevel;
+        foreach (var name in new[] { "CoinPill", "AntPill" })
+            if (level.Tabbar.Owner.FindChild(name)?.GetComponent<Widget>() is { } w) reflow.leftOfLevel.Add(w);
+        foreach (var child in level.Hud.Children)
+            if (child.GetComponent<Base.BaseButtonController>() is btnPause or btnSpeed or btnHelp && child.GetComponent<Button>() is { } b)
+                reflow.rightOfLevel.Add(b);
+        reflow.cardAnimal = level.CardAnimal;
+        reflow.cardWeapon = level.CardWeapon;
+        return reflow;
     }
 
     public static LevelGuideWidgets Build(Scene scene, SceneObject hud, SceneObject popups, InputManager input,

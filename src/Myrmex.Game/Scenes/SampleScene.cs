@@ -36,7 +36,7 @@ public static partial class SampleScene
         var input = BuildCamera(frame, colony.Ground);
         var keys = BuildControls(frame, input, flow.Pause, grid.Choices);
         // The guidance dresses what is built, so it comes after everything it points at.
-        var guide = LevelGuide.Build(frame, input, flow.Timer, colony.AntButton, support);
+        var guide = LevelGuide.Build(frame, input, flow.Timer, colony.AntButton, support, keys);
         return new BuiltLevel(frame, colony, combat, flow, defences, grid, support, input, keys, guide);
     }
 
