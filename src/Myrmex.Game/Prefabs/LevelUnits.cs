@@ -158,6 +158,7 @@ public static class LevelUnits
         RowCheck.Check(HomeNest);
         foreach (var row in Turrets) DefenceRowCheck.Check(row);
         DefenceRowCheck.Check(Saw);
+        DefenceUpgrades.Validate();
         DefenceRowCheck.Check(PlaneBullet);
         if (Planes.Length == 0) throw new InvalidUnitRowException("Planes", "the list has no rows");
         foreach (var row in Planes) SupportRowCheck.Check(row);

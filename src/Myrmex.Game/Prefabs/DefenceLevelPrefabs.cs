@@ -1,0 +1,43 @@
+using System.Numerics;
+using Myrmex.Engine;
+using Myrmex.Game.Art;
+using Myrmex.Game.Damage;
+using Myrmex.Game.Weapon;
+
+namespace Myrmex.Game.Prefabs;
+
+/// <summary>The level state a turret or a saw is built with: its <see cref="DefenceLevel"/> on the
+/// root, wired to its shooter (or blade) and health, and the hidden level marks under its base.</summary>
+public static class DefenceLevelPrefabs
+{
+    public static DefenceLevel Turret(SceneObject root, TurretRow row, CannonParentShoot shooter, DamageReceiver health)
+    {
+        var d = Add(root, DefenceUpgrades.For(row.Name), health);
+        d.shooter = shooter;
+        shooter.defence = d;
+        d.reach = shooter.Owner.GetComponent<CircleCollider>();
+        d.rotate = shooter.Owner.GetComponent<CannonRotate>();
+        if (d.rotate is not null) d.rotate.shooter = shooter;
+        return d;
+    }
+
+    public static DefenceLevel Saw(SceneObject root, SawRow row, SawImpart blade, DamageReceiver health)
+    {
+        var d = Add(root, DefenceUpgrades.For(row.Name), health);
+        d.blade = blade;
+        blade.defence = d;
+        return d;
+    }
+
+    private static DefenceLevel Add(SceneObject root, UpgradeRow? row, DamageReceiver health)
+    {
+        var d = root.AddComponent<DefenceLevel>();
+        d.row = row;
+        d.health = health;
+        var marks = PrefabParts.Picture(root, DefenceArt.Frame, DefenceLevelArt.Layer, "levelPips");
+        marks.LocalPosition = new Vector3(0f, -DefenceLevelArt.Drop, 0f);
+        d.pips = marks.GetComponent<SpriteRenderer>();
+        marks.SetActive(false);
+        return d;
+    }
+}
