@@ -10,12 +10,13 @@ public enum Key
     Digit1, Digit2, Digit3, Digit4, Digit5,
     Plus, Minus, Question,
     F11,
+    U, T, R, Delete, Backspace,
 }
 
 /// <summary>The names keys go by on screen and in scripts: one table, so what the help shows is what a script types.</summary>
 public static class KeyNames
 {
-    public const int Count = (int)Key.F11 + 1;
+    public const int Count = (int)Key.Backspace + 1;
 
     private static readonly string[] names =
     {
@@ -25,6 +26,7 @@ public static class KeyNames
         "1", "2", "3", "4", "5",
         "+", "-", "?",
         "F11",
+        "U", "T", "R", "Del", "Backspace",
     };
 
     public static string Name(Key key) => (uint)key < (uint)names.Length ? names[(int)key] : "";

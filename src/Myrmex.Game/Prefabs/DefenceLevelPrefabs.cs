@@ -2,12 +2,15 @@ using System.Numerics;
 using Myrmex.Engine;
 using Myrmex.Game.Art;
 using Myrmex.Game.Damage;
+using Myrmex.Game.Other.Building;
+using Myrmex.Game.Physics;
 using Myrmex.Game.Weapon;
 
 namespace Myrmex.Game.Prefabs;
 
 /// <summary>The level state a turret or a saw is built with: its <see cref="DefenceLevel"/> on the
-/// root, wired to its shooter (or blade) and health, and the hidden level marks under its base.</summary>
+/// root, wired to its shooter (or blade) and health, the hidden level marks under its base and the
+/// area a tap on it reaches.</summary>
 public static class DefenceLevelPrefabs
 {
     public static DefenceLevel Turret(SceneObject root, TurretRow row, CannonParentShoot shooter, DamageReceiver health)
@@ -38,6 +41,9 @@ public static class DefenceLevelPrefabs
         marks.LocalPosition = new Vector3(0f, -DefenceLevelArt.Drop, 0f);
         d.pips = marks.GetComponent<SpriteRenderer>();
         marks.SetActive(false);
+        var tap = ColonyPrefabs.Child(root, "tap");
+        PrefabParts.Trigger(tap, DefenceTap.Reach, GameLayers.TapArea);
+        tap.AddComponent<DefenceTap>().defence = d;
         return d;
     }
 }

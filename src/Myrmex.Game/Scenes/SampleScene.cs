@@ -38,6 +38,7 @@ public static partial class SampleScene
         AddSupport(level);
         AddCamera(level);
         AddControls(level);
+        LevelManage.Build(scene, level.Hud, level.World, level.Popup);
     }
 
     public static LevelRefs BuildCore(Scene scene)

@@ -103,8 +103,14 @@ public class DefenceLevel : BaseComponent
     {
         if (!CanRepair) return false;
         if (!LevelPurse.Change(-RepairPrice, out _)) return false;
-        health!.hp = health.maxHp;
+        RestoreHealth();
         return true;
+    }
+
+    /// <summary>Full health, paid for by the caller (the tools panel pays for all at once).</summary>
+    public void RestoreHealth()
+    {
+        if (health.Present() && !health.isDead) health.hp = health.maxHp;
     }
 
     /// <summary>Sells at once: the purse gets <see cref="Refund"/> and the defence leaves the scene

@@ -90,8 +90,8 @@ public class btnOpenWeapon : BaseComponent
     }
 }
 
-/// <summary>The level's tools button; it has no action.</summary>
+/// <summary>The level's tools button, the wrench: opens and closes the tools panel of the UI registry.</summary>
 public class btnOpenTools : BaseButtonController
 {
-    public override void OnClick() { }
+    public override void OnClick() => UIManager.Instance.OrNull()?.Popup.OrNull()?.popupTools.OrNull()?.Toggle();
 }

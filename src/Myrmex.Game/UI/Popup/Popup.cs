@@ -17,6 +17,9 @@ public class Popup : BaseComponent
     public PopupFerfect? popupPerfect;
     public PopupGameOver? popupGameOver;
     public PopupGameWin? popupGameWin;
+    /// <summary>The inspect panel of a placed defence and the tools panel of the wrench.</summary>
+    public PopupDefence? popupDefence;
+    public PopupTools? popupTools;
 
     public PopupChooseGamePl? popupChooseGamePl;
     public PopupPauseHome? popupPauseHome;
