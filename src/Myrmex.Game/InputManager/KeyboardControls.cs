@@ -57,6 +57,9 @@ public class KeyboardControls : BaseComponent
     public btnSpeed? speedButton;
     public PopupHelp? popupHelp;
     public btnOpenWeapon? openWeapon;
+    /// <summary>The inspect panel U, Delete, T and R act on, and the tools panel Esc closes.</summary>
+    public PopupDefence? popupDefence;
+    public PopupTools? popupTools;
     /// <summary>The weapon card's buttons in card order: key 1 presses the first.</summary>
     public List<Button> weaponButtons = new();
 
@@ -129,15 +132,15 @@ public class KeyboardControls : BaseComponent
         var p = Panels;
         if (p is null) return;
         if (Shown(p.popupPause)) p.popupPause!.ClickBtnResume();
-        else if (p.popupDefence.Present() && p.popupDefence.IsOpen) p.popupDefence.Close();
-        else if (p.popupTools.Present() && p.popupTools.IsOpen) p.popupTools.Close();
+        else if (popupDefence.Present() && popupDefence.IsOpen) popupDefence.Close();
+        else if (popupTools.Present() && popupTools.IsOpen) popupTools.Close();
         else if (!EndPanelOpen(p)) Pause();
     }
 
     /// <summary>U, Delete or Backspace, T and R press the open inspect panel's buttons, as a click would.</summary>
-    private static void ManageKeys(InputState input)
+    private void ManageKeys(InputState input)
     {
-        var inspect = Panels?.popupDefence;
+        var inspect = popupDefence;
         if (inspect.Absent() || !inspect.IsOpen) return;
         if (input.GetKeyDown(Key.U)) Press(inspect.btnUpgrade);
         if (input.GetKeyDown(Key.Delete) || input.GetKeyDown(Key.Backspace)) Press(inspect.btnSell);

@@ -37,12 +37,12 @@ public static class DefenceLevelPrefabs
         var d = root.AddComponent<DefenceLevel>();
         d.row = row;
         d.health = health;
-        var marks = PrefabParts.Picture(root, DefenceArt.Frame, DefenceLevelArt.Layer, "levelPips");
+        var marks = PrefabKit.Picture(root, DefenceArt.Frame, DefenceLevelArt.Layer, "levelPips");
         marks.LocalPosition = new Vector3(0f, -DefenceLevelArt.Drop, 0f);
         d.pips = marks.GetComponent<SpriteRenderer>();
         marks.SetActive(false);
         var tap = ColonyPrefabs.Child(root, "tap");
-        PrefabParts.Trigger(tap, DefenceTap.Reach, GameLayers.TapArea);
+        PrefabKit.Trigger(tap, DefenceTap.Reach, GameLayers.TapArea);
         tap.AddComponent<DefenceTap>().defence = d;
         return d;
     }

@@ -20,18 +20,18 @@ public static class LevelManage
     public const float DealButtonStep = 120f;
     public const float Pad = 16f;
     public static readonly Vector2 ToolsSize = new(250f, 96f);
-    /// <summary>The tools panel's corner, left of the wrench (bottom right, 108 px up).</summary>
-    public static readonly Vector2 ToolsOffset = new(-110f, -108f);
+    /// <summary>The tools panel's corner, left of the wrench.</summary>
+    public static readonly Vector2 ToolsOffset = LevelHudLayout.ToolsAt - new Vector2(LevelHudLayout.CardButtonSize + LevelHudLayout.CardGap, 0f);
 
-    /// <param name="hud">Where the panels go (drawn below the popups).</param>
-    /// <param name="world">Where the range ring goes.</param>
-    /// <param name="panels">The registry the panels are put in, where taps, keys and the wrench find them.</param>
-    public static ManageObjects Build(Scene scene, SceneObject hud, SceneObject world, Popup panels)
+    /// <summary>The panels at the end of the HUD, the ring in the world; the wrench <paramref name="wrench"/>
+    /// opens the tools, and the inspect panel goes in the panel registry, where a tap on a defence finds it.</summary>
+    public static ManageObjects Build(LevelFrame level, btnOpenTools wrench)
     {
-        var inspect = Inspect(scene, hud, world);
-        var tools = Tools(scene, hud);
-        panels.popupDefence = inspect;
-        panels.popupTools = tools;
+        var scene = level.Scene;
+        var inspect = Inspect(scene, level.Hud, level.World);
+        var tools = Tools(scene, level.Hud);
+        level.Popup.popupDefence = inspect;
+        wrench.popupTools = tools;
         return new ManageObjects(inspect, tools);
     }
 
@@ -88,7 +88,7 @@ public static class LevelManage
 
     private static PopupTools Tools(Scene scene, SceneObject hud)
     {
-        var box = UiKit.Box(scene, hud, nameof(PopupTools), new Vector2(1f, 1f), ToolsOffset, ToolsSize, UiKit.Bar);
+        var box = UiKit.Box(scene, hud, nameof(PopupTools), BottomRight, ToolsOffset, ToolsSize, UiKit.Bar);
         box.BorderColor = UiKit.Title;
         var t = box.Owner.AddComponent<PopupTools>();
         var (button, price) = Deal(scene, box.Owner, "btnRepairAll", "Repair all", Vector2.Zero, UiKit.Blue);
@@ -110,7 +110,7 @@ public static class LevelManage
         var b = UiKit.Button(scene, parent, name, null, TopLeft, offset, DealButtonSize, face);
         var o = b.Owner;
         UiKit.Label(scene, o, "txt", text, 22f, Top, new Vector2(0f, 6f), new Vector2(DealButtonSize.X + 40f, 30f));
-        var price = UiKit.Label(scene, o, "price", "", 24f, Bottom, new Vector2(0f, -12f), new Vector2(DealButtonSize.X - 8f, 30f), TextAlign.Center, UiKit.Title);
+        var price = UiKit.PriceLabel(scene, o, 0, 24f, 12f, new Vector2(DealButtonSize.X - 8f, 30f));
         return (b, price);
     }
 }

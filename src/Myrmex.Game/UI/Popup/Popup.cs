@@ -17,9 +17,8 @@ public class Popup : BaseComponent
     public PopupFerfect? popupPerfect;
     public PopupGameOver? popupGameOver;
     public PopupGameWin? popupGameWin;
-    /// <summary>The inspect panel of a placed defence and the tools panel of the wrench.</summary>
+    /// <summary>The inspect panel a tap on a placed defence opens.</summary>
     public PopupDefence? popupDefence;
-    public PopupTools? popupTools;
 
     public PopupChooseGamePl? popupChooseGamePl;
     public PopupPauseHome? popupPauseHome;
