@@ -19,6 +19,7 @@ public class DefencePanelTests : GameTestBase
     private Tabbar Bar => UIManager.Instance!.Tabbar!;
     private Popup Panels => UIManager.Instance!.Popup!;
     private PopupDefence Inspect => Panels.popupDefence!;
+    private PopupTools Tools => game.Comp<PopupTools>(nameof(PopupTools));
 
     /// <summary>The level started, the card open with the gun chosen, and a gun built on <paramref name="cell"/>.</summary>
     private DefenceLevel PlaceGun(string cell = GunCell)
@@ -192,9 +193,9 @@ public class DefencePanelTests : GameTestBase
         var other = Build("Unlock1_4");
         game.Click(nameof(btnPause));
         Assert.False(Inspect.Show(other));
-        Assert.False(Panels.popupTools!.Open());
+        Assert.False(Tools.Open());
         Assert.False(Inspect.Owner.ActiveInScene);
-        Assert.False(Panels.popupTools!.Owner.ActiveInScene);
+        Assert.False(Tools.Owner.ActiveInScene);
     }
 
     [Fact]
@@ -207,7 +208,7 @@ public class DefencePanelTests : GameTestBase
         guns[0].health!.Deduct(10f);
         guns[1].health!.Deduct(15f);
         game.Click(nameof(btnOpenTools));
-        var tools = Panels.popupTools!;
+        var tools = Tools;
         Assert.True(tools.Owner.ActiveInScene);
         Assert.Equal("13g", tools.txtRepairAllPrice!.Text); // 5 + 7.5 rounded up per defence: 5 + 8
         Bar.coin = 12;
