@@ -137,20 +137,15 @@ public class KeyboardControls : BaseComponent
         else if (!EndPanelOpen(p)) Pause();
     }
 
-    /// <summary>U, Delete or Backspace, T and R press the open inspect panel's buttons, as a click would.</summary>
+    /// <summary>U, Delete or Backspace, T and R do what the open inspect panel's buttons do, through its handlers.</summary>
     private void ManageKeys(InputState input)
     {
         var inspect = popupDefence;
         if (inspect.Absent() || !inspect.IsOpen) return;
-        if (input.GetKeyDown(Key.U)) Press(inspect.btnUpgrade);
-        if (input.GetKeyDown(Key.Delete) || input.GetKeyDown(Key.Backspace)) Press(inspect.btnSell);
-        if (input.GetKeyDown(Key.T)) Press(inspect.btnTargeting);
-        if (input.GetKeyDown(Key.R)) Press(inspect.btnRepair);
-    }
-
-    private static void Press(Button? button)
-    {
-        if (button.Present() && button.Owner.ActiveInScene) button.Click();
+        if (input.GetKeyDown(Key.U)) inspect.ClickUpgrade();
+        if (input.GetKeyDown(Key.Delete) || input.GetKeyDown(Key.Backspace)) inspect.ClickSell();
+        if (input.GetKeyDown(Key.T)) inspect.ClickTargeting();
+        if (input.GetKeyDown(Key.R)) inspect.ClickRepair();
     }
 
     private void PauseOrResume()

@@ -295,4 +295,47 @@ public class DefencePanelTests : GameTestBase
             Assert.InRange(r.Y, 64f, 720f - r.W);
         }
     }
+
+    private void Press(Key key)
+    {
+        game.Input.SetKey(key, true);
+        game.RunFrames(1);
+        game.Input.SetKey(key, false);
+        game.RunFrames(1);
+    }
+
+    [Fact]
+    public void The_keys_upgrade_retarget_repair_and_sell_the_defence_shown_and_Esc_closes_its_panel_first()
+    {
+        var gun = PlaceGun();
+        Inspect.Show(gun);
+        game.RunFrames(1);
+        int coins = Bar.coin;
+        Press(Key.U);
+        Assert.Equal(2, gun.Level);
+        Press(Key.T);
+        Assert.Equal(TargetMode.Strongest, gun.Targeting);
+        gun.health!.Deduct(10f);
+        Press(Key.R);
+        Assert.Equal(gun.MaxHp, gun.Hp);
+        Assert.Equal(coins - 55 - 5, Bar.coin);
+
+        Press(Key.Escape);
+        Assert.False(Inspect.Owner.ActiveInScene);
+        Assert.False(Panels.popupPause!.Owner.ActiveInScene);
+        Press(Key.U);
+        Assert.Equal(2, gun.Level);
+
+        Inspect.Show(gun);
+        game.RunFrames(1);
+        Press(Key.Backspace);
+        Assert.Empty(game.Scene!.FindAll<DefenceLevel>());
+
+        var help = KeyboardControlsRows();
+        foreach (var k in new[] { "U", "Del / Backspace", "T", "R" }) Assert.Contains(k, help);
+    }
+
+    private List<string> KeyboardControlsRows() =>
+        game.Scene!.AllObjects().Where(o => o.Name.StartsWith("Keys", StringComparison.Ordinal) && o.GetComponent<Myrmex.Engine.Ui.Label>() is not null)
+            .Select(o => o.GetComponent<Myrmex.Engine.Ui.Label>()!.Text).ToList();
 }
