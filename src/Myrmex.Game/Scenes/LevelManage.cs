@@ -32,6 +32,8 @@ public static class LevelManage
         var tools = Tools(scene, level.Hud);
         level.Popup.popupDefence = inspect;
         wrench.popupTools = tools;
+        inspect.tools = tools;
+        tools.inspect = inspect;
         return new ManageObjects(inspect, tools);
     }
 
@@ -44,6 +46,7 @@ public static class LevelManage
         box.BorderColor = UiKit.Title;
         var o = box.Owner;
         p.box = box;
+        p.topClear = LevelHudLayout.ClockAt.Y + LevelHudLayout.ClockSize.Y;
         UiKit.CloseButton(scene, box, UiKit.CloseButtonPrefix + "Defence").AddClickListener(p.Close);
 
         float w = PanelSize.X - 2f * Pad;

@@ -207,9 +207,12 @@ public class DefencePanelTests : GameTestBase
         Assert.Equal(2, guns.Count);
         guns[0].health!.Deduct(10f);
         guns[1].health!.Deduct(15f);
+        Inspect.Show(guns[0]);
         game.Click(nameof(btnOpenTools));
         var tools = Tools;
         Assert.True(tools.Owner.ActiveInScene);
+        // The two panels share the corner: the one opened last stays.
+        Assert.False(Inspect.Owner.ActiveInScene);
         Assert.Equal("13g", tools.txtRepairAllPrice!.Text); // 5 + 7.5 rounded up per defence: 5 + 8
         Bar.coin = 12;
         game.RunFrames(1);

@@ -25,8 +25,8 @@ public class PopupDefence : BaseComponent
     public const float Gap = 12f;
     /// <summary>What the panel keeps clear around the defence's centre, in world units.</summary>
     public const float DefenceClear = 1.2f;
-    /// <summary>The status bar's height: the panel stays below it.</summary>
-    public const float TopBar = 64f;
+    /// <summary>The panel stays below the status bar and the clock under it (reference pixels from the top).</summary>
+    public float topClear = 64f;
 
     public Panel? box;
     public Label? txtName;
@@ -45,6 +45,8 @@ public class PopupDefence : BaseComponent
     public Label? txtTargeting;
     /// <summary>The range ring on the map, one unit of radius at scale 1.</summary>
     public SceneObject? ring;
+    /// <summary>The tools panel, which shares the corner of the screen: one closes when the other opens.</summary>
+    public PopupTools? tools;
     public Color faceGreyed = Color.White;
     public Color priceColor = Color.White;
     public Color priceRed = Color.White;
@@ -78,6 +80,7 @@ public class PopupDefence : BaseComponent
     {
         if (LevelCover.Covered() || !defence.Owner.ActiveInScene) return false;
         shown = defence;
+        tools.OrNull()?.Close();
         Forget();
         if (!Owner.ActiveSelf) Owner.SetActive(true);
         Refresh();
@@ -241,7 +244,7 @@ public class PopupDefence : BaseComponent
             if (at == shownAt) return;
             shownAt = at;
             var area = box.ParentRect;
-            var inner = new Vector4(area.X + Gap, area.Y + TopBar + Gap, area.Z - 2f * Gap, area.W - TopBar - 2f * Gap);
+            var inner = new Vector4(area.X + Gap, area.Y + topClear + Gap, area.Z - 2f * Gap, area.W - topClear - 2f * Gap);
             var topLeft = Beside(at, MathF.Abs(edge.X - at.X), box.Size, inner, Gap);
             box.AnchoredPosition = topLeft - new Vector2(area.X, area.Y);
         }

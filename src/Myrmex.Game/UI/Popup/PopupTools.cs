@@ -14,6 +14,8 @@ namespace Myrmex.Game.UI;
 public class PopupTools : BaseComponent
 {
     public Button? btnRepairAll;
+    /// <summary>The inspect panel, closed when this opens.</summary>
+    public PopupDefence? inspect;
     public Label? txtRepairAllPrice;
     public Color face = Color.White;
     public Color faceGreyed = Color.White;
@@ -36,6 +38,7 @@ public class PopupTools : BaseComponent
     {
         if (LevelCover.Covered()) return false;
         shownPrice = -1;
+        inspect.OrNull()?.Close();
         Owner.SetActive(true);
         Refresh();
         return true;
