@@ -19,6 +19,8 @@ public static class LevelManage
     public static readonly Vector2 DealButtonSize = new(108f, 76f);
     public const float DealButtonStep = 120f;
     public const float Pad = 16f;
+    /// <summary>How far the close button stands out above the box (see <see cref="UiKit.CloseButton"/>).</summary>
+    public const float CloseOverhang = 22f;
     public static readonly Vector2 ToolsSize = new(250f, 96f);
     /// <summary>The tools panel's corner, left of the wrench.</summary>
     public static readonly Vector2 ToolsOffset = LevelHudLayout.ToolsAt - new Vector2(LevelHudLayout.CardButtonSize + LevelHudLayout.CardGap, 0f);
@@ -46,7 +48,8 @@ public static class LevelManage
         box.BorderColor = UiKit.Title;
         var o = box.Owner;
         p.box = box;
-        p.topClear = LevelHudLayout.ClockAt.Y + LevelHudLayout.ClockSize.Y;
+        // Below the clock, with room for the close button over the box's corner.
+        p.topClear = LevelHudLayout.ClockAt.Y + LevelHudLayout.ClockSize.Y + CloseOverhang;
         UiKit.CloseButton(scene, box, UiKit.CloseButtonPrefix + "Defence").AddClickListener(p.Close);
 
         float w = PanelSize.X - 2f * Pad;
