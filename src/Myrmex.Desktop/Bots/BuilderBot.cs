@@ -1,4 +1,5 @@
 using System.Numerics;
+using Myrmex.Game.View;
 
 namespace Myrmex.Desktop.Bots;
 
@@ -6,7 +7,8 @@ namespace Myrmex.Desktop.Bots;
 /// Buys ants up to the allowance early, then defences on the free cells nearest the nest (every
 /// bug's path ends there) as coins allow, a plane on each boss and a tank once rich. Every so often it
 /// opens the wrench's tools and repairs every defence when that is needed and paid for; once no cell is
-/// left to build on, it taps its defences in turn and upgrades them through their inspect panels.
+/// left to build on, it taps its defences in turn and upgrades them through their inspect panels. It
+/// knows the prices only from the price labels it has seen on screen this level.
 /// </summary>
 public sealed class BuilderBot : IBot
 {
@@ -18,9 +20,6 @@ public sealed class BuilderBot : IBot
     public const string PlaneButton = "btnBuyPlane";
     public const string TankButton = "btnBuyTank";
     public const string ChoosePrefix = "ChooseWeapon";
-    public const int AntPrice = 50;
-    public const int PlanePrice = 200;
-    public const int TankPrice = 400;
     /// <summary>Ants are bought only before this second; later coins go to defences.</summary>
     public const int AntsUntil = 200;
     /// <summary>From this second on, coins are kept for the planes the bosses will need, and a plane is
@@ -69,6 +68,8 @@ public sealed class BuilderBot : IBot
     private int nextUpgradeAt;
     private int upgradeTurn;
     private int upgrades, repairs;
+    /// <summary>The last price each button's label showed this level (a folded card hides its labels).</summary>
+    private readonly Dictionary<string, int> seenPrices = new(StringComparer.Ordinal);
 
     public string Name => BotName;
     public List<string> Notes { get; } = new();
@@ -96,12 +97,20 @@ public sealed class BuilderBot : IBot
         nextUpgradeAt = 0;
         upgradeTurn = 0;
         upgrades = repairs = 0;
+        seenPrices.Clear();
     }
+
+    /// <summary>What <paramref name="button"/> costs as its label last showed it; null before any label showed.</summary>
+    private int? Price(string button) => seenPrices.TryGetValue(button, out int p) ? p : null;
+
+    /// <summary>Coins at or above the price of <paramref name="button"/> (plus <paramref name="more"/>); never for an unseen price.</summary>
+    private bool Affords(string button, int coins, int more = 0) => Price(button) is { } p && coins >= p + more;
 
     public BotAction Decide(BotView v)
     {
         if (v.Outcome != LevelOutcome.Running) return BotAction.Wait;
         int coins = v.Coins ?? 0;
+        foreach (var (button, price) in v.Prices) seenPrices[button] = price;
         CheckPendingTap(v);
         LearnOffers(v);
 
@@ -116,7 +125,7 @@ public sealed class BuilderBot : IBot
         int reserve = Reserve(v);
         if (Manage(v, coins - reserve) is { } manage) return manage;
 
-        if (antsBought < (v.Allowance ?? 0) && coins >= AntPrice && v.Clock < AntsUntil && v.Has(AntButton))
+        if (antsBought < (v.Allowance ?? 0) && Affords(AntButton, coins) && v.Clock < AntsUntil && v.Has(AntButton))
         {
             antsBought++;
             return BotAction.Click(AntButton);
@@ -127,7 +136,7 @@ public sealed class BuilderBot : IBot
 
         // The cushion is kept for defences; with no cell left to build on there is nothing to keep it for.
         int cushion = BestCell(v) is null ? 0 : TankCushion;
-        if (tanks == Offer.Yes && !tankBought && coins - reserve >= TankPrice + cushion)
+        if (tanks == Offer.Yes && !tankBought && Affords(TankButton, coins - reserve, cushion))
         {
             tankBought = true;
             return BotAction.Click(TankButton);
@@ -199,7 +208,7 @@ public sealed class BuilderBot : IBot
     {
         if (planes != Offer.Yes || v.Clock < BossReserveFrom) return 0;
         int toBuy = Math.Max(0, 2 - servedBosses.Count - (planeHeld ? 1 : 0));
-        return toBuy * PlanePrice;
+        return toBuy * (Price(PlaneButton) ?? 0);
     }
 
     private void LearnOffers(BotView v)
@@ -235,7 +244,7 @@ public sealed class BuilderBot : IBot
         }
         // Paid ahead: late in a level the rival's takings keep the purse from ever holding 200 when
         // the bosses come, so the plane is bought as soon as coins allow near the boss phase.
-        if ((v.Clock >= BossReserveFrom || v.Bosses.Count > 0) && coins >= PlanePrice && v.Has(PlaneButton))
+        if ((v.Clock >= BossReserveFrom || v.Bosses.Count > 0) && Affords(PlaneButton, coins) && v.Has(PlaneButton))
         {
             planeHeld = true;
             return BotAction.Click(PlaneButton);

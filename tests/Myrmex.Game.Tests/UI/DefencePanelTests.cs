@@ -77,7 +77,7 @@ public class DefencePanelTests : GameTestBase
         var gun = PlaceGun();
         gun.SetLevel(level);
         gun.health!.Deduct(damage);
-        int built = LevelRecorder.Instance!.DefencesBuiltCount;
+        int built = game.Scene!.FindFirst<LevelRecorder>()!.DefencesBuiltCount;
         Assert.True(Inspect.Show(gun));
         Bar.coin = purse;
         game.RunFrames(1);
@@ -100,7 +100,7 @@ public class DefencePanelTests : GameTestBase
         Assert.Equal(values.Delay, gun.shooter!.shootDelay);
         Assert.Equal(values.MaxHp, gun.MaxHp);
         // The end panel's count is of placements only.
-        Assert.Equal(built, LevelRecorder.Instance!.DefencesBuiltCount);
+        Assert.Equal(built, game.Scene!.FindFirst<LevelRecorder>()!.DefencesBuiltCount);
         // Upgrading shows on the gun's picture.
         Assert.Equal(levelAfter > 1, gun.pips!.Owner.ActiveSelf);
     }
