@@ -31,12 +31,13 @@ public static class KeyNames
 
     public static string Name(Key key) => (uint)key < (uint)names.Length ? names[(int)key] : "";
 
-    /// <summary>The key of a shown name, case ignored; "Escape" and the minus sign "−" are taken too.</summary>
+    /// <summary>The key of a shown name, case ignored; "Escape", "Delete" and the minus sign "−" are taken too.</summary>
     public static bool TryParse(string name, out Key key)
     {
         var n = name.Trim();
         if (n == "−") n = "-";
         if (string.Equals(n, "Escape", StringComparison.OrdinalIgnoreCase)) n = "Esc";
+        if (string.Equals(n, "Delete", StringComparison.OrdinalIgnoreCase)) n = "Del";
         for (int i = 1; i < names.Length; i++)
         {
             if (!string.Equals(names[i], n, StringComparison.OrdinalIgnoreCase)) continue;
