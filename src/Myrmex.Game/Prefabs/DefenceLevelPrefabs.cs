@@ -15,7 +15,7 @@ public static class DefenceLevelPrefabs
 {
     public static DefenceLevel Turret(SceneObject root, TurretRow row, CannonParentShoot shooter, DamageReceiver health)
     {
-        var d = Add(root, DefenceUpgrades.For(row.Name), health);
+        var d = Add(root, Levels(row.Name, row.DisplayName, DefenceUpgrades.First(row)), health);
         d.shooter = shooter;
         shooter.defence = d;
         d.reach = shooter.Owner.GetComponent<CircleCollider>();
@@ -26,10 +26,21 @@ public static class DefenceLevelPrefabs
 
     public static DefenceLevel Saw(SceneObject root, SawRow row, SawImpart blade, DamageReceiver health)
     {
-        var d = Add(root, DefenceUpgrades.For(row.Name), health);
+        var d = Add(root, Levels(row.Name, row.DisplayName, DefenceUpgrades.First(row)), health);
         d.blade = blade;
         blade.defence = d;
         return d;
+    }
+
+    /// <summary>The unit's levels with level 1 the row the defence is built from (a tuned copy of a unit
+    /// row keeps its own values); a unit without upgrade rows has that one level only.</summary>
+    private static UpgradeRow Levels(string unit, string displayName, LevelRow first)
+    {
+        if (DefenceUpgrades.For(unit) is not { } known)
+            return new UpgradeRow(unit, displayName, new[] { first }, DefenceUpgrades.RefundShare, DefenceUpgrades.RepairPerHp);
+        var levels = (LevelRow[])known.Levels.Clone();
+        levels[0] = first;
+        return known with { Levels = levels };
     }
 
     private static DefenceLevel Add(SceneObject root, UpgradeRow? row, DamageReceiver health)

@@ -116,4 +116,18 @@ public class TargetingTests : WeaponLab
         Assert.Equal(2, Hits(tough));
         Assert.Equal(2, level.kills);
     }
+
+    [Fact]
+    public void A_gun_built_from_a_tuned_row_keeps_the_rows_damage_at_level_1()
+    {
+        Start();
+        var row = Row(LevelUnits.Gun, muzzles: 1, delay: 0.1f, range: 6f);
+        row = row with { Shot = row.Shot with { Damage = 18f } };
+        var gun = Place(DefencePrefabs.Turret(row).Turret, Vector2.Zero);
+        var bug = Bug(new Vector2(0f, 2f), 18f, "bug");
+        Frames(30);
+        Assert.False(bug.ActiveSelf);
+        Assert.Equal(1, Hits(bug));
+        Assert.Equal(18f, gun.GetComponent<DefenceLevel>()!.Damage);
+    }
 }
