@@ -7,7 +7,8 @@ using Myrmex.Engine.Ui;
 namespace Myrmex.Desktop.Scripting;
 
 /// <summary>
-/// The scene as one line of JSON: <c>{"scene", "frame", "objects": [...]}</c>, one entry per object,
+/// The scene as one line of JSON: <c>{"scene", "frame", "uiFactor", "objects": [...]}</c> (the UI size in
+/// force for the window, which scales every rect below on the screen), one entry per object,
 /// depth first, inactive ones included: path, name, tag, activeSelf, activeInScene, position (world
 /// x, y, z), rotation (world degrees), components (type names), and, from the object's first label,
 /// slider and button, "text" with the label's "color" ("#rrggbb"), "value" and "maxValue", and
@@ -27,6 +28,7 @@ public static class SceneDump
             w.WriteStartObject();
             w.WriteString("scene", game.ActiveSceneName);
             w.WriteNumber("frame", game.Time.FrameCount);
+            w.WriteNumber("uiFactor", game.UiFactor);
             w.WriteStartArray("objects");
             if (game.Scene is { } scene)
                 foreach (var obj in scene.AllObjects()) WriteObject(w, obj);

@@ -12,5 +12,6 @@ public sealed record BuiltLevel(
     BuildGridObjects Grid,
     SupportObjects Support,
     InputManager Input,
+    ManageObjects Manage,
     KeyboardControls Keys,
     LevelGuideWidgets Guide);

@@ -41,12 +41,13 @@ public static class LevelGuide
     public const int ArrowCount = ThreatGroups.Sectors + ThreatGroups.MaxBosses;
 
     /// <summary>Dresses a built level: <paramref name="timer"/> is the clock, <paramref name="spawnAnt"/> the
-    /// ant button, <paramref name="support"/> the plane and tank buttons with the plane caller.</summary>
+    /// ant button, <paramref name="support"/> the plane and tank buttons with the plane caller,
+    /// <paramref name="inspect"/> the defence panel a hint leads to; the keys get the HUD's own minimum layout.</summary>
     /// <summary>The box the level's HUD needs once it reflows: it holds at a UI size of 150% in a 16:9 window.</summary>
     public static readonly Vector2 HudMinimumLayout = new(840f, 470f);
 
     public static LevelGuideWidgets Build(LevelFrame level, InputManager input, PopupTimer timer, SpawnAntPlayer spawnAnt, SupportObjects support,
-        KeyboardControls keys)
+        PopupDefence inspect, KeyboardControls keys)
     {
         var animals = new[]
         {
@@ -55,6 +56,7 @@ public static class LevelGuide
             new AnimalButton(support.BuyTank.Owner.GetComponent<Button>()!, support.BuyTank.price),
         };
         var guide = Build(level.Scene, level.Hud, level.Popups, input, timer, spawnAnt, support.ClickMouse, animals);
+        guide.Hint.popupDefence = inspect;
         AddReflow(level, guide, timer);
         keys.hudMinimumLayout = HudMinimumLayout;
         return guide;

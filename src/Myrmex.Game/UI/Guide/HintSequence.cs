@@ -12,7 +12,8 @@ public readonly record struct HintView(
     bool PlaneCalled,
     int DefenceInspected = 0);
 
-/// <summary>One hint: its text, the widgets it points at (the first of them that is shown), when it
+/// <summary>One hint: its text, the widgets it points at by name (the first of them that is shown;
+/// <see cref="HintSequence.DefenceTarget"/> is a defence on the map), when it
 /// may show and what the player does to close it.</summary>
 public sealed record HintStep(string Id, string Text, string[] Targets, Func<HintView, bool> Ready, Func<HintView, bool> Done);
 
@@ -26,6 +27,9 @@ public sealed class HintSequence
     private readonly HintStep[] steps;
     private int current;
 
+    /// <summary>A target that is no widget: a defence standing on the map.</summary>
+    public const string DefenceTarget = "@defence";
+
     public HintSequence(HintStep[] steps) => this.steps = steps;
 
     /// <summary>The hints of the first level, in order. A new array each time: the table is data,
@@ -36,6 +40,7 @@ public sealed class HintSequence
         new("build", "Open the weapon card, then tap a cell to build", ["OpenCard", "btnOpenWeapon"], _ => true, v => v.DefencesPlaced > 0),
         new("bugs", "Bugs come at 1:00: the bar is the level's clock", ["PopupTimer"], _ => true, v => v.Second >= UI.PopupTimer.WavesStart),
         new("pan", "Drag the map to pan, turn the wheel to zoom", ["Minimap"], _ => true, v => v.CameraMoved),
+        new("inspect", "Tap a defence to upgrade or sell it", [HintSequence.DefenceTarget], v => v.DefencesPlaced > 0, v => v.DefenceInspected > 0),
         new("plane", "Bosses! Buy a plane, then tap a boss to call it in", ["btnBuyPlane"], v => v.BossesCome, v => v.PlaneCalled),
     ];
 

@@ -29,6 +29,7 @@ public class PopupHint : BaseComponent
     public SpawnAntPlayer? spawnAnt;
     public PopupTimer? timer;
     public Camera? cam;
+    public PopupDefence? popupDefence;
 
     private HintSequence? sequence;
     private Widget?[][] found = [];
@@ -36,6 +37,7 @@ public class PopupHint : BaseComponent
     private bool shownAny;
     private Vector3 camStart;
     private float zoomStart;
+    private bool inspected;
 
     public HintSequence? Sequence => sequence;
     public HintStep? ShownStep => shown;
@@ -87,13 +89,15 @@ public class PopupHint : BaseComponent
             Second: timer.Present() ? timer.gameTime : 0,
             CameraMoved: moved,
             BossesCome: timer.Present() && timer.isSpawnBoss,
-            PlaneCalled: click is not null && click.isFly);
+            PlaneCalled: click is not null && click.isFly,
+            DefenceInspected: inspected ? 1 : 0);
     }
 
     public override void Tick()
     {
         if (sequence is null) return;
         var game = LiveGame;
+        if (popupDefence.Present() && popupDefence.IsOpen) inspected = true;
         // A click on the box itself moves on; the press still reaches what is under it.
         if (shown is not null && box.Present() && game.Input.GetMouseButtonUp(0)
             && box.ContainsPoint(game.Pointer.ToReference(game.Input.MousePosition))
@@ -112,15 +116,15 @@ public class PopupHint : BaseComponent
     {
         shown = step;
         if (box.Absent()) return;
-        var target = step is null ? null : TargetOf(step);
-        bool visible = step is not null && target is not null;
+        Vector4 target = default;
+        bool visible = step is not null && TargetOf(step, out target);
         if (box.Owner.ActiveSelf != visible) box.Owner.SetActive(visible);
         if (pointer.Present() && pointer.Owner.ActiveSelf != visible) pointer.Owner.SetActive(visible);
         if (!visible) return;
         shownAny = true;
         if (txtHint.Present() && !ReferenceEquals(txtHint.Text, step!.Text)) txtHint.Text = step.Text;
         var bounds = Owner.GetComponent<Widget>()?.ScreenRect ?? new Vector4(0f, 0f, Canvas.ReferenceResolution.X, Canvas.ReferenceResolution.Y);
-        var rect = HintLayout.Place(target!.ScreenRect, BoxSize, bounds, out var tip, out float angle);
+        var rect = HintLayout.Place(target, BoxSize, bounds, out var tip, out float angle);
         box.Place(Vector2.Zero, new Vector2(rect.X - bounds.X, rect.Y - bounds.Y), BoxSize);
         if (pointer.Present())
         {
@@ -131,17 +135,35 @@ public class PopupHint : BaseComponent
         }
     }
 
-    /// <summary>The first shown widget of the step's targets.</summary>
-    private Widget? TargetOf(HintStep step)
+    /// <summary>Half the side of the box a defence on the map counts as, in reference pixels.</summary>
+    public const float DefenceReach = 40f;
+
+    /// <summary>The rect of the first shown target of the step, in reference pixels.</summary>
+    private bool TargetOf(HintStep step, out Vector4 rect)
     {
-        if (sequence is null) return null;
+        rect = default;
+        if (sequence is null) return false;
         int i = 0;
         for (; i < sequence.Steps.Count; i++)
             if (ReferenceEquals(sequence.Steps[i], step)) break;
-        if (i >= found.Length) return null;
-        foreach (var w in found[i])
-            if (w.Present() && w.Owner.ActiveInScene) return w;
-        return null;
+        if (i >= found.Length) return false;
+        for (int n = 0; n < found[i].Length; n++)
+        {
+            if (step.Targets[n] == HintSequence.DefenceTarget)
+            {
+                if (FindFirst<Weapon.DefenceLevel>() is not { } defence || cam.Absent() || Game is not { } game) continue;
+                var at = game.Pointer.ToReference(cam.WorldToScreen(defence.Owner.Position));
+                rect = new Vector4(at.X - DefenceReach, at.Y - DefenceReach, 2f * DefenceReach, 2f * DefenceReach);
+                return true;
+            }
+            var w = found[i][n];
+            if (w.Present() && w.Owner.ActiveInScene)
+            {
+                rect = w.ScreenRect;
+                return true;
+            }
+        }
+        return false;
     }
 
     public void Skip()
