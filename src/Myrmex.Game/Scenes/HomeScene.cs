@@ -82,7 +82,12 @@ public static class HomeScene
         var keys = scene.Create(nameof(Input.KeyboardControls)).AddComponent<Input.KeyboardControls>();
         keys.homePanels = popups;
         keys.minimumLayout = MinimumLayout;
+        keys.hudMinimumLayout = MainMinimumLayout;
     }
+
+    /// <summary>The box the home screen's main buttons need without a panel open: it holds at a UI size
+    /// of 150% in a 16:9 window, like the level's HUD.</summary>
+    public static readonly Vector2 MainMinimumLayout = LevelGuide.HudMinimumLayout;
 
     /// <summary>The smallest box the home screen needs whole: the tallest panels under the figures bar.</summary>
     public static readonly Vector2 MinimumLayout = new(1000f, 640f);
@@ -259,7 +264,7 @@ public static class HomeScene
 
     private static PopupPauseHome BuildSettings(Scene scene, SceneObject popups, AudioController audio)
     {
-        var (root, box) = UiKit.Modal(scene, popups, nameof(PopupPauseHome), "SETTINGS", new Vector2(600f, 470f));
+        var (root, box) = UiKit.Modal(scene, popups, nameof(PopupPauseHome), "SETTINGS", L.SettingsSize);
         CloseButton(scene, box);
         var o = box.Owner;
         var music = UiKit.SliderRow(scene, o, "Music", "Music", "sliderMusic", L.MusicRowY, L.SettingsLabelX, L.SettingsControlX, 320f);
@@ -292,6 +297,16 @@ public static class HomeScene
         var full = UiKit.Button(scene, o, "btnFullscreen", PopupDisplaySettings.Off, TopLeft, new Vector2(L.SettingsControlX, y - buttonLift), new Vector2(130f, 52f), UiKit.Grey, 28f);
         full.AddClickListener(display.ClickFullscreen);
         display.btnFullscreen = full;
+        display.screenMinimum = MainMinimumLayout;
+        display.txtUiScaleNote = UiKit.Label(scene, o, "txtUiScaleNote", "", 20f, TopLeft, new Vector2(L.SettingsControlX, L.UiScaleNoteY),
+            new Vector2(420f, 28f), TextAlign.Left, UiKit.Warning);
+        y = L.GuideRowY;
+        UiKit.Label(scene, o, "LabelHints", "Hints", 30f, TopLeft, new Vector2(L.SettingsLabelX, y), new Vector2(110f, 44f), TextAlign.Left);
+        display.btnHints = UiKit.Button(scene, o, "btnHints", PopupDisplaySettings.On, TopLeft, new Vector2(L.HintsButtonX, y - buttonLift), L.SwitchSize, UiKit.Grey, 28f);
+        display.btnHints.AddClickListener(display.ClickHints);
+        UiKit.Label(scene, o, "LabelSlowWarnings", "Slow down for warnings", 24f, TopLeft, new Vector2(L.SlowLabelX, y), new Vector2(290f, 44f), TextAlign.Left);
+        display.btnSlowWarnings = UiKit.Button(scene, o, "btnSlowWarnings", PopupDisplaySettings.On, TopLeft, new Vector2(L.SlowButtonX, y - buttonLift), L.SwitchSize, UiKit.Grey, 28f);
+        display.btnSlowWarnings.AddClickListener(display.ClickSlowWarnings);
     }
 
     // ---------- coin shop ----------
