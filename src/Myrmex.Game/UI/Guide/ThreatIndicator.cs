@@ -86,8 +86,8 @@ public sealed class ThreatIndicator : Widget
 /// <summary>
 /// Keeps the threat arrows: each frame it groups the live bugs outside the camera's view
 /// (<see cref="ThreatGroups"/>, one pass) and shows one <see cref="ThreatIndicator"/> per group at
-/// the window's edge where the way to the group leaves it, moved inward past any of the HUD's
-/// buttons and bars there, so an arrow never covers them.
+/// the window's edge where the way to the group leaves it, stepped off any of the HUD's buttons,
+/// bars and cards there, so an arrow never covers them.
 /// </summary>
 public class ThreatArrows : Base.BaseComponent
 {
@@ -134,16 +134,13 @@ public class ThreatArrows : Base.BaseComponent
                 var screen = game.Pointer.ToReference(cam.WorldToScreen(new Vector3(g.Centre, 0f)));
                 var d = screen - bandCentre;
                 float half = (g.Boss ? ThreatIndicator.BossSide : ThreatIndicator.Side) * 0.5f;
-                var at = OnBandEdge(band, d, half, out var edge);
-                at = KeepClear(at, half, edge, clearRects.AsSpan(0, clearCount));
+                var at = OnBandEdge(band, d, half);
+                at = KeepClear(at, half, band, clearRects.AsSpan(0, clearCount));
                 arrow.Show(g, at, MathF.Atan2(-d.Y, d.X) * (180f / MathF.PI), parent);
             }
             if (arrow.Owner.ActiveSelf != show) arrow.Owner.SetActive(show);
         }
     }
-
-    /// <summary>The edge of the window an arrow rides on.</summary>
-    public enum Edge { Left, Right, Top, Bottom }
 
     private Vector4[] clearRects = [];
     private int clearCount;
@@ -156,40 +153,62 @@ public class ThreatArrows : Base.BaseComponent
             if (w.Present() && w.Owner.ActiveInScene) clearRects[clearCount++] = w.ScreenRect;
     }
 
-    /// <summary>Moves an arrow of half-side <paramref name="half"/> centred at <paramref name="at"/>
-    /// inward from its edge until it covers none of <paramref name="clear"/>.</summary>
-    public static Vector2 KeepClear(Vector2 at, float half, Edge edge, ReadOnlySpan<Vector4> clear)
+    /// <summary>Moves an arrow of half-side <paramref name="half"/> centred at <paramref name="at"/> to the
+    /// nearest place inside <paramref name="band"/> where it covers none of <paramref name="clear"/>: it
+    /// tries the spots against the edges of the rects near it, across and along, and stays put when
+    /// it covers nothing (the usual case, so the search is rare).</summary>
+    public static Vector2 KeepClear(Vector2 at, float half, Vector4 band, ReadOnlySpan<Vector4> clear)
     {
-        for (int pass = 0; pass <= clear.Length; pass++)
+        if (IsClear(at, half, band, clear)) return at;
+        // Spots beside every rect within reach, on either axis, and their crossings.
+        Span<float> xs = stackalloc float[2 * clear.Length + 1];
+        Span<float> ys = stackalloc float[2 * clear.Length + 1];
+        int nx = 0, ny = 0;
+        xs[nx++] = at.X;
+        ys[ny++] = at.Y;
+        float reach = 6f * half;
+        foreach (var r in clear)
         {
-            bool moved = false;
-            foreach (var r in clear)
-            {
-                if (!HintLayout.Overlaps(new Vector4(at.X - half, at.Y - half, 2f * half, 2f * half), r)) continue;
-                switch (edge)
-                {
-                    case Edge.Top: at.Y = r.Y + r.W + EdgeMargin + half; break;
-                    case Edge.Bottom: at.Y = r.Y - EdgeMargin - half; break;
-                    case Edge.Left: at.X = r.X + r.Z + EdgeMargin + half; break;
-                    default: at.X = r.X - EdgeMargin - half; break;
-                }
-                moved = true;
-            }
-            if (!moved) break;
+            if (r.X > at.X + reach || r.X + r.Z < at.X - reach || r.Y > at.Y + reach || r.Y + r.W < at.Y - reach) continue;
+            xs[nx++] = r.X - EdgeMargin - half;
+            xs[nx++] = r.X + r.Z + EdgeMargin + half;
+            ys[ny++] = r.Y - EdgeMargin - half;
+            ys[ny++] = r.Y + r.W + EdgeMargin + half;
         }
-        return at;
+        var best = at;
+        float bestDistance = float.PositiveInfinity;
+        for (int i = 0; i < nx; i++)
+            for (int j = 0; j < ny; j++)
+            {
+                var to = new Vector2(xs[i], ys[j]);
+                float distance = Vector2.DistanceSquared(at, to);
+                if (distance < bestDistance && IsClear(to, half, band, clear))
+                {
+                    best = to;
+                    bestDistance = distance;
+                }
+            }
+        return best;
+    }
+
+    private static bool IsClear(Vector2 at, float half, Vector4 band, ReadOnlySpan<Vector4> clear)
+    {
+        var rect = new Vector4(at.X - half, at.Y - half, 2f * half, 2f * half);
+        if (!HintLayout.Inside(rect, band)) return false;
+        foreach (var r in clear)
+            if (HintLayout.Overlaps(rect, r)) return false;
+        return true;
     }
 
     /// <summary>Where the way from the band's centre along <paramref name="direction"/> meets the band's
     /// edge, pulled in by <paramref name="half"/> so an arrow of that half-side stays inside.</summary>
-    public static Vector2 OnBandEdge(Vector4 band, Vector2 direction, float half, out Edge edge)
+    public static Vector2 OnBandEdge(Vector4 band, Vector2 direction, float half)
     {
         var centre = new Vector2(band.X + band.Z * 0.5f, band.Y + band.W * 0.5f);
         float hx = MathF.Max(0f, band.Z * 0.5f - half), hy = MathF.Max(0f, band.W * 0.5f - half);
         float tx = MathF.Abs(direction.X) > 1e-4f ? hx / MathF.Abs(direction.X) : float.PositiveInfinity;
         float ty = MathF.Abs(direction.Y) > 1e-4f ? hy / MathF.Abs(direction.Y) : float.PositiveInfinity;
         float t = MathF.Min(tx, ty);
-        edge = tx <= ty ? (direction.X < 0f ? Edge.Left : Edge.Right) : (direction.Y < 0f ? Edge.Top : Edge.Bottom);
         if (!float.IsFinite(t)) return centre;
         return centre + direction * t;
     }
