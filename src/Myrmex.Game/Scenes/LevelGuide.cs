@@ -57,6 +57,8 @@ public static class LevelGuide
         };
         var guide = Build(level.Scene, level.Hud, level.Popups, input, timer, spawnAnt, support.ClickMouse, animals);
         guide.Hint.popupDefence = inspect;
+        guide.Hint.keys = keys;
+        guide.Hint.avoid = guide.Arrows.keepClear;
         AddReflow(level, guide, timer);
         keys.hudMinimumLayout = HudMinimumLayout;
         return guide;

@@ -80,7 +80,25 @@ public static class HintLayout
     /// else below, else right, else left, slid along to stay inside. <paramref name="tip"/> is the
     /// point on the target's edge the box points at, <paramref name="angle"/> the way from the box to
     /// it (degrees, counter-clockwise on screen).</summary>
-    public static Vector4 Place(Vector4 target, Vector2 size, Vector4 bounds, out Vector2 tip, out float angle)
+    public static Vector4 Place(Vector4 target, Vector2 size, Vector4 bounds, out Vector2 tip, out float angle) =>
+        Place(target, size, bounds, ReadOnlySpan<Vector4>.Empty, out tip, out angle);
+
+    /// <summary>As above, also keeping off <paramref name="avoid"/> (the HUD's other buttons and cards)
+    /// where a side has the room: the box moves on away from the target past what it would cover.</summary>
+    public static Vector4 Place(Vector4 target, Vector2 size, Vector4 bounds, ReadOnlySpan<Vector4> avoid, out Vector2 tip, out float angle)
+    {
+        for (int pass = 0; pass < 2; pass++)
+        {
+            // First pass: clear of everything; second: clear of the target alone.
+            if (TryPlace(target, size, bounds, pass == 0 ? avoid : ReadOnlySpan<Vector4>.Empty, out tip, out angle) is { } box) return box;
+        }
+        // No side has room (a tiny window): the middle of the window, pointing nowhere in particular.
+        angle = -90f;
+        tip = new Vector2(target.X + target.Z * 0.5f, target.Y);
+        return Slide(new Vector4(bounds.X + (bounds.Z - size.X) * 0.5f, bounds.Y + (bounds.W - size.Y) * 0.5f, size.X, size.Y), bounds);
+    }
+
+    private static Vector4? TryPlace(Vector4 target, Vector2 size, Vector4 bounds, ReadOnlySpan<Vector4> avoid, out Vector2 tip, out float angle)
     {
         float cx = target.X + target.Z * 0.5f, cy = target.Y + target.W * 0.5f;
         // Above or below, the wedge points left of the middle: badges sit on the right of a button's edge.
@@ -95,7 +113,28 @@ public static class HintLayout
                 _ => new Vector4(target.X - Gap - size.X, cy - size.Y * 0.5f, size.X, size.Y),
             };
             var box = Slide(side, bounds);
-            if (Inside(box, bounds) && !Overlaps(box, target))
+            // Away from the target, past whatever else it would cover (what holds the target aside).
+            for (int step = 0; step <= avoid.Length; step++)
+            {
+                bool moved = false;
+                foreach (var r in avoid)
+                {
+                    if (!Overlaps(box, r) || Overlaps(r, target)) continue;
+                    switch (i)
+                    {
+                        case 0: box.Y = r.Y - Gap - size.Y; break;
+                        case 1: box.Y = r.Y + r.W + Gap; break;
+                        case 2: box.X = r.X + r.Z + Gap; break;
+                        default: box.X = r.X - Gap - size.X; break;
+                    }
+                    moved = true;
+                }
+                if (!moved) break;
+            }
+            bool clear = true;
+            foreach (var r in avoid)
+                if (Overlaps(box, r) && !Overlaps(r, target)) clear = false;
+            if (clear && Inside(box, bounds) && !Overlaps(box, target))
             {
                 angle = i switch { 0 => -90f, 1 => 90f, 2 => 180f, _ => 0f };
                 tip = i switch
@@ -108,10 +147,9 @@ public static class HintLayout
                 return box;
             }
         }
-        // No side has room (a tiny window): the middle of the window, pointing nowhere in particular.
-        angle = -90f;
-        tip = new Vector2(cx, target.Y);
-        return Slide(new Vector4(bounds.X + (bounds.Z - size.X) * 0.5f, bounds.Y + (bounds.W - size.Y) * 0.5f, size.X, size.Y), bounds);
+        angle = 0f;
+        tip = default;
+        return null;
     }
 
     /// <summary>Moved the least so it lies inside <paramref name="bounds"/> where it fits.</summary>

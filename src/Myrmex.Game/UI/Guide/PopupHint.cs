@@ -30,6 +30,10 @@ public class PopupHint : BaseComponent
     public PopupTimer? timer;
     public Camera? cam;
     public PopupDefence? popupDefence;
+    /// <summary>Whether a panel covers the level (pause, help, an end panel): the hint waits behind it.</summary>
+    public Input.KeyboardControls? keys;
+    /// <summary>The HUD's buttons and cards, which the box keeps off where it can.</summary>
+    public List<Widget> avoid = new();
 
     private HintSequence? sequence;
     private Widget?[][] found = [];
@@ -38,6 +42,7 @@ public class PopupHint : BaseComponent
     private Vector3 camStart;
     private float zoomStart;
     private bool inspected;
+    private Vector4[] avoidRects = [];
 
     public HintSequence? Sequence => sequence;
     public HintStep? ShownStep => shown;
@@ -117,14 +122,19 @@ public class PopupHint : BaseComponent
         shown = step;
         if (box.Absent()) return;
         Vector4 target = default;
-        bool visible = step is not null && TargetOf(step, out target);
+        bool covered = keys.Present() && keys.PanelOpen();
+        bool visible = step is not null && !covered && TargetOf(step, out target);
         if (box.Owner.ActiveSelf != visible) box.Owner.SetActive(visible);
         if (pointer.Present() && pointer.Owner.ActiveSelf != visible) pointer.Owner.SetActive(visible);
         if (!visible) return;
         shownAny = true;
         if (txtHint.Present() && !ReferenceEquals(txtHint.Text, step!.Text)) txtHint.Text = step.Text;
         var bounds = Owner.GetComponent<Widget>()?.ScreenRect ?? new Vector4(0f, 0f, Canvas.ReferenceResolution.X, Canvas.ReferenceResolution.Y);
-        var rect = HintLayout.Place(target, BoxSize, bounds, out var tip, out float angle);
+        if (avoidRects.Length < avoid.Count) avoidRects = new Vector4[avoid.Count];
+        int n = 0;
+        foreach (var w in avoid)
+            if (w.Present() && w.Owner.ActiveInScene) avoidRects[n++] = w.ScreenRect;
+        var rect = HintLayout.Place(target, BoxSize, bounds, avoidRects.AsSpan(0, n), out var tip, out float angle);
         box.Place(Vector2.Zero, new Vector2(rect.X - bounds.X, rect.Y - bounds.Y), BoxSize);
         if (pointer.Present())
         {
