@@ -93,6 +93,8 @@ public static class Cli
         var resultFile = new Option<string>("--result-file") { HelpName = "FILE", Description = "The bot writes one JSON line per level played here." };
 
         var root = new RootCommand(Description) { dataDir, seed, scene, screenshot, frames, headless, script, stats, ants, vector, bot, difficulty, levels, resultFile };
+        foreach (var option in root.Options)
+            if (option is VersionOption version) version.Action = new PrintVersion(stdout);
         var report = ReportVerb(stdout, stderr, out Func<int> reportExit);
         root.Subcommands.Add(report);
 
@@ -210,6 +212,16 @@ public static class Cli
         else if (o.Difficulty is not null || o.ResultFile is not null || o.Levels != 1)
             return "--difficulty, --levels and --result-file go with --bot";
         return null;
+    }
+
+    /// <summary>Our version and commit instead of the library's assembly version.</summary>
+    private sealed class PrintVersion(TextWriter stdout) : System.CommandLine.Invocation.SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            stdout.WriteLine(Myrmex.Game.GameVersion.Line);
+            return Ok;
+        }
     }
 
     private static void PrintHelp(RootCommand root, TextWriter to) =>

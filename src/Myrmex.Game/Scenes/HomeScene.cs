@@ -62,6 +62,9 @@ public static class HomeScene
 
         var canvas = UiKit.Canvas(scene);
         BuildBackground(scene, canvas);
+        // The version a player quotes in a report, small in the corner.
+        UiKit.Label(scene, canvas, "txtVersion", GameVersion.Short, 18f, new Vector2(1f, 1f), new Vector2(-14f, -8f), new Vector2(360f, 26f),
+            TextAlign.Right, new Color(255, 255, 255, 170));
         var main = Group(scene, canvas, "Main");
         var popups = Group(scene, canvas, "Popups");
 
