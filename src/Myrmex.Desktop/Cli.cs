@@ -92,7 +92,9 @@ public static class Cli
         var levels = new Option<int>("--levels") { HelpName = "N", Description = "Levels the bot plays back to back, replaying (default 1).", DefaultValueFactory = _ => 1 };
         var resultFile = new Option<string>("--result-file") { HelpName = "FILE", Description = "The bot writes one JSON line per level played here." };
 
-        var root = new RootCommand(Description) { dataDir, seed, scene, screenshot, frames, headless, script, stats, ants, vector, bot, difficulty, levels, resultFile };
+        var makeIcons = new Option<string>("--make-icons") { HelpName = "DIR", Description = "Packaging: draw the game's icon as PNGs (16 to 1024 px), an .ico and an .icns into DIR, then exit." };
+
+        var root = new RootCommand(Description) { dataDir, seed, scene, screenshot, frames, headless, script, stats, ants, vector, bot, difficulty, levels, resultFile, makeIcons };
         foreach (var option in root.Options)
             if (option is VersionOption version) version.Action = new PrintVersion(stdout);
         var report = ReportVerb(stdout, stderr, out Func<int> reportExit);
@@ -101,6 +103,11 @@ public static class Cli
         int exit = Ok;
         root.SetAction(r =>
         {
+            if (r.GetValue(makeIcons) is { } iconFolder)
+            {
+                exit = MakeIcons(iconFolder, stdout, stderr);
+                return;
+            }
             var options = new LaunchOptions
             {
                 DataDirectory = r.GetValue(dataDir),
@@ -212,6 +219,20 @@ public static class Cli
         else if (o.Difficulty is not null || o.ResultFile is not null || o.Levels != 1)
             return "--difficulty, --levels and --result-file go with --bot";
         return null;
+    }
+
+    private static int MakeIcons(string folder, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            foreach (var file in Packaging.GameIcon.WriteAll(folder)) stdout.WriteLine(file);
+            return Ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"myrmex: cannot write the icons into '{folder}': {e.Message}");
+            return Usage;
+        }
     }
 
     /// <summary>Our version and commit instead of the library's assembly version.</summary>
