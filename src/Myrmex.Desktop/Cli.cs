@@ -30,6 +30,8 @@ public sealed record LaunchOptions
     public int Levels { get; init; } = 1;
     /// <summary>Where the bot writes one JSON line per level played.</summary>
     public string? ResultFile { get; init; }
+    /// <summary>The window's size for this run (--window); null: as the player left it.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 }
 
 /// <summary>The command line: parses, checks and hands over to the launcher. Exit codes: 0 done,
@@ -92,9 +94,10 @@ public static class Cli
         var levels = new Option<int>("--levels") { HelpName = "N", Description = "Levels the bot plays back to back, replaying (default 1).", DefaultValueFactory = _ => 1 };
         var resultFile = new Option<string>("--result-file") { HelpName = "FILE", Description = "The bot writes one JSON line per level played here." };
 
+        var window = new Option<string>("--window") { HelpName = "WIDTHxHEIGHT", Description = "Open the window at this size for this run (e.g. 1600x900; at most the screen's size)." };
         var makeIcons = new Option<string>("--make-icons") { HelpName = "DIR", Description = "Packaging: draw the game's icon as PNGs (16 to 1024 px), an .ico and an .icns into DIR, then exit." };
 
-        var root = new RootCommand(Description) { dataDir, seed, scene, screenshot, frames, headless, script, stats, ants, vector, bot, difficulty, levels, resultFile, makeIcons };
+        var root = new RootCommand(Description) { dataDir, seed, scene, screenshot, frames, headless, script, stats, ants, vector, bot, difficulty, levels, resultFile, window, makeIcons };
         foreach (var option in root.Options)
             if (option is VersionOption version) version.Action = new PrintVersion(stdout);
         var report = ReportVerb(stdout, stderr, out Func<int> reportExit);
@@ -108,8 +111,22 @@ public static class Cli
                 exit = MakeIcons(iconFolder, stdout, stderr);
                 return;
             }
+            (int, int)? windowSize = null;
+            if (r.GetValue(window) is { } sizeText)
+            {
+                windowSize = Hosting.WindowPlacement.ParseSize(sizeText);
+                if (windowSize is not { } ws || !Hosting.WindowPlacement.Sane(ws.Item1, ws.Item2))
+                {
+                    stderr.WriteLine($"myrmex: --window wants WIDTHxHEIGHT between {Hosting.WindowPlacement.MinWidth}x{Hosting.WindowPlacement.MinHeight} and {Hosting.WindowPlacement.MaxSide}x{Hosting.WindowPlacement.MaxSide}, not '{sizeText}'");
+                    stderr.WriteLine();
+                    PrintHelp(root, stderr);
+                    exit = Usage;
+                    return;
+                }
+            }
             var options = new LaunchOptions
             {
+                WindowSize = windowSize,
                 DataDirectory = r.GetValue(dataDir),
                 Seed = r.GetValue(seed),
                 Scene = r.GetValue(scene) ?? LaunchOptions.HomeScene,
@@ -207,6 +224,7 @@ public static class Cli
             if (o.Screenshot is not null) return "--screenshot cannot be combined with --script; put 'screenshot FILE' in the script";
         }
         if (o.Scene.Trim().Length == 0) return "--scene needs a name";
+        if (o.WindowSize is not null && o.Headless) return "--window needs the window; drop --headless";
         if (o.Bot is not null)
         {
             if (Bots.BotCatalog.Create(o.Bot) is null) return $"unknown bot '{o.Bot}'; the bots are {string.Join(", ", Bots.BotCatalog.Names)}";

@@ -50,7 +50,7 @@ public static class Launcher
             return Cli.NoDisplay;
         }
 
-        IFrameHost? host = o.Headless ? new HeadlessHost() : OpenWindow(game, stderr, o.VectorSprites);
+        IFrameHost? host = o.Headless ? new HeadlessHost() : OpenWindow(game, stderr, o.VectorSprites, o.WindowSize);
         if (host is null) return Cli.NoDisplay;
 
         // Told once here; the home screen shows it too, and every save tries again.
@@ -178,6 +178,6 @@ public static class Launcher
 
     // Kept apart so a headless run never touches the window code, and no native library loads.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static IFrameHost? OpenWindow(GameInstance game, TextWriter stderr, bool vectorSprites) =>
-        Windowed.RaylibHost.Open(game, stderr, vectorSprites);
+    private static IFrameHost? OpenWindow(GameInstance game, TextWriter stderr, bool vectorSprites, (int, int)? size) =>
+        Windowed.RaylibHost.Open(game, stderr, vectorSprites, size);
 }

@@ -17,6 +17,8 @@ public static class PrefKeys
     public const string VolumeSFX = "VolumeSFX";
     public const string UiScale = "UiScale";
     public const string Fullscreen = "Fullscreen";
+    public const string PauseInBackground = "PauseInBackground";
+    public const string FrameRate = "FrameRate";
 
     /// <summary>Plays left as the home screen reads them on a fresh install.</summary>
     public const int DefaultCountPlay = 5;

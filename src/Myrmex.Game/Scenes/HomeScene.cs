@@ -276,7 +276,7 @@ public static class HomeScene
 
     private static PopupPauseHome BuildSettings(Scene scene, SceneObject popups, AudioController audio)
     {
-        var (root, box) = UiKit.Modal(scene, popups, nameof(PopupPauseHome), "SETTINGS", new Vector2(600f, 470f));
+        var (root, box) = UiKit.Modal(scene, popups, nameof(PopupPauseHome), "SETTINGS", new Vector2(960f, 470f));
         CloseButton(scene, box);
         var o = box.Owner;
         UiKit.Label(scene, o, "LabelMusic", "Music", 30f, TopLeft, new Vector2(50f, 96f), new Vector2(160f, 44f), TextAlign.Left);
@@ -307,6 +307,16 @@ public static class HomeScene
         var full = UiKit.Button(scene, o, "btnFullscreen", PopupDisplaySettings.Off, TopLeft, new Vector2(220f, 376f), new Vector2(130f, 52f), UiKit.Grey, 28f);
         full.AddClickListener(display.ClickFullscreen);
         display.btnFullscreen = full;
+
+        // The second column: how the window behaves on the desktop.
+        UiKit.Label(scene, o, "LabelFrameRate", "Frame rate", 30f, TopLeft, new Vector2(590f, 96f), new Vector2(180f, 44f), TextAlign.Left);
+        var rate = UiKit.Button(scene, o, "btnFrameRate", DisplayPrefs.FrameRateText(DisplaySettings.DefaultFrameRate), TopLeft, new Vector2(780f, 92f), new Vector2(140f, 52f), UiKit.Blue, 28f);
+        rate.AddClickListener(display.ClickFrameRate);
+        display.btnFrameRate = rate;
+        UiKit.Label(scene, o, "LabelPauseInBackground", "Pause in\nbackground", 26f, TopLeft, new Vector2(590f, 182f), new Vector2(180f, 72f), TextAlign.Left);
+        var away = UiKit.Button(scene, o, "btnPauseInBackground", PopupDisplaySettings.On, TopLeft, new Vector2(780f, 192f), new Vector2(140f, 52f), UiKit.Grey, 28f);
+        away.AddClickListener(display.ClickPauseInBackground);
+        display.btnPauseInBackground = away;
     }
 
     // ---------- coin shop ----------
