@@ -36,7 +36,8 @@ public sealed record LaunchOptions
 
 /// <summary>The command line: parses, checks and hands over to the launcher. Exit codes: 0 done,
 /// 1 no display, 2 bad arguments or a failed script, 3 the last save of the progress failed, 4 a bot
-/// could not play (a level that did not start, a button it needs missing).</summary>
+/// could not play (a level that did not start, a button it needs missing), 5 the game stopped on an
+/// error (its stack is in myrmex.log in the data folder).</summary>
 public static class Cli
 {
     public const int Ok = 0;
@@ -44,6 +45,7 @@ public static class Cli
     public const int Usage = 2;
     public const int SaveFailed = 3;
     public const int BotFailed = 4;
+    public const int Crashed = 5;
 
     private const string Description =
         """

@@ -11,7 +11,7 @@ namespace Myrmex.Desktop.Windowed;
 /// mouse (left = pointer button 0, right = 1, middle = 2), the wheel, the keys and any touches into the
 /// game's input; draws each frame's list and goes borderless fullscreen when the game asks. Everything raylib loads is unloaded before the window closes.
 /// </summary>
-internal sealed class RaylibHost : IFrameHost, IDrawingReport
+internal sealed class RaylibHost : IFrameHost, IDrawingReport, ICrashScreen
 {
     public const int StartWidth = 1280;
     public const int StartHeight = 720;
@@ -315,6 +315,30 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport
         finally
         {
             Raylib.MemFree(pixels);
+        }
+    }
+
+    public void ShowCrash(string text)
+    {
+        var lines = text.Split('\n');
+        var until = DateTime.UtcNow.AddMinutes(1);
+        Raylib.SetMouseCursor(MouseCursor.Default);
+        while (!CloseRequested && DateTime.UtcNow < until)
+        {
+            Raylib.BeginDrawing();
+            Surface.Measure();
+            Surface.Apply();
+            Raylib.ClearBackground(new Raylib_cs.Color(40, 24, 16, 255));
+            int size = Math.Max(20, Surface.Height / 30);
+            int y = Surface.Height / 3;
+            foreach (var line in lines)
+            {
+                Raylib.DrawText(line, size, y, size, new Raylib_cs.Color(255, 224, 138, 255));
+                y += size * 3 / 2;
+            }
+            Raylib.DrawText("Press any key or click to close.", size, y + size, size, Raylib_cs.Color.White);
+            Raylib.EndDrawing();
+            if (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left)) break;
         }
     }
 
