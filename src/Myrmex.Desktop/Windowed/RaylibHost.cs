@@ -273,7 +273,16 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport, ICrashScreen
     {
         lastList = list;
         Render(list, null);
+        if (!presented)
+        {
+            presented = true;
+            // How long a player waits for the window to show the game (start-up work is measured against it).
+            var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            game.Log.Write($"Window: {Surface.Width}x{Surface.Height}, first frame shown {since.TotalMilliseconds:0} ms after the start");
+        }
     }
+
+    private bool presented;
 
     public void SaveScreenshot(string path)
     {
