@@ -31,12 +31,14 @@ fi
 
 # No SDK, no shared runtime: only what the archive holds. The runtime's extraction goes in the temp folder.
 export DOTNET_BUNDLE_EXTRACT_BASE_DIR="$tmp/extract"
+# Windows' runtime wants a Windows path there (the game's own options take Unix ones under Wine).
+[ "${WINE:-0}" = "1" ] && DOTNET_BUNDLE_EXTRACT_BASE_DIR=$(winepath -w "$tmp/extract" 2>/dev/null)
 clean=(env -u DOTNET_ROOT -u DOTNET_HOST_PATH -u MSBuildSDKsPath PATH=/usr/local/bin:/usr/bin:/bin)
 
 echo "== --version"
 version=$("${clean[@]}" "${run[@]}" --version | tr -d '\r')
 echo "$version"
-[[ $version =~ ^myrmex\ [0-9]+\.[0-9]+\.[0-9]+\ \(commit\ [0-9a-f]{7}|unknown\)$ ]] || { echo "check: unexpected version line" >&2; exit 1; }
+[[ $version =~ ^myrmex\ [0-9]+\.[0-9]+\.[0-9]+\ \(commit\ ([0-9a-f]{7}|unknown)\)$ ]] || { echo "check: unexpected version line" >&2; exit 1; }
 
 echo "== headless: an EASY level, 60 s of the builder bot"
 TIMEFORMAT='headless script: %R s'
@@ -47,13 +49,10 @@ time "${clean[@]}" "${run[@]}" --headless --frames 1 --data-dir "$tmp/data2" > /
 
 echo "== window screenshot under Xvfb"
 shot=$tmp/shot.png
-Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp 3> "$tmp/display" 2> "$tmp/xvfb.err" &
-xvfb=$!
-trap 'kill $xvfb 2>/dev/null; rm -rf "$tmp"' EXIT
-for _ in $(seq 50); do [ -s "$tmp/display" ] && break; sleep 0.1; done
-export DISPLAY=:$(cat "$tmp/display")
-TIMEFORMAT='window, start to exit after its first frame saved: %R s'
-time "${clean[@]}" DISPLAY="$DISPLAY" "${run[@]}" --data-dir "$tmp/data3" --screenshot "$shot" --frames 1 2> "$tmp/window.err" \
+# Wine keeps a session per prefix for a while after its last program, bound to the display it saw.
+[ "${WINE:-0}" = "1" ] && wineserver -w
+TIMEFORMAT='window, start to exit after its first frame saved (with the start of Xvfb): %R s'
+time xvfb-run -a -s "-screen 0 1280x720x24" "${clean[@]}" "${run[@]}" --data-dir "$tmp/data3" --screenshot "$shot" --frames 1 2> "$tmp/window.err" \
   || { cat "$tmp/window.err" >&2; exit 1; }
 grep -h 'first frame shown' "$tmp/window.err" || true
 [ -s "$shot" ] || { echo "check: no screenshot" >&2; exit 1; }

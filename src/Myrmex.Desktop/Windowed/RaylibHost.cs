@@ -41,7 +41,16 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport, ICrashScreen
     public static IFrameHost? Open(GameInstance game, TextWriter stderr, bool vectorSprites = false, (int Width, int Height)? requestedSize = null)
     {
         // raylib prints to standard output, which scripts use for their results: errors only.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        }
+        catch (DllNotFoundException)
+        {
+            // The window library ships for some platforms only (not linux-arm64).
+            stderr.WriteLine($"myrmex: the window library (raylib) is not available for {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}; run with --headless to play without a window");
+            return null;
+        }
         // High DPI: the window opens at the monitor's scale and the game draws in its real pixels.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         var stored = WindowPlacement.Read(game.Prefs);
