@@ -102,8 +102,6 @@ public static class Cli
         var root = new RootCommand(Description) { dataDir, seed, scene, screenshot, frames, headless, script, stats, ants, vector, bot, difficulty, levels, resultFile, window, makeIcons };
         foreach (var option in root.Options)
             if (option is VersionOption version) version.Action = new PrintVersion(stdout);
-        var report = ReportVerb(stdout, stderr, out Func<int> reportExit);
-        root.Subcommands.Add(report);
 
         int exit = Ok;
         root.SetAction(r =>
@@ -158,11 +156,6 @@ public static class Cli
             exit = Launcher.Run(options, stdout, stderr, environment ?? Environment.GetEnvironmentVariable);
         });
         var parsed = root.Parse(args);
-        if (parsed.Errors.Count > 0 && parsed.CommandResult.Command == report)
-        {
-            stderr.WriteLine($"myrmex report: {parsed.Errors[0].Message}");
-            return Usage;
-        }
         if (parsed.Errors.Count > 0)
         {
             foreach (var e in parsed.Errors) stderr.WriteLine($"myrmex: {e.Message}");
@@ -172,41 +165,7 @@ public static class Cli
         }
 
         int invoked = parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
-        if (invoked != 0) return invoked;
-        return parsed.CommandResult.Command == report ? reportExit() : exit;
-    }
-
-    /// <summary>The `report` verb: every combination of seeds, difficulties and bots played headless in
-    /// child processes. Every mistake in its arguments is one line and exit code 2.</summary>
-    private static Command ReportVerb(TextWriter stdout, TextWriter stderr, out Func<int> exitCode)
-    {
-        var seeds = new Option<string>("--seeds") { HelpName = "RANGE", Description = "Seeds to play: 1-20, 3, or 1,4,9 (default 1-20).", DefaultValueFactory = _ => "1-20" };
-        var difficulties = new Option<string>("--difficulties") { HelpName = "LIST", Description = "Comma-separated difficulties (default EASY,NORMAL,INTERMEDIATE).", DefaultValueFactory = _ => "EASY,NORMAL,INTERMEDIATE" };
-        var bots = new Option<string>("--bots") { HelpName = "LIST", Description = $"Comma-separated bots (default {string.Join(",", Bots.BotCatalog.Names)}).", DefaultValueFactory = _ => string.Join(",", Bots.BotCatalog.Names) };
-        var outDir = new Option<string>("--out") { HelpName = "DIR", Description = "Where results.csv, summary.md and the charts go (default ./report).", DefaultValueFactory = _ => "report" };
-        var jobs = new Option<int>("--jobs") { HelpName = "N", Description = "Levels played at once (default: the machine's cores).", DefaultValueFactory = _ => Environment.ProcessorCount };
-        var command = new Command("report", "Play every combination headless, in parallel, and write the balance report (CSV, table, charts).")
-            { seeds, difficulties, bots, outDir, jobs };
-        int exit = Ok;
-        exitCode = () => exit;
-        command.SetAction(r =>
-        {
-            string? problem;
-            var s = Report.ReportOptions.ParseSeeds(r.GetValue(seeds) ?? "", out problem);
-            var d = problem is null ? Report.ReportOptions.ParseDifficulties(r.GetValue(difficulties) ?? "", out problem) : null;
-            var b = problem is null ? Report.ReportOptions.ParseBots(r.GetValue(bots) ?? "", out problem) : null;
-            if (problem is null && r.GetValue(jobs) < 1) problem = "--jobs must be 1 or more";
-            if (problem is null && string.IsNullOrWhiteSpace(r.GetValue(outDir))) problem = "--out needs a folder";
-            if (problem is not null || s is null || d is null || b is null)
-            {
-                stderr.WriteLine($"myrmex report: {problem}");
-                exit = Usage;
-                return;
-            }
-            var options = new Report.ReportOptions { Seeds = s, Difficulties = d, Bots = b, Out = r.GetValue(outDir)!, Jobs = r.GetValue(jobs) };
-            exit = Report.ReportCommand.Run(options, stdout, stderr);
-        });
-        return command;
+        return invoked != 0 ? invoked : exit;
     }
 
     /// <summary>Combinations that make no sense; null when the options are fine.</summary>

@@ -43,12 +43,18 @@ public sealed class CliTests : IDisposable
     [InlineData("--screenshot needs at least one frame", "--screenshot", "a.png", "--frames", "0")]
     [InlineData("--frames cannot be combined with --script", "--headless", "--script", "s.txt", "--frames", "3")]
     [InlineData("--screenshot cannot be combined with --script", "--script", "s.txt", "--screenshot", "a.png")]
+    [InlineData("unknown bot 'cheater'", "--headless", "--bot", "cheater")]
+    [InlineData("unknown difficulty 'MEDIUM'", "--headless", "--bot", "idle", "--difficulty", "MEDIUM")]
+    [InlineData("--difficulty, --levels and --result-file go with --bot", "--headless", "--difficulty", "EASY")]
+    // The report is a developer tool of its own program, not a verb of the game.
+    [InlineData("Unrecognized command or argument 'report'", "report", "--seeds", "1")]
     public void Bad_arguments_print_the_problem_and_the_usage(string message, params string[] args)
     {
         var (exit, _, err) = Cli(args);
         Assert.Equal(2, exit);
         Assert.Contains(message, err);
         Assert.Contains("Usage:", err);
+        Assert.DoesNotContain("   at ", err);
     }
 
     [Fact]

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Myrmex.Desktop.Bots;
-using Myrmex.Desktop.Report;
+using Myrmex.Tools.Report;
 
-namespace Myrmex.Desktop.Tests.Report;
+namespace Myrmex.Tools.Tests.Report;
 
 /// <summary>The report end to end on real child processes of the game, and its argument checks.</summary>
 public sealed class ReportTests : IDisposable
@@ -15,11 +15,12 @@ public sealed class ReportTests : IDisposable
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        int exit = Cli.Run(args, stdout, stderr, _ => null);
+        int exit = ToolsCli.Run(args, stdout, stderr);
         return (exit, stdout.ToString(), stderr.ToString());
     }
 
     [Fact]
+    [Trait("Category", "Long")]
     public void Two_seeds_on_easy_give_a_row_each_and_a_summary_that_adds_up()
     {
         var (exit, output, err) = Run("report", "--seeds", "1-2", "--difficulties", "easy", "--bots", "idle,builder", "--out", dir.FullName);
@@ -59,6 +60,7 @@ public sealed class ReportTests : IDisposable
     }
 
     [SkippableFact]
+    [Trait("Category", "Long")]
     public void A_child_that_fails_is_an_error_row_and_the_report_goes_on()
     {
         Skip.If(OperatingSystem.IsWindows(), "the failing child is a shell script");
@@ -91,9 +93,6 @@ public sealed class ReportTests : IDisposable
         { ["report", "--bots", "idle,cheater"], "unknown bot 'cheater'" },
         { ["report", "--jobs", "0"], "--jobs must be 1 or more" },
         { ["report", "--frobnicate"], "myrmex report:" },
-        { ["--headless", "--bot", "cheater"], "unknown bot 'cheater'" },
-        { ["--headless", "--bot", "idle", "--difficulty", "MEDIUM"], "unknown difficulty 'MEDIUM'" },
-        { ["--headless", "--difficulty", "EASY"], "--difficulty, --levels and --result-file go with --bot" },
     };
 
     [Theory]
@@ -101,7 +100,7 @@ public sealed class ReportTests : IDisposable
     public void Bad_arguments_are_one_line_and_exit_2(string[] args, string message)
     {
         var (exit, _, err) = Run(args);
-        Assert.Equal(Cli.Usage, exit);
+        Assert.Equal(ToolsCli.Usage, exit);
         Assert.Contains(message, err);
         Assert.DoesNotContain("   at ", err);
     }
@@ -112,7 +111,7 @@ public sealed class ReportTests : IDisposable
         string file = Path.Combine(dir.FullName, "a-file");
         File.WriteAllText(file, "");
         var (exit, output, err) = Run("report", "--seeds", "1", "--out", Path.Combine(file, "inside"));
-        Assert.Equal(Cli.Usage, exit);
+        Assert.Equal(ToolsCli.Usage, exit);
         Assert.StartsWith("myrmex report: cannot write to --out", err);
         Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal("", output);

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Myrmex.Desktop.Bots;
 
-namespace Myrmex.Desktop.Report;
+namespace Myrmex.Tools.Report;
 
 /// <summary>One line of the summary: a difficulty and a bot over all seeds played.</summary>
 public sealed record SummaryRow(string Difficulty, string Bot, int Levels, int Wins, int Perfect, int Errors,

@@ -1,7 +1,7 @@
 using Myrmex.Desktop.Bots;
 using Spectre.Console;
 
-namespace Myrmex.Desktop.Report;
+namespace Myrmex.Tools.Report;
 
 /// <summary>`report`: plays the combinations, writes results.csv, summary.md and the charts into the
 /// output folder and prints the summary table.</summary>
@@ -21,7 +21,7 @@ public static class ReportCommand
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             stderr.WriteLine($"myrmex report: cannot write to --out '{o.Out}': {e.Message}");
-            return Cli.Usage;
+            return ToolsCli.Usage;
         }
 
         var console = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(stdout) });
@@ -55,7 +55,7 @@ public static class ReportCommand
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine($"myrmex report: cannot write the report into '{outDir}': {e.Message}");
-            return Cli.Usage;
+            return ToolsCli.Usage;
         }
 
         var table = new Table().Title("Levels by difficulty and bot (medians over the seeds)");
@@ -65,6 +65,6 @@ public static class ReportCommand
         foreach (var r in rows.Where(r => r.Result == LevelResult.Error))
             console.MarkupLineInterpolated($"[red]error[/] {r.Difficulty} {r.Bot} seed {r.Seed}: {r.ErrorMessage}");
         console.MarkupLineInterpolated($"Written to {outDir}: results.csv, summary.md, winrate.png, level-*.png");
-        return Cli.Ok;
+        return ToolsCli.Ok;
     }
 }

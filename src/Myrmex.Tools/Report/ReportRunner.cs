@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Myrmex.Desktop.Bots;
 using Myrmex.Engine;
 
-namespace Myrmex.Desktop.Report;
+namespace Myrmex.Tools.Report;
 
 /// <summary>One level of the report: a difficulty, a bot and a seed.</summary>
 public readonly record struct ReportJob(string Difficulty, string Bot, int Seed);
@@ -10,10 +10,11 @@ public readonly record struct ReportJob(string Difficulty, string Bot, int Seed)
 /// <summary>How to start the game as a child process: a program and the arguments before the game's own.</summary>
 public sealed record ChildCommand(string FileName, IReadOnlyList<string> Prefix)
 {
-    /// <summary>This very game: its native launcher when there is one, else the .NET host with the game's assembly.</summary>
+    /// <summary>The game's program, built beside this tool (the tool references it): its native launcher
+    /// when there is one, else the .NET host with the game's assembly.</summary>
     public static ChildCommand ThisGame()
     {
-        string assembly = typeof(Cli).Assembly.Location;
+        string assembly = typeof(Myrmex.Desktop.Cli).Assembly.Location;
         string dir = Path.GetDirectoryName(assembly) ?? AppContext.BaseDirectory;
         string launcher = Path.Combine(dir, OperatingSystem.IsWindows() ? "myrmex.exe" : "myrmex");
         if (File.Exists(launcher)) return new ChildCommand(launcher, []);
