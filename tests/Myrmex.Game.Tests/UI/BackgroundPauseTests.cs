@@ -100,3 +100,39 @@ public class BackgroundPauseTests : GameTestBase
         Assert.Equal(DisplayPrefs.FrameRates[0], game.Display.FrameRate);
     }
 }
+
+/// <summary>The pointer's look the game asks the window for.</summary>
+public class CursorTests : GameTestBase
+{
+    private static void PointAt(GameInstance game, System.Numerics.Vector2 reference)
+    {
+        game.Input.SetMousePosition(Myrmex.Engine.Ui.Canvas.ReferenceToScreen(reference, game.Input.ScreenSize));
+        game.RunFrames(1);
+        game.RunFrames(1);
+    }
+
+    private static System.Numerics.Vector2 Centre(GameInstance game, string name)
+    {
+        var r = game.Comp<Myrmex.Engine.Ui.Button>(name).ScreenRect;
+        return new System.Numerics.Vector2(r.X + r.Z / 2, r.Y + r.W / 2);
+    }
+
+    [Fact]
+    public void A_hand_over_a_button_a_crosshair_over_the_map_while_a_weapon_waits()
+    {
+        var game = StartAt(Myrmex.Game.Scenes.SampleScene.Name, new System.Numerics.Vector2(1280f, 720f));
+        var open = Centre(game, nameof(btnOpenWeapon));
+        PointAt(game, open);
+        Assert.Equal(CursorShape.Hand, game.Display.Cursor);
+        // The map, nothing chosen: the plain arrow.
+        var map = new System.Numerics.Vector2(640f, 330f);
+        PointAt(game, map);
+        Assert.Equal(CursorShape.Default, game.Display.Cursor);
+
+        Myrmex.Game.Parent.LevelPurse.Bar!.coin = 1000;
+        game.Click(nameof(btnOpenWeapon));
+        game.Click(Myrmex.Game.Other.Building.ChooseWeapon.NamePrefix + Myrmex.Game.Prefabs.LevelUnits.Gun.Name);
+        PointAt(game, map);
+        Assert.Equal(CursorShape.Crosshair, game.Display.Cursor);
+    }
+}
