@@ -30,11 +30,15 @@ public sealed record LaunchOptions
     public int Levels { get; init; } = 1;
     /// <summary>Where the bot writes one JSON line per level played.</summary>
     public string? ResultFile { get; init; }
+    /// <summary>Before the bot starts, the store gets every difficulty unlocked and plays that do not
+    /// run out, as the report's children have.</summary>
+    public bool UnlockAll { get; init; }
 }
 
 /// <summary>The command line: parses, checks and hands over to the launcher. Exit codes: 0 done,
 /// 1 no display, 2 bad arguments or a failed script, 3 the last save of the progress failed, 4 a bot
-/// could not play (a level that did not start, a button it needs missing).</summary>
+/// could not play (a level that did not start, a button it needs missing), 5 a bot's level (or a
+/// report) was cut short before it ended in the game (closed, a signal, the time limit).</summary>
 public static class Cli
 {
     public const int Ok = 0;
@@ -42,6 +46,7 @@ public static class Cli
     public const int Usage = 2;
     public const int SaveFailed = 3;
     public const int BotFailed = 4;
+    public const int Interrupted = 5;
 
     private const string Description =
         """
@@ -71,6 +76,10 @@ public static class Cli
 
         Progress is saved soon after every change and on exit (window close, Ctrl+C, SIGTERM,
         SIGHUP); exit code 3 means the last save failed.
+
+        Exit codes: 0 done, 1 no display, 2 bad arguments or a failed script, 3 the last save
+        failed, 4 a bot could not play, 5 a bot's level was cut short (closed, a signal, the
+        time limit) and recorded as "interrupted".
         """;
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?>? environment = null)
@@ -91,8 +100,9 @@ public static class Cli
         var difficulty = new Option<string>("--difficulty") { HelpName = "NAME", Description = "The difficulty the bot starts (default EASY)." };
         var levels = new Option<int>("--levels") { HelpName = "N", Description = "Levels the bot plays back to back, replaying (default 1).", DefaultValueFactory = _ => 1 };
         var resultFile = new Option<string>("--result-file") { HelpName = "FILE", Description = "The bot writes one JSON line per level played here." };
+        var unlockAll = new Option<bool>("--unlock-all") { Description = "Before the bot starts, unlock every difficulty and give plays that do not run out (written into the data folder's progress)." };
 
-        var root = new RootCommand(Description) { dataDir, seed, scene, screenshot, frames, headless, script, stats, ants, vector, bot, difficulty, levels, resultFile };
+        var root = new RootCommand(Description) { dataDir, seed, scene, screenshot, frames, headless, script, stats, ants, vector, bot, difficulty, levels, resultFile, unlockAll };
         var report = ReportVerb(stdout, stderr, out Func<int> reportExit);
         root.Subcommands.Add(report);
 
@@ -115,6 +125,7 @@ public static class Cli
                 Difficulty = r.GetValue(difficulty),
                 Levels = r.GetValue(levels),
                 ResultFile = r.GetValue(resultFile),
+                UnlockAll = r.GetValue(unlockAll),
             };
             var problem = Check(options);
             if (problem is not null)
@@ -207,8 +218,8 @@ public static class Cli
                 return $"unknown difficulty '{o.Difficulty}'; the difficulties are {string.Join(", ", Bots.BotSession.Difficulties)}";
             if (o.Levels < 1) return "--levels must be 1 or more";
         }
-        else if (o.Difficulty is not null || o.ResultFile is not null || o.Levels != 1)
-            return "--difficulty, --levels and --result-file go with --bot";
+        else if (o.Difficulty is not null || o.ResultFile is not null || o.Levels != 1 || o.UnlockAll)
+            return "--difficulty, --levels, --result-file and --unlock-all go with --bot";
         return null;
     }
 

@@ -44,6 +44,18 @@ public static class Launcher
             return Cli.Usage;
         }
 
+        if (o.Bot is not null)
+        {
+            // A locked difficulty is refused before anything starts, not found out on the home screen.
+            var difficulty = BotDifficulty(o);
+            if (o.UnlockAll) Bots.BotSession.PrepareStore(game.Prefs, Bots.BotSession.Difficulties[^1]);
+            else if (Bots.BotSession.LockedBehind(game.Prefs, difficulty) is { } below)
+            {
+                stderr.WriteLine($"myrmex: {Bots.BotSession.LockedLine(difficulty, below)}");
+                return Cli.Usage;
+            }
+        }
+
         if (!o.Headless && DisplayCheck.Problem(environment) is { } noDisplay)
         {
             stderr.WriteLine(noDisplay);
@@ -133,8 +145,7 @@ public static class Launcher
     {
         if (o.Bot is not null)
         {
-            var difficulty = o.Difficulty is null ? "EASY" : Bots.BotSession.Difficulty(o.Difficulty)!;
-            return Bots.BotSession.Run(loop, Bots.BotCatalog.Create(o.Bot)!, difficulty, o.Seed ?? Bots.BotSession.DefaultSeed, o.Levels, o.ResultFile, stderr);
+            return Bots.BotSession.Run(loop, Bots.BotCatalog.Create(o.Bot)!, BotDifficulty(o), o.Seed ?? Bots.BotSession.DefaultSeed, o.Levels, o.ResultFile, stderr);
         }
         if (commands is not null)
         {
@@ -175,6 +186,8 @@ public static class Launcher
         loop.RunUntilClosed();
         return Cli.Ok;
     }
+
+    private static string BotDifficulty(LaunchOptions o) => o.Difficulty is null ? "EASY" : Bots.BotSession.Difficulty(o.Difficulty)!;
 
     // Kept apart so a headless run never touches the window code, and no native library loads.
     [MethodImpl(MethodImplOptions.NoInlining)]
