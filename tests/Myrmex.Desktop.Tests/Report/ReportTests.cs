@@ -138,6 +138,49 @@ public sealed class ReportTests : IDisposable
         }
     }
 
+    /// <summary>Ctrl+C in a terminal: SIGINT to the report and every child at once.</summary>
+    [SkippableFact]
+    [Trait("Category", "Long")]
+    public async Task Ctrl_c_on_a_running_report_keeps_what_finished_and_leaves_no_temp_folder()
+    {
+        Skip.If(!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/setsid"), "needs setsid");
+        string temp = Directory.CreateDirectory(Path.Combine(dir.FullName, "tmp")).FullName;
+        string outDir = Path.Combine(dir.FullName, "out");
+        var start = new ProcessStartInfo("/usr/bin/setsid") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["TMPDIR"] = temp;
+        foreach (var a in new[] { "dotnet", WindowTests.Program(), "report", "--seeds", "1-400", "--difficulties", "EASY", "--bots", "idle", "--jobs", "2", "--out", outDir })
+            start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var output = new StringWriter();
+        try
+        {
+            // Wait for the first finished level, then interrupt the whole process group.
+            string? line;
+            while ((line = await p.StandardOutput.ReadLineAsync()) is not null)
+            {
+                output.WriteLine(line);
+                if (line.Contains("levels:", StringComparison.Ordinal) && !line.EndsWith(" 0%", StringComparison.Ordinal)) break;
+            }
+            using (var kill = Process.Start("kill", ["-INT", "--", "-" + p.Id.ToString(CultureInfo.InvariantCulture)])) kill.WaitForExit();
+            output.Write(await p.StandardOutput.ReadToEndAsync());
+            Assert.True(p.WaitForExit(TimeSpan.FromSeconds(30)), "the report did not end on Ctrl+C");
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
+        }
+        Assert.True(p.ExitCode == Cli.Interrupted, $"exit {p.ExitCode}: {await err}");
+        var rows = File.ReadAllLines(Path.Combine(outDir, "results.csv")).Skip(1).Select(l => l.Split(',')[3]).ToArray();
+        Assert.Equal(400, rows.Length);
+        Assert.Contains("lose", rows);
+        Assert.Contains("interrupted", rows);
+        Assert.All(rows, r => Assert.Contains(r, new[] { "lose", "interrupted" }));
+        Assert.Contains("interrupted", output.ToString());
+        Assert.Contains("| EASY | idle |", File.ReadAllText(Path.Combine(outDir, "summary.md")));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(temp));
+    }
+
     public static TheoryData<string[], string> BadArguments => new()
     {
         { ["report", "--seeds", "20-1"], "bad seed range '20-1'" },
