@@ -65,8 +65,10 @@ public static class Launcher
         IFrameHost? host = o.Headless ? new HeadlessHost() : OpenWindow(game, stderr, o.VectorSprites);
         if (host is null) return Cli.NoDisplay;
 
-        // Told once here; the home screen shows it too, and every save tries again.
-        if (!game.Prefs.CheckWritable()) stderr.WriteLine(SaveProblemLine(game.Prefs));
+        // Told once here; the home screen shows it too, and every save tries again. A file that could
+        // not be read is left alone, and no save of this run goes over it.
+        if (game.Prefs.ReadProblem is { } unread) stderr.WriteLine($"Progress cannot be read: {unread}");
+        else if (!game.Prefs.CheckWritable()) stderr.WriteLine(SaveProblemLine(game.Prefs));
 
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
