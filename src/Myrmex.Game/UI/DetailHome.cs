@@ -70,7 +70,7 @@ public class DetailHome : BaseComponent
         if (cards >= 0 && txtCard.Present()) txtCard.Text = LabelNumber.Count(cards);
         timeRemaining = totalTime;
         cardDetail = cards;
-        coinDetail = StoredInt.Add(prefs.GetInt(PrefKeys.Gold, 0), -heldCoins);
+        coinDetail = StoredInt.Add(StoredInt.Gold(prefs), -heldCoins);
         if (txtCoin.Present()) txtCoin.Text = coinText.For(coinDetail);
     }
 
