@@ -19,11 +19,12 @@ public static class Launcher
             string text;
             try
             {
-                text = File.ReadAllText(o.Script);
+                text = ScriptFile.Read(o.Script);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                stderr.WriteLine($"myrmex: cannot read the script '{o.Script}': {e.Message}");
+                string why = e is UnauthorizedAccessException ? "no permission to read it" : e.Message;
+                stderr.WriteLine($"myrmex: cannot read the script '{o.Script}': {why}");
                 return Cli.Usage;
             }
             try

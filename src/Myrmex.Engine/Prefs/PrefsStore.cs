@@ -440,7 +440,7 @@ public sealed class PrefsStore : IDisposable
                     return;
                 }
             }
-            if (NotRegular(real, link) is { } what)
+            if (RegularFile.NotRegular(real, link) is { } what)
             {
                 LeaveAlone(what);
                 return;
@@ -511,35 +511,6 @@ public sealed class PrefsStore : IDisposable
     }
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
-
-    /// <summary>What the entry is when it is not a regular file, or null. A pipe, a socket or a device
-    /// reports no size, so only an entry of size 0 needs a closer look: opened for reading and writing a
-    /// pipe does not wait for a writer, and cannot seek; a device that gives bytes from a size of 0 is
-    /// no file either. Nothing is written.</summary>
-    private static string? NotRegular(string path, bool link)
-    {
-        string prefix = link ? "it is a link to " : "it is ";
-        if (System.IO.Directory.Exists(path)) return prefix + "a folder";
-        if (new FileInfo(path).Length > 0) return null;
-        try
-        {
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, 1);
-            if (!fs.CanSeek) return prefix + "a pipe";
-            Span<byte> one = stackalloc byte[1];
-            if (fs.Read(one) > 0) return prefix + "a device";
-            return null;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            // A read-only empty file, or something that is not a file: not opened for reading either,
-            // since a pipe would make that wait.
-            return prefix + "something that cannot be opened to check it is a file (no write permission)";
-        }
-        catch (IOException ex)
-        {
-            return prefix + "not a regular file: " + ex.Message;
-        }
-    }
 
     private sealed class TooLargeException(string message) : IOException(message);
 
