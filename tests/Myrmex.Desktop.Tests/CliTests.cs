@@ -36,19 +36,40 @@ public sealed class CliTests : IDisposable
 
     [Theory]
     [InlineData("Unrecognized command or argument '--bogus'", "--bogus")]
-    [InlineData("--seed", "--seed", "many")]
+    [InlineData("--seed expects a whole number, not 'many'", "--seed", "many")]
+    [InlineData("--frames expects a whole number, not '1.5'", "--headless", "--frames", "1.5")]
+    [InlineData("--levels expects a whole number", "--headless", "--bot", "idle", "--levels", "lots")]
+    [InlineData("--data-dir needs a folder", "--headless", "--data-dir", "")]
+    [InlineData("--data-dir needs a folder", "--headless", "--data-dir", "  ")]
     [InlineData("--frames must be 0 or more", "--headless", "--frames", "-1")]
     [InlineData("--ants must be 0 or more", "--headless", "--ants", "-3")]
     [InlineData("--screenshot needs the window", "--headless", "--screenshot", "a.png")]
     [InlineData("--screenshot needs at least one frame", "--screenshot", "a.png", "--frames", "0")]
     [InlineData("--frames cannot be combined with --script", "--headless", "--script", "s.txt", "--frames", "3")]
     [InlineData("--screenshot cannot be combined with --script", "--script", "s.txt", "--screenshot", "a.png")]
-    public void Bad_arguments_print_the_problem_and_the_usage(string message, params string[] args)
+    public void Bad_arguments_print_one_line_that_points_to_the_help(string message, params string[] args)
     {
-        var (exit, _, err) = Cli(args);
+        var (exit, output, err) = Cli(args);
         Assert.Equal(2, exit);
-        Assert.Contains(message, err);
-        Assert.Contains("Usage:", err);
+        Assert.Equal("", output);
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("myrmex: ", line);
+        Assert.Contains(message, line);
+        Assert.EndsWith("(see --help)", line.TrimEnd());
+        // No parser internals: no .NET type names.
+        Assert.DoesNotContain("System.", line);
+    }
+
+    [Fact]
+    public void The_report_help_names_each_default_once()
+    {
+        var (exit, output, _) = Cli("report", "--help");
+        Assert.Equal(0, exit);
+        foreach (var option in new[] { "--seeds", "--difficulties", "--bots", "--out", "--jobs" })
+        {
+            var line = output.Split('\n').Single(l => l.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));
+            Assert.Equal(1, line.Split("default", StringSplitOptions.None).Length - 1);
+        }
     }
 
     [Fact]
