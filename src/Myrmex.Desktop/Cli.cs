@@ -103,8 +103,6 @@ public static class Cli
         var unlockAll = new Option<bool>("--unlock-all") { Description = "Before the bot starts, unlock every difficulty and give plays that do not run out (written into the data folder's progress)." };
 
         var root = new RootCommand(Description) { dataDir, seed, scene, screenshot, frames, headless, script, stats, ants, vector, bot, difficulty, levels, resultFile, unlockAll };
-        var report = ReportVerb(stdout, stderr, out Func<int> reportExit);
-        root.Subcommands.Add(report);
 
         int exit = Ok;
         root.SetAction(r =>
@@ -139,11 +137,6 @@ public static class Cli
             exit = Launcher.Run(options, stdout, stderr, environment ?? Environment.GetEnvironmentVariable);
         });
         var parsed = root.Parse(args);
-        if (parsed.Errors.Count > 0 && parsed.CommandResult.Command == report)
-        {
-            stderr.WriteLine($"myrmex report: {parsed.Errors[0].Message}");
-            return Usage;
-        }
         if (parsed.Errors.Count > 0)
         {
             // The first mistake is enough to fix; the help is one option away.
@@ -152,42 +145,7 @@ public static class Cli
         }
 
         int invoked = parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
-        if (invoked != 0) return invoked;
-        return parsed.CommandResult.Command == report ? reportExit() : exit;
-    }
-
-    /// <summary>The `report` verb: every combination of seeds, difficulties and bots played headless in
-    /// child processes. Every mistake in its arguments is one line and exit code 2.</summary>
-    private static Command ReportVerb(TextWriter stdout, TextWriter stderr, out Func<int> exitCode)
-    {
-        var seeds = new Option<string>("--seeds") { HelpName = "RANGE", Description = "Seeds to play: 1-20, 3, or 1,4,9.", DefaultValueFactory = _ => "1-20" };
-        var difficulties = new Option<string>("--difficulties") { HelpName = "LIST", Description = "Comma-separated difficulties.", DefaultValueFactory = _ => "EASY,NORMAL,INTERMEDIATE" };
-        var bots = new Option<string>("--bots") { HelpName = "LIST", Description = "Comma-separated bots.", DefaultValueFactory = _ => string.Join(",", Bots.BotCatalog.Names) };
-        var outDir = new Option<string>("--out") { HelpName = "DIR", Description = "Where results.csv, summary.md and the charts go.", DefaultValueFactory = _ => "report" };
-        var jobs = WholeNumber("--jobs", "Levels played at once (default: the machine's cores).");
-        var command = new Command("report", "Play every combination headless, in parallel, and write the balance report (CSV, table, charts).")
-            { seeds, difficulties, bots, outDir, jobs };
-        int exit = Ok;
-        exitCode = () => exit;
-        command.SetAction(r =>
-        {
-            string? problem;
-            var s = Report.ReportOptions.ParseSeeds(r.GetValue(seeds) ?? "", out problem);
-            var d = problem is null ? Report.ReportOptions.ParseDifficulties(r.GetValue(difficulties) ?? "", out problem) : null;
-            var b = problem is null ? Report.ReportOptions.ParseBots(r.GetValue(bots) ?? "", out problem) : null;
-            int jobCount = r.GetValue(jobs) ?? Environment.ProcessorCount;
-            if (problem is null && jobCount < 1) problem = "--jobs must be 1 or more";
-            if (problem is null && string.IsNullOrWhiteSpace(r.GetValue(outDir))) problem = "--out needs a folder";
-            if (problem is not null || s is null || d is null || b is null)
-            {
-                stderr.WriteLine($"myrmex report: {problem}");
-                exit = Usage;
-                return;
-            }
-            var options = new Report.ReportOptions { Seeds = s, Difficulties = d, Bots = b, Out = r.GetValue(outDir)!, Jobs = jobCount };
-            exit = Report.ReportCommand.Run(options, stdout, stderr);
-        });
-        return command;
+        return invoked != 0 ? invoked : exit;
     }
 
     /// <summary>Combinations that make no sense; null when the options are fine.</summary>
@@ -227,7 +185,7 @@ public static class Cli
     private static string UsageLine(string problem) => $"myrmex: {problem} (see --help)";
 
     /// <summary>A whole-number option whose mistakes read as such, not as the parser's type names.</summary>
-    private static Option<int?> WholeNumber(string name, string description, string helpName = "N") => new(name)
+    public static Option<int?> WholeNumber(string name, string description, string helpName = "N") => new(name)
     {
         HelpName = helpName,
         Description = description,

@@ -47,6 +47,12 @@ public sealed class CliTests : IDisposable
     [InlineData("--screenshot needs at least one frame", "--screenshot", "a.png", "--frames", "0")]
     [InlineData("--frames cannot be combined with --script", "--headless", "--script", "s.txt", "--frames", "3")]
     [InlineData("--screenshot cannot be combined with --script", "--script", "s.txt", "--screenshot", "a.png")]
+    [InlineData("unknown bot 'cheater'", "--headless", "--bot", "cheater")]
+    [InlineData("unknown difficulty 'MEDIUM'", "--headless", "--bot", "idle", "--difficulty", "MEDIUM")]
+    [InlineData("go with --bot", "--headless", "--difficulty", "EASY")]
+    // The report is a developer tool of its own program, not a verb of the game.
+    [InlineData("Unrecognized command or argument 'report'", "report", "--seeds", "1")]
+    [InlineData("go with --bot", "--headless", "--unlock-all")]
     public void Bad_arguments_print_one_line_that_points_to_the_help(string message, params string[] args)
     {
         var (exit, output, err) = Cli(args);
@@ -58,18 +64,7 @@ public sealed class CliTests : IDisposable
         Assert.EndsWith("(see --help)", line.TrimEnd());
         // No parser internals: no .NET type names.
         Assert.DoesNotContain("System.", line);
-    }
-
-    [Fact]
-    public void The_report_help_names_each_default_once()
-    {
-        var (exit, output, _) = Cli("report", "--help");
-        Assert.Equal(0, exit);
-        foreach (var option in new[] { "--seeds", "--difficulties", "--bots", "--out", "--jobs" })
-        {
-            var line = output.Split('\n').Single(l => l.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));
-            Assert.Equal(1, line.Split("default", StringSplitOptions.None).Length - 1);
-        }
+        Assert.DoesNotContain("   at ", err);
     }
 
     [Fact]

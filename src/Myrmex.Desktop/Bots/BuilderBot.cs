@@ -1,10 +1,12 @@
 using System.Numerics;
+using Myrmex.Game.View;
 
 namespace Myrmex.Desktop.Bots;
 
 /// <summary>
 /// Buys ants up to the allowance early, then defences on the free cells nearest the nest (every
-/// bug's path ends there) as coins allow, a plane on each boss and a tank once rich.
+/// bug's path ends there) as coins allow, a plane on each boss and a tank once rich. It knows the
+/// prices only from the price labels it has seen on screen this level.
 /// </summary>
 public sealed class BuilderBot : IBot
 {
@@ -16,9 +18,6 @@ public sealed class BuilderBot : IBot
     public const string PlaneButton = "btnBuyPlane";
     public const string TankButton = "btnBuyTank";
     public const string ChoosePrefix = "ChooseWeapon";
-    public const int AntPrice = 50;
-    public const int PlanePrice = 200;
-    public const int TankPrice = 400;
     /// <summary>Ants are bought only before this second; later coins go to defences.</summary>
     public const int AntsUntil = 200;
     /// <summary>From this second on, coins are kept for the planes the bosses will need, and a plane is
@@ -49,6 +48,8 @@ public sealed class BuilderBot : IBot
     private bool openedAnimalCard;
     private Offer planes, tanks;
     private readonly HashSet<string> noted = new();
+    /// <summary>The last price each button's label showed this level (a folded card hides its labels).</summary>
+    private readonly Dictionary<string, int> seenPrices = new(StringComparer.Ordinal);
 
     public string Name => BotName;
     public List<string> Notes { get; } = new();
@@ -68,12 +69,20 @@ public sealed class BuilderBot : IBot
         tankBought = false;
         openedAnimalCard = false;
         planes = tanks = Offer.Unknown;
+        seenPrices.Clear();
     }
+
+    /// <summary>What <paramref name="button"/> costs as its label last showed it; null before any label showed.</summary>
+    private int? Price(string button) => seenPrices.TryGetValue(button, out int p) ? p : null;
+
+    /// <summary>Coins at or above the price of <paramref name="button"/> (plus <paramref name="more"/>); never for an unseen price.</summary>
+    private bool Affords(string button, int coins, int more = 0) => Price(button) is { } p && coins >= p + more;
 
     public BotAction Decide(BotView v)
     {
         if (v.Outcome != LevelOutcome.Running) return BotAction.Wait;
         int coins = v.Coins ?? 0;
+        foreach (var (button, price) in v.Prices) seenPrices[button] = price;
         CheckPendingTap(v);
         LearnOffers(v);
 
@@ -86,7 +95,7 @@ public sealed class BuilderBot : IBot
 
         if (Boss(v, coins) is { } bossAction) return bossAction;
 
-        if (antsBought < (v.Allowance ?? 0) && coins >= AntPrice && v.Clock < AntsUntil && v.Has(AntButton))
+        if (antsBought < (v.Allowance ?? 0) && Affords(AntButton, coins) && v.Clock < AntsUntil && v.Has(AntButton))
         {
             antsBought++;
             return BotAction.Click(AntButton);
@@ -98,7 +107,7 @@ public sealed class BuilderBot : IBot
 
         // The cushion is kept for defences; with no cell left to build on there is nothing to keep it for.
         int cushion = BestCell(v) is null ? 0 : TankCushion;
-        if (tanks == Offer.Yes && !tankBought && coins - reserve >= TankPrice + cushion)
+        if (tanks == Offer.Yes && !tankBought && Affords(TankButton, coins - reserve, cushion))
         {
             tankBought = true;
             return BotAction.Click(TankButton);
@@ -111,7 +120,7 @@ public sealed class BuilderBot : IBot
     {
         if (planes != Offer.Yes || v.Clock < BossReserveFrom) return 0;
         int toBuy = Math.Max(0, 2 - servedBosses.Count - (planeHeld ? 1 : 0));
-        return toBuy * PlanePrice;
+        return toBuy * (Price(PlaneButton) ?? 0);
     }
 
     private void LearnOffers(BotView v)
@@ -147,7 +156,7 @@ public sealed class BuilderBot : IBot
         }
         // Paid ahead: late in a level the rival's takings keep the purse from ever holding 200 when
         // the bosses come, so the plane is bought as soon as coins allow near the boss phase.
-        if ((v.Clock >= BossReserveFrom || v.Bosses.Count > 0) && coins >= PlanePrice && v.Has(PlaneButton))
+        if ((v.Clock >= BossReserveFrom || v.Bosses.Count > 0) && Affords(PlaneButton, coins) && v.Has(PlaneButton))
         {
             planeHeld = true;
             return BotAction.Click(PlaneButton);

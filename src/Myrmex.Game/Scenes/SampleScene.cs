@@ -129,6 +129,7 @@ public static partial class SampleScene
         audio.bossCome = GameSounds.BossArrival;
         audio.win = GameSounds.Win;
         audio.lose = GameSounds.Lose;
+        foreach (var (clip, limit) in GameSounds.VoiceLimits) audio.voices.Limit(clip, limit);
         return audio;
     }
 

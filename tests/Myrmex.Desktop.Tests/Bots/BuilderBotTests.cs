@@ -1,5 +1,6 @@
 using System.Numerics;
 using Myrmex.Desktop.Bots;
+using Myrmex.Game.View;
 
 namespace Myrmex.Desktop.Tests.Bots;
 
@@ -15,9 +16,11 @@ public sealed class BuilderBotTests
         new("Unlock0_0", new Vector2(-4.7f, 9.1f), Free: true, OnScreen: false),
     };
 
+    // What the price labels under the buttons show; the bot knows no price of its own.
     private static readonly Dictionary<string, int> Prices = new()
     {
         ["ChooseWeaponCannonShoot"] = 100, ["ChooseWeaponCannonMultiRay"] = 200, ["ChooseWeaponCannonRocket"] = 250,
+        ["SpawnAntPlayer"] = 50, ["btnBuyPlane"] = 200, ["btnBuyTank"] = 400,
     };
 
     private const string Card = "SpawnAntPlayer btnOpenAnimal btnOpenWeapon";
@@ -32,7 +35,8 @@ public sealed class BuilderBotTests
         Coins = coins,
         Allowance = allowance,
         Buttons = buttons.Split(' ', StringSplitOptions.RemoveEmptyEntries).ToHashSet(),
-        Prices = withPrices && buttons.Contains("ChooseWeapon") ? Prices : new Dictionary<string, int>(),
+        // Only the labels of the buttons on screen show.
+        Prices = withPrices ? Prices.Where(p => buttons.Split(' ').Contains(p.Key)).ToDictionary() : new Dictionary<string, int>(),
         Cells = cells ?? Cells,
         Bosses = bosses ?? [],
         Nest = Nest,
@@ -123,6 +127,20 @@ public sealed class BuilderBotTests
         Assert.Equal(BotActionKind.Wait, plain.Decide(View(Weapons, 2000, cells: [])).Kind);
         Assert.Contains(plain.Notes, n => n.Contains("btnBuyTank"));
         Assert.Contains(plain.Notes, n => n.Contains("btnBuyPlane"));
+    }
+
+    [Fact]
+    public void Prices_come_from_the_labels_on_screen_and_a_bot_that_saw_none_buys_nothing()
+    {
+        var blind = new BuilderBot();
+        blind.BeginLevel();
+        // Rich, but no label has shown a price yet: no ant, no gun, no tank.
+        Assert.Equal(BotActionKind.Wait, blind.Decide(View(Support, 5000, withPrices: false)).Kind);
+        Assert.Equal(BotActionKind.Wait, blind.Decide(View(Support, 5000, allowance: 0, cells: [], withPrices: false)).Kind);
+
+        // Once the labels showed, the prices are known for the level even when the labels are gone.
+        Assert.Equal("click SpawnAntPlayer", blind.Decide(View(Support, 5000)).ToString());
+        Assert.Equal("click btnBuyTank", blind.Decide(View(Support, 5000, allowance: 0, cells: [], withPrices: false)).ToString());
     }
 
     [Fact]

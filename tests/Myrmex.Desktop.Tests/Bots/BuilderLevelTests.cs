@@ -1,5 +1,6 @@
 using System.Numerics;
 using Myrmex.Desktop.Bots;
+using Myrmex.Game.View;
 using Myrmex.Desktop.Hosting;
 using Myrmex.Engine;
 using Myrmex.Game.Other;
@@ -48,6 +49,7 @@ public sealed class BuilderLevelTests : IDisposable
     }
 
     [Fact]
+    [Trait("Category", "Long")]
     public void On_easy_the_builder_wins_with_a_tank_and_its_planes_flagged_on_the_bosses()
     {
         const string diff = "EASY";

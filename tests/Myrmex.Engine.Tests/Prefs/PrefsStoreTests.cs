@@ -229,11 +229,11 @@ public sealed class PrefsStoreTests : IDisposable
         { "too large", "moved" },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(NotARegularFile))]
     public async Task Anything_but_a_small_regular_file_is_never_read_and_only_a_file_is_moved_aside(string kind, string expected)
     {
-        if (!OperatingSystem.IsLinux()) return;
+        Skip.IfNot(OperatingSystem.IsLinux(), "fifos and links to /dev/zero are made with Linux tools");
         Directory.CreateDirectory(dir);
         switch (kind)
         {
@@ -574,14 +574,14 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(42, Open().GetInt("Gold"));
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("/data/home", "/data/home/Myrmex")]
     [InlineData("relative/path", "/home/ant/.local/share/Myrmex")]
     [InlineData("", "/home/ant/.local/share/Myrmex")]
     [InlineData(null, "/home/ant/.local/share/Myrmex")]
     public void The_linux_folder_follows_xdg_rules(string? xdg, string expected)
     {
-        if (!OperatingSystem.IsLinux()) return;
+        Skip.IfNot(OperatingSystem.IsLinux(), "the expected folders are written with Linux separators");
         Assert.Equal(expected, PrefsStore.XdgDirectory(xdg, "/home/ant"));
     }
 }

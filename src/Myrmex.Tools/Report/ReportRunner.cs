@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Myrmex.Desktop.Bots;
 using Myrmex.Engine;
 
-namespace Myrmex.Desktop.Report;
+namespace Myrmex.Tools.Report;
 
 /// <summary>One level of the report: a difficulty, a bot and a seed.</summary>
 public readonly record struct ReportJob(string Difficulty, string Bot, int Seed);
@@ -10,10 +10,11 @@ public readonly record struct ReportJob(string Difficulty, string Bot, int Seed)
 /// <summary>How to start the game as a child process: a program and the arguments before the game's own.</summary>
 public sealed record ChildCommand(string FileName, IReadOnlyList<string> Prefix)
 {
-    /// <summary>This very game: its native launcher when there is one, else the .NET host with the game's assembly.</summary>
+    /// <summary>The game's program, built beside this tool (the tool references it): its native launcher
+    /// when there is one, else the .NET host with the game's assembly.</summary>
     public static ChildCommand ThisGame()
     {
-        string assembly = typeof(Cli).Assembly.Location;
+        string assembly = typeof(Myrmex.Desktop.Cli).Assembly.Location;
         string dir = Path.GetDirectoryName(assembly) ?? AppContext.BaseDirectory;
         string launcher = Path.Combine(dir, OperatingSystem.IsWindows() ? "myrmex.exe" : "myrmex");
         if (File.Exists(launcher)) return new ChildCommand(launcher, []);
@@ -26,7 +27,7 @@ public sealed record ChildCommand(string FileName, IReadOnlyList<string> Prefix)
 /// Plays every job in its own child process of the game (the game's statics are per process), as
 /// many at once as there are cores, each in a fresh data directory where its difficulty can start.
 /// A child that fails, exits non-zero or writes no row gives an error row; the others go on. A child
-/// whose level was cut short (it exits <see cref="Cli.Interrupted"/>) gives its "interrupted" row.
+/// whose level was cut short (it exits <see cref="Desktop.Cli.Interrupted"/>) gives its "interrupted" row.
 ///
 /// Cancelling the run (Ctrl+C on the report) starts no more children and asks the running ones to
 /// stop as a logout would (SIGTERM, then a kill after <see cref="StopGrace"/>); the rows that finished

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using Myrmex.Desktop.Bots;
-using Myrmex.Desktop.Report;
+using Myrmex.Tools.Report;
 
-namespace Myrmex.Desktop.Tests.Report;
+namespace Myrmex.Tools.Tests.Report;
 
 /// <summary>The report end to end on real child processes of the game, and its argument checks.</summary>
 public sealed class ReportTests : IDisposable
@@ -16,11 +16,12 @@ public sealed class ReportTests : IDisposable
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        int exit = Cli.Run(args, stdout, stderr, _ => null);
+        int exit = ToolsCli.Run(args, stdout, stderr);
         return (exit, stdout.ToString(), stderr.ToString());
     }
 
     [Fact]
+    [Trait("Category", "Long")]
     public void Two_seeds_on_easy_give_a_row_each_and_a_summary_that_adds_up()
     {
         var (exit, output, err) = Run("report", "--seeds", "1-2", "--difficulties", "easy", "--bots", "idle,builder", "--out", dir.FullName);
@@ -60,6 +61,7 @@ public sealed class ReportTests : IDisposable
     }
 
     [SkippableFact]
+    [Trait("Category", "Long")]
     public void A_child_that_fails_is_an_error_row_and_the_report_goes_on()
     {
         Skip.If(OperatingSystem.IsWindows(), "the failing child is a shell script");
@@ -121,7 +123,7 @@ public sealed class ReportTests : IDisposable
         int exit = ReportCommand.Run(options, stdout, stderr, new ChildCommand("/bin/sh", [script]), cancel.Token);
         watch.Wait();
 
-        Assert.Equal(Cli.Interrupted, exit);
+        Assert.Equal(ToolsCli.Interrupted, exit);
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), "the hanging child was not stopped");
         var rows = File.ReadAllLines(Path.Combine(options.Out, "results.csv")).Skip(1).Select(l => l.Split(',')).ToArray();
         Assert.Equal(["lose", "interrupted", "interrupted"], rows.Select(r => r[3]));
@@ -148,7 +150,7 @@ public sealed class ReportTests : IDisposable
         string outDir = Path.Combine(dir.FullName, "out");
         var start = new ProcessStartInfo("/usr/bin/setsid") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.Environment["TMPDIR"] = temp;
-        foreach (var a in new[] { "dotnet", WindowTests.Program(), "report", "--seeds", "1-400", "--difficulties", "EASY", "--bots", "idle", "--jobs", "2", "--out", outDir })
+        foreach (var a in new[] { "dotnet", typeof(ToolsCli).Assembly.Location, "report", "--seeds", "1-400", "--difficulties", "EASY", "--bots", "idle", "--jobs", "2", "--out", outDir })
             start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
         var err = p.StandardError.ReadToEndAsync();
@@ -170,7 +172,7 @@ public sealed class ReportTests : IDisposable
         {
             if (!p.HasExited) p.Kill(entireProcessTree: true);
         }
-        Assert.True(p.ExitCode == Cli.Interrupted, $"exit {p.ExitCode}: {await err}");
+        Assert.True(p.ExitCode == ToolsCli.Interrupted, $"exit {p.ExitCode}: {await err}");
         var rows = File.ReadAllLines(Path.Combine(outDir, "results.csv")).Skip(1).Select(l => l.Split(',')[3]).ToArray();
         Assert.Equal(400, rows.Length);
         Assert.Contains("lose", rows);
@@ -190,10 +192,6 @@ public sealed class ReportTests : IDisposable
         { ["report", "--bots", "idle,cheater"], "unknown bot 'cheater'" },
         { ["report", "--jobs", "0"], "--jobs must be 1 or more" },
         { ["report", "--frobnicate"], "myrmex report:" },
-        { ["--headless", "--bot", "cheater"], "unknown bot 'cheater'" },
-        { ["--headless", "--bot", "idle", "--difficulty", "MEDIUM"], "unknown difficulty 'MEDIUM'" },
-        { ["--headless", "--difficulty", "EASY"], "go with --bot" },
-        { ["--headless", "--unlock-all"], "go with --bot" },
     };
 
     [Theory]
@@ -201,7 +199,7 @@ public sealed class ReportTests : IDisposable
     public void Bad_arguments_are_one_line_and_exit_2(string[] args, string message)
     {
         var (exit, _, err) = Run(args);
-        Assert.Equal(Cli.Usage, exit);
+        Assert.Equal(ToolsCli.Usage, exit);
         Assert.Contains(message, err);
         Assert.DoesNotContain("   at ", err);
     }
@@ -212,7 +210,7 @@ public sealed class ReportTests : IDisposable
         string file = Path.Combine(dir.FullName, "a-file");
         File.WriteAllText(file, "");
         var (exit, output, err) = Run("report", "--seeds", "1", "--out", Path.Combine(file, "inside"));
-        Assert.Equal(Cli.Usage, exit);
+        Assert.Equal(ToolsCli.Usage, exit);
         Assert.StartsWith("myrmex report: cannot write to --out", err);
         Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal("", output);

@@ -1,12 +1,12 @@
 using Myrmex.Desktop.Bots;
 using Spectre.Console;
 
-namespace Myrmex.Desktop.Report;
+namespace Myrmex.Tools.Report;
 
 /// <summary>`report`: plays the combinations, writes results.csv, summary.md and the charts into the
 /// output folder and prints the summary table. Ctrl+C, SIGTERM or SIGHUP stop it early: the running
 /// children are stopped, and what finished is written and summed up with the rest marked
-/// "interrupted" (exit code <see cref="Cli.Interrupted"/>).</summary>
+/// "interrupted" (exit code <see cref="Desktop.Cli.Interrupted"/>).</summary>
 public static class ReportCommand
 {
     /// <param name="cancel">Stops the run as Ctrl+C does (tests); the signals are always listened to.</param>
@@ -24,7 +24,7 @@ public static class ReportCommand
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             stderr.WriteLine($"myrmex report: cannot write to --out '{o.Out}': {e.Message}");
-            return Cli.Usage;
+            return ToolsCli.Usage;
         }
 
         var console = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(stdout) });
@@ -89,7 +89,7 @@ public static class ReportCommand
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine($"myrmex report: cannot write the report into '{outDir}': {e.Message}");
-            return Cli.Usage;
+            return ToolsCli.Usage;
         }
 
         var table = new Table().Title("Levels by difficulty and bot (medians over the seeds)");
@@ -103,6 +103,6 @@ public static class ReportCommand
         console.MarkupLineInterpolated($"Written to {outDir}: results.csv, summary.md, winrate.png, level-*.png");
         if (interrupted) stderr.WriteLine("myrmex report: interrupted; the levels that finished are in the report");
         // A report with levels cut short is not a whole report.
-        return interrupted || cut > 0 ? Cli.Interrupted : Cli.Ok;
+        return interrupted || cut > 0 ? ToolsCli.Interrupted : ToolsCli.Ok;
     }
 }

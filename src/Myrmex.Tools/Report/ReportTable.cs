@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Myrmex.Desktop.Bots;
 
-namespace Myrmex.Desktop.Report;
+namespace Myrmex.Tools.Report;
 
 /// <summary>One line of the summary: a difficulty and a bot over all seeds played. <see cref="Ended"/>
 /// counts the levels that ended in the game; wins, the rate and the medians are over those only.</summary>
