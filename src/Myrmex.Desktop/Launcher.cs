@@ -19,11 +19,12 @@ public static class Launcher
             string text;
             try
             {
-                text = File.ReadAllText(o.Script);
+                text = ScriptFile.Read(o.Script);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                stderr.WriteLine($"myrmex: cannot read the script '{o.Script}': {e.Message}");
+                string why = e is UnauthorizedAccessException ? "no permission to read it" : e.Message;
+                stderr.WriteLine($"myrmex: cannot read the script '{o.Script}': {why}");
                 return Cli.Usage;
             }
             try
@@ -44,6 +45,18 @@ public static class Launcher
             return Cli.Usage;
         }
 
+        if (o.Bot is not null)
+        {
+            // A locked difficulty is refused before anything starts, not found out on the home screen.
+            var difficulty = BotDifficulty(o);
+            if (o.UnlockAll) Bots.BotSession.PrepareStore(game.Prefs, Bots.BotSession.Difficulties[^1]);
+            else if (Bots.BotSession.LockedBehind(game.Prefs, difficulty) is { } below)
+            {
+                stderr.WriteLine($"myrmex: {Bots.BotSession.LockedLine(difficulty, below)}");
+                return Cli.Usage;
+            }
+        }
+
         if (!o.Headless && DisplayCheck.Problem(environment) is { } noDisplay)
         {
             stderr.WriteLine(noDisplay);
@@ -56,8 +69,10 @@ public static class Launcher
         IFrameHost? host = o.Headless ? new HeadlessHost() : OpenWindow(game, stderr, o.VectorSprites, o.WindowSize);
         if (host is null) return Cli.NoDisplay;
 
-        // Told once here; the home screen shows it too, and every save tries again.
-        if (!game.Prefs.CheckWritable()) stderr.WriteLine(SaveProblemLine(game.Prefs));
+        // Told once here; the home screen shows it too, and every save tries again. A file that could
+        // not be read is left alone, and no save of this run goes over it.
+        if (game.Prefs.ReadProblem is { } unread) stderr.WriteLine($"Progress cannot be read: {unread}");
+        else if (!game.Prefs.CheckWritable()) stderr.WriteLine(SaveProblemLine(game.Prefs));
 
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
@@ -146,8 +161,7 @@ public static class Launcher
     {
         if (o.Bot is not null)
         {
-            var difficulty = o.Difficulty is null ? "EASY" : Bots.BotSession.Difficulty(o.Difficulty)!;
-            return Bots.BotSession.Run(loop, Bots.BotCatalog.Create(o.Bot)!, difficulty, o.Seed ?? Bots.BotSession.DefaultSeed, o.Levels, o.ResultFile, stderr);
+            return Bots.BotSession.Run(loop, Bots.BotCatalog.Create(o.Bot)!, BotDifficulty(o), o.Seed ?? Bots.BotSession.DefaultSeed, o.Levels, o.ResultFile, stderr);
         }
         if (commands is not null)
         {
@@ -188,6 +202,8 @@ public static class Launcher
         loop.RunUntilClosed();
         return Cli.Ok;
     }
+
+    private static string BotDifficulty(LaunchOptions o) => o.Difficulty is null ? "EASY" : Bots.BotSession.Difficulty(o.Difficulty)!;
 
     // Kept apart so a headless run never touches the window code, and no native library loads.
     [MethodImpl(MethodImplOptions.NoInlining)]
