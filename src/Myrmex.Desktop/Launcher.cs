@@ -63,7 +63,10 @@ public static class Launcher
             return Cli.NoDisplay;
         }
 
-        IFrameHost? host = o.Headless ? new HeadlessHost() : OpenWindow(game, stderr, o.VectorSprites);
+        using var logFile = PlayerLog.Attach(game);
+        if (logFile is not null) PlayerLog.WatchOtherThreads(logFile, stderr);
+
+        IFrameHost? host = o.Headless ? new HeadlessHost() : OpenWindow(game, stderr, o.VectorSprites, o.WindowSize);
         if (host is null) return Cli.NoDisplay;
 
         // Told once here; the home screen shows it too, and every save tries again. A file that could
@@ -81,11 +84,21 @@ public static class Launcher
         bool shutDown = false;
         try
         {
-            game.StartScene(o.Scene);
             var loop = new HostLoop(game, host);
             if (o.Stats) loop.Stats = new FrameStats();
             if (o.Ants > 0) loop.AfterStep = new StressAnts(o.Ants).AfterStep;
-            int exit = Drive(loop, o, commands, stdout, stderr);
+            int exit;
+            try
+            {
+                game.StartScene(o.Scene);
+                exit = Drive(loop, o, commands, stdout, stderr);
+            }
+            catch (Exception e) when (!System.Diagnostics.Debugger.IsAttached)
+            {
+                // A player at the window reads it there; scripted and bot runs only print it.
+                bool playerAtWindow = o.Script is null && o.Frames is null && o.Bot is null;
+                return PlayerLog.Crashed(e, logFile, stderr, playerAtWindow ? host as ICrashScreen : null);
+            }
             if (loop.Stats is { } stats)
                 stderr.WriteLine(host is IDrawingReport report ? stats.Line() + "; " + report.DrawingReport : stats.Line());
             shutDown = true;
@@ -194,6 +207,6 @@ public static class Launcher
 
     // Kept apart so a headless run never touches the window code, and no native library loads.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static IFrameHost? OpenWindow(GameInstance game, TextWriter stderr, bool vectorSprites) =>
-        Windowed.RaylibHost.Open(game, stderr, vectorSprites);
+    private static IFrameHost? OpenWindow(GameInstance game, TextWriter stderr, bool vectorSprites, (int, int)? size) =>
+        Windowed.RaylibHost.Open(game, stderr, vectorSprites, size);
 }
