@@ -25,11 +25,10 @@ public static class HomeLayout
 
     // The settings panel: a label column and a control column, one row each.
     public const float SettingsLabelX = 50f, SettingsControlX = 220f;
-    public const float MusicRowY = 96f, SfxRowY = 186f, UiScaleRowY = 270f, UiScaleNoteY = 322f, FullscreenRowY = 366f, GuideRowY = 450f;
-    public static readonly Vector2 SettingsSize = new(760f, 540f);
-    /// <summary>The guidance row: the hints' switch on the left, the warnings' on the right.</summary>
-    public const float HintsButtonX = 160f, SlowLabelX = 310f, SlowButtonX = 610f;
-    public static readonly Vector2 SwitchSize = new(110f, 52f);
+    public const float MusicRowY = 96f, SfxRowY = 196f, UiScaleRowY = 290f, UiScaleNoteY = 340f, FullscreenRowY = 380f;
+    /// <summary>The guidance's switches in the second column, level with the UI size and fullscreen rows.</summary>
+    public const float GuideLabelX = 590f, GuideButtonX = 780f;
+    public static readonly Vector2 SwitchSize = new(140f, 52f);
 
     // The difficulty panel: one button a difficulty, top to bottom.
     public const float DifficultyTop = 62f, DifficultyStep = 86f;

@@ -6,9 +6,10 @@ using Myrmex.Game.Keys;
 namespace Myrmex.Game.UI;
 
 /// <summary>The display rows of the home settings panel: the UI size with its two step buttons (and a
-/// note when the window cannot show that size), the fullscreen switch, and the switches of the first
-/// level's hints and of slowing down for warnings. The store holds the values (<see cref="DisplayPrefs"/>,
-/// <see cref="GuidePrefs"/>); the texts follow it, also when F11 switches fullscreen while the panel is open.</summary>
+/// note when the window cannot show that size), the fullscreen switch; the frame rate, whether a level
+/// pauses when the window loses the focus, and the switches of the first level's hints and of slowing
+/// down for warnings. The store holds the values (<see cref="DisplayPrefs"/>, <see cref="GuidePrefs"/>);
+/// the texts follow it, also when F11 switches fullscreen while the panel is open.</summary>
 public class PopupDisplaySettings : BaseComponent
 {
     public const string On = "ON";
@@ -24,6 +25,8 @@ public class PopupDisplaySettings : BaseComponent
     public Button? btnHints;
     /// <summary>Whether a warning brings a sped-up level back to ×1.</summary>
     public Button? btnSlowWarnings;
+    public Button? btnFrameRate;
+    public Button? btnPauseInBackground;
 
     private int shownScale = -1, shownFit = -1, shownNoteScale = -1;
 
@@ -53,6 +56,18 @@ public class PopupDisplaySettings : BaseComponent
 
     /// <summary>The note under the UI size: empty while the window has room, else how far it goes.</summary>
     public static string NoteFor(int chosen, int fits) => fits >= chosen ? "" : "This window fits up to " + fits + "%";
+
+    public void ClickFrameRate()
+    {
+        DisplayPrefs.StepFrameRate(LiveGame);
+        Refresh();
+    }
+
+    public void ClickPauseInBackground()
+    {
+        DisplayPrefs.TogglePauseInBackground(LiveGame);
+        Refresh();
+    }
 
     public override void OnActivate() => Refresh();
 
@@ -91,6 +106,16 @@ public class PopupDisplaySettings : BaseComponent
             shownFit = fits;
             shownNoteScale = scale;
             txtUiScaleNote.Text = NoteFor(scale, fits);
+        }
+        if (btnPauseInBackground.Present())
+        {
+            var text = DisplayPrefs.PauseInBackground(game.Prefs) ? On : Off;
+            if (!ReferenceEquals(btnPauseInBackground.Text, text)) btnPauseInBackground.Text = text;
+        }
+        if (btnFrameRate.Present())
+        {
+            var text = DisplayPrefs.FrameRateText(DisplayPrefs.FrameRate(game.Prefs));
+            if (!ReferenceEquals(btnFrameRate.Text, text)) btnFrameRate.Text = text;
         }
     }
 }
