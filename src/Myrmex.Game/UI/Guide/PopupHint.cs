@@ -161,10 +161,8 @@ public class PopupHint : BaseComponent
         {
             if (step.Targets[n] == HintSequence.DefenceTarget)
             {
-                if (FindFirst<Weapon.DefenceLevel>() is not { } defence || cam.Absent() || Game is not { } game) continue;
-                var at = game.Pointer.ToReference(cam.WorldToScreen(defence.Owner.Position));
-                rect = new Vector4(at.X - DefenceReach, at.Y - DefenceReach, 2f * DefenceReach, 2f * DefenceReach);
-                return true;
+                if (DefenceInView(out rect)) return true;
+                continue;
             }
             var w = found[i][n];
             if (w.Present() && w.Owner.ActiveInScene)
@@ -173,6 +171,38 @@ public class PopupHint : BaseComponent
                 return true;
             }
         }
+        return false;
+    }
+
+    private readonly List<Weapon.DefenceLevel> defences = new();
+
+    /// <summary>The rect around the defence nearest the middle of the window that no HUD widget covers.</summary>
+    private bool DefenceInView(out Vector4 rect)
+    {
+        rect = default;
+        if (cam.Absent() || Game is not { Scene: { } scene } game) return false;
+        var bounds = Owner.GetComponent<Widget>()?.ScreenRect ?? new Vector4(0f, 0f, Canvas.ReferenceResolution.X, Canvas.ReferenceResolution.Y);
+        var middle = new Vector2(bounds.X + bounds.Z * 0.5f, bounds.Y + bounds.W * 0.5f);
+        scene.FindAll(defences);
+        float best = float.PositiveInfinity;
+        foreach (var d in defences)
+        {
+            var at = game.Pointer.ToReference(cam.WorldToScreen(d.Owner.Position));
+            var around = new Vector4(at.X - DefenceReach, at.Y - DefenceReach, 2f * DefenceReach, 2f * DefenceReach);
+            if (!HintLayout.Inside(around, bounds) || Covered(around)) continue;
+            float distance = Vector2.DistanceSquared(at, middle);
+            if (distance >= best) continue;
+            best = distance;
+            rect = around;
+        }
+        defences.Clear();
+        return best < float.PositiveInfinity;
+    }
+
+    private bool Covered(Vector4 r)
+    {
+        foreach (var w in avoid)
+            if (w.Present() && w.Owner.ActiveInScene && HintLayout.Overlaps(r, w.ScreenRect)) return true;
         return false;
     }
 
