@@ -19,11 +19,12 @@ public static class Launcher
             string text;
             try
             {
-                text = File.ReadAllText(o.Script);
+                text = ScriptFile.Read(o.Script);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                stderr.WriteLine($"myrmex: cannot read the script '{o.Script}': {e.Message}");
+                string why = e is UnauthorizedAccessException ? "no permission to read it" : e.Message;
+                stderr.WriteLine($"myrmex: cannot read the script '{o.Script}': {why}");
                 return Cli.Usage;
             }
             try
@@ -44,17 +45,34 @@ public static class Launcher
             return Cli.Usage;
         }
 
+        if (o.Bot is not null)
+        {
+            // A locked difficulty is refused before anything starts, not found out on the home screen.
+            var difficulty = BotDifficulty(o);
+            if (o.UnlockAll) Bots.BotSession.PrepareStore(game.Prefs, Bots.BotSession.Difficulties[^1]);
+            else if (Bots.BotSession.LockedBehind(game.Prefs, difficulty) is { } below)
+            {
+                stderr.WriteLine($"myrmex: {Bots.BotSession.LockedLine(difficulty, below)}");
+                return Cli.Usage;
+            }
+        }
+
         if (!o.Headless && DisplayCheck.Problem(environment) is { } noDisplay)
         {
             stderr.WriteLine(noDisplay);
             return Cli.NoDisplay;
         }
 
-        IFrameHost? host = o.Headless ? new HeadlessHost() : OpenWindow(game, stderr, o.VectorSprites);
+        using var logFile = PlayerLog.Attach(game);
+        if (logFile is not null) PlayerLog.WatchOtherThreads(logFile, stderr);
+
+        IFrameHost? host = o.Headless ? new HeadlessHost() : OpenWindow(game, stderr, o.VectorSprites, o.WindowSize);
         if (host is null) return Cli.NoDisplay;
 
-        // Told once here; the home screen shows it too, and every save tries again.
-        if (!game.Prefs.CheckWritable()) stderr.WriteLine(SaveProblemLine(game.Prefs));
+        // Told once here; the home screen shows it too, and every save tries again. A file that could
+        // not be read is left alone, and no save of this run goes over it.
+        if (game.Prefs.ReadProblem is { } unread) stderr.WriteLine($"Progress cannot be read: {unread}");
+        else if (!game.Prefs.CheckWritable()) stderr.WriteLine(SaveProblemLine(game.Prefs));
 
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
@@ -66,11 +84,21 @@ public static class Launcher
         bool shutDown = false;
         try
         {
-            game.StartScene(o.Scene);
             var loop = new HostLoop(game, host);
             if (o.Stats) loop.Stats = new FrameStats();
             if (o.Ants > 0) loop.AfterStep = new StressAnts(o.Ants).AfterStep;
-            int exit = Drive(loop, o, commands, stdout, stderr);
+            int exit;
+            try
+            {
+                game.StartScene(o.Scene);
+                exit = Drive(loop, o, commands, stdout, stderr);
+            }
+            catch (Exception e) when (!System.Diagnostics.Debugger.IsAttached)
+            {
+                // A player at the window reads it there; scripted and bot runs only print it.
+                bool playerAtWindow = o.Script is null && o.Frames is null && o.Bot is null;
+                return PlayerLog.Crashed(e, logFile, stderr, playerAtWindow ? host as ICrashScreen : null);
+            }
             if (loop.Stats is { } stats)
                 stderr.WriteLine(host is IDrawingReport report ? stats.Line() + "; " + report.DrawingReport : stats.Line());
             shutDown = true;
@@ -133,8 +161,7 @@ public static class Launcher
     {
         if (o.Bot is not null)
         {
-            var difficulty = o.Difficulty is null ? "EASY" : Bots.BotSession.Difficulty(o.Difficulty)!;
-            return Bots.BotSession.Run(loop, Bots.BotCatalog.Create(o.Bot, o.Seed ?? Bots.BotSession.DefaultSeed)!, difficulty, o.Seed ?? Bots.BotSession.DefaultSeed, o.Levels, o.ResultFile, stderr);
+            return Bots.BotSession.Run(loop, Bots.BotCatalog.Create(o.Bot, o.Seed ?? Bots.BotSession.DefaultSeed)!, BotDifficulty(o), o.Seed ?? Bots.BotSession.DefaultSeed, o.Levels, o.ResultFile, stderr);
         }
         if (commands is not null)
         {
@@ -176,8 +203,10 @@ public static class Launcher
         return Cli.Ok;
     }
 
+    private static string BotDifficulty(LaunchOptions o) => o.Difficulty is null ? "EASY" : Bots.BotSession.Difficulty(o.Difficulty)!;
+
     // Kept apart so a headless run never touches the window code, and no native library loads.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static IFrameHost? OpenWindow(GameInstance game, TextWriter stderr, bool vectorSprites) =>
-        Windowed.RaylibHost.Open(game, stderr, vectorSprites);
+    private static IFrameHost? OpenWindow(GameInstance game, TextWriter stderr, bool vectorSprites, (int, int)? size) =>
+        Windowed.RaylibHost.Open(game, stderr, vectorSprites, size);
 }

@@ -5,11 +5,12 @@ using Myrmex.Tools.Report;
 namespace Myrmex.Tools;
 
 /// <summary>The developers' tools beside the game. Exit codes: 0 done, 2 bad arguments or an
-/// output folder that cannot be written.</summary>
+/// output folder that cannot be written, 5 a report stopped early or with levels cut short.</summary>
 public static class ToolsCli
 {
     public const int Ok = 0;
     public const int Usage = 2;
+    public const int Interrupted = Desktop.Cli.Interrupted;
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -39,18 +40,19 @@ public static class ToolsCli
     /// child processes of the game. Every mistake in its arguments is one line and exit code 2.</summary>
     private static Command ReportVerb(TextWriter stdout, TextWriter stderr, out Func<int> exitCode)
     {
-        var seeds = new Option<string>("--seeds") { HelpName = "RANGE", Description = "Seeds to play: 1-20, 3, or 1,4,9 (default 1-20).", DefaultValueFactory = _ => "1-20" };
-        var difficulties = new Option<string>("--difficulties") { HelpName = "LIST", Description = "Comma-separated difficulties (default EASY,NORMAL,INTERMEDIATE).", DefaultValueFactory = _ => "EASY,NORMAL,INTERMEDIATE" };
-        var bots = new Option<string>("--bots") { HelpName = "LIST", Description = $"Comma-separated bots (default {string.Join(",", BotCatalog.Names)}).", DefaultValueFactory = _ => string.Join(",", BotCatalog.Names) };
-        var outDir = new Option<string>("--out") { HelpName = "DIR", Description = "Where results.csv, summary.md and the charts go (default ./report).", DefaultValueFactory = _ => "report" };
-        var jobs = new Option<int>("--jobs") { HelpName = "N", Description = "Levels played at once (default: the machine's cores).", DefaultValueFactory = _ => Environment.ProcessorCount };
+        var seeds = new Option<string>("--seeds") { HelpName = "RANGE", Description = "Seeds to play: 1-20, 3, or 1,4,9.", DefaultValueFactory = _ => "1-20" };
+        var difficulties = new Option<string>("--difficulties") { HelpName = "LIST", Description = "Comma-separated difficulties.", DefaultValueFactory = _ => "EASY,NORMAL,INTERMEDIATE" };
+        var bots = new Option<string>("--bots") { HelpName = "LIST", Description = "Comma-separated bots.", DefaultValueFactory = _ => string.Join(",", BotCatalog.Names) };
+        var outDir = new Option<string>("--out") { HelpName = "DIR", Description = "Where results.csv, summary.md and the charts go.", DefaultValueFactory = _ => "report" };
+        // The default is said in words once: the help would print this machine's count beside it.
+        var jobs = Desktop.Cli.WholeNumber("--jobs", "Levels played at once (default: the machine's cores).");
         var shard = new Option<string>("--shard") { HelpName = "K/N", Description = "Play only every N-th combination, from the K-th on (default 1/1: all); join the shards' folders with 'report merge'." };
         var command = new Command("report", "Play every combination headless, in parallel, and write the balance report (CSV, table, charts).")
             { seeds, difficulties, bots, outDir, jobs, shard };
         int exit = Ok;
         exitCode = () => exit;
         var dirs = new Argument<string[]>("DIR") { Arity = ArgumentArity.OneOrMore, Description = "The output folders of the shards." };
-        var mergeOut = new Option<string>("--out") { HelpName = "DIR", Description = "Where the joined report goes (default ./report).", DefaultValueFactory = _ => "report" };
+        var mergeOut = new Option<string>("--out") { HelpName = "DIR", Description = "Where the joined report goes.", DefaultValueFactory = _ => "report" };
         var merge = new Command("merge", "Join the results.csv of a sweep's shards (report --shard K/N) into the report the whole sweep writes.") { dirs, mergeOut };
         merge.SetAction(r =>
         {
@@ -69,7 +71,8 @@ public static class ToolsCli
             var s = ReportOptions.ParseSeeds(r.GetValue(seeds) ?? "", out problem);
             var d = problem is null ? ReportOptions.ParseDifficulties(r.GetValue(difficulties) ?? "", out problem) : null;
             var b = problem is null ? ReportOptions.ParseBots(r.GetValue(bots) ?? "", out problem) : null;
-            if (problem is null && r.GetValue(jobs) < 1) problem = "--jobs must be 1 or more";
+            int jobCount = r.GetValue(jobs) ?? Environment.ProcessorCount;
+            if (problem is null && jobCount < 1) problem = "--jobs must be 1 or more";
             if (problem is null && string.IsNullOrWhiteSpace(r.GetValue(outDir))) problem = "--out needs a folder";
             var k = (Shard: 1, Count: 1);
             if (problem is null && r.GetValue(shard) is { } shardText && ReportOptions.ParseShard(shardText, out problem) is { } parsedShard) k = parsedShard;
@@ -79,7 +82,7 @@ public static class ToolsCli
                 exit = Usage;
                 return;
             }
-            var options = new ReportOptions { Seeds = s, Difficulties = d, Bots = b, Out = r.GetValue(outDir)!, Jobs = r.GetValue(jobs), Shard = k.Shard, ShardCount = k.Count };
+            var options = new ReportOptions { Seeds = s, Difficulties = d, Bots = b, Out = r.GetValue(outDir)!, Jobs = jobCount, Shard = k.Shard, ShardCount = k.Count };
             exit = ReportCommand.Run(options, stdout, stderr);
         });
         return command;

@@ -34,7 +34,7 @@ public sealed class SignalTests : IDisposable
         var data = Path.Combine(dir.FullName, "data");
         var script = Path.Combine(dir.FullName, "run.txt");
         // Take coins, say so, then idle far longer than the test waits.
-        File.WriteAllText(script, "click BtnOpenStore\nframes 1\nclick ItemShopGold2000\nprefs\nseconds 100000\n");
+        File.WriteAllText(script, "click BtnOpenStore\nframes 1\nclick ItemShopGold2000\nprefs\nseconds 86400\n");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { WindowTests.Program(), "--headless", "--script", script, "--data-dir", data }) start.ArgumentList.Add(a);
 

@@ -24,7 +24,7 @@ public sealed class BotDriver
     public const float FrameSeconds = 1f / 60f;
     /// <summary>Frames between two decisions (a tenth of a second).</summary>
     public const int DecisionFrames = 6;
-    /// <summary>A level that has not ended by then is given up as lost.</summary>
+    /// <summary>A level that has not ended by then is given up as interrupted.</summary>
     public const int MaxLevelSeconds = 1200;
 
     /// <summary>The inspect panel's upgrade button, whose paid presses the level's row counts.</summary>
@@ -62,8 +62,10 @@ public sealed class BotDriver
     {
         if (loop.FramesRun == 0) Frames(1);
         if (Game.ActiveSceneName != GameSetup.HomeScene) throw new BotException($"the bot starts on \"{GameSetup.HomeScene}\", not \"{Game.ActiveSceneName}\"");
+        if (!Open) throw new BotException("closed before the level started");
         Click("btnOpenGamePlay");
         Frames(2);
+        if (!Open) throw new BotException("closed before the level started");
         Click("btnPlayGame" + difficulty);
         FramesToLoad();
         if (Game.ActiveSceneName != GameSetup.LevelScene)
@@ -117,15 +119,19 @@ public sealed class BotDriver
             }
         });
         view.Tally();
+        // The level may have ended in the frames since the last decision.
+        if (outcome == LevelOutcome.Running) outcome = view.Outcome;
         int standing = 0;
         foreach (var cell in view.Read(loop.Host.WindowSize).Cells)
             if (!cell.Free) standing++;
 
+        // Only the game's own end counts: a close, a signal or the time limit cut the level short.
         string result = outcome switch
         {
             LevelOutcome.Win => LevelResult.Win,
             LevelOutcome.Perfect => LevelResult.Perfect,
-            _ => LevelResult.Lose,
+            LevelOutcome.Lose => LevelResult.Lose,
+            _ => LevelResult.Interrupted,
         };
         return new LevelResult
         {

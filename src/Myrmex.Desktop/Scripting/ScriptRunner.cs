@@ -69,6 +69,10 @@ public sealed class ScriptRunner
                 return PressKey(c.Key, c.Count);
             case ScriptCommandKind.Bot:
                 return PlayBot(c);
+            case ScriptCommandKind.Window:
+                if (loop.Host is not HeadlessHost headless) throw new ScriptException(c.Line, "window sizes the headless surface; size the real window by hand");
+                headless.WindowSize = c.A;
+                return Frames(1);
             case ScriptCommandKind.Dump:
                 output.WriteLine(SceneDump.Write(Game));
                 return true;
@@ -156,8 +160,8 @@ public sealed class ScriptRunner
         if (button is null)
         {
             throw new ScriptException(c.Line, inactive
-                ? $"the button '{c.Text}' is not active"
-                : $"no button named '{c.Text}' in scene '{Game.ActiveSceneName}'");
+                ? $"the button '{ScriptParser.Quote(c.Text)}' is not active"
+                : $"no button named '{ScriptParser.Quote(c.Text)}' in scene '{Game.ActiveSceneName}'");
         }
         if (!button.Click()) Game.Log.Write($"click {c.Text}: the button is not interactable");
     }

@@ -12,4 +12,6 @@ public sealed record BuiltLevel(
     BuildGridObjects Grid,
     SupportObjects Support,
     InputManager Input,
-    KeyboardControls Keys);
+    ManageObjects Manage,
+    KeyboardControls Keys,
+    LevelGuideWidgets Guide);

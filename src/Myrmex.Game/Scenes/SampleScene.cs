@@ -34,8 +34,11 @@ public static partial class SampleScene
         // The camera control goes last but one, so the map and everything that moves the camera at
         // build time are in place; the keys last, as they drive the buttons made above.
         var input = BuildCamera(frame, colony.Ground);
-        var keys = BuildControls(frame, input, flow.Pause, grid.Choices);
-        return new BuiltLevel(frame, colony, combat, flow, defences, grid, support, input, keys);
+        var manage = LevelManage.Build(frame, grid.Tools);
+        var keys = BuildControls(frame, input, flow.Pause, grid.Choices, manage);
+        // The guidance dresses what is built, so it comes after everything it points at.
+        var guide = LevelGuide.Build(frame, input, flow.Timer, colony.AntButton, support, manage.Inspect, keys);
+        return new BuiltLevel(frame, colony, combat, flow, defences, grid, support, input, manage, keys, guide);
     }
 
     public static LevelFrame BuildCore(Scene scene)

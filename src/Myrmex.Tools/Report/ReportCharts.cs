@@ -67,7 +67,7 @@ public static class ReportCharts
             var ys = new List<double>();
             for (int d = 0; d < difficulties.Count; d++)
             {
-                var hp = levels.Where(r => r.Difficulty == difficulties[d] && r.Bot == bots[b] && r.Result != LevelResult.Error)
+                var hp = levels.Where(r => r.Difficulty == difficulties[d] && r.Bot == bots[b] && r.Ended)
                     .OrderBy(r => r.Seed).Select(r => (double)r.NestHp).ToList();
                 if (hp.Count == 0) continue;
                 double centre = d * groupWidth + b;

@@ -4,8 +4,10 @@ using Spectre.Console;
 namespace Myrmex.Tools.Report;
 
 /// <summary>`report`: plays the combinations (or one shard of them), writes results.csv, summary.md and
-/// the charts into the output folder and prints the summary table. `report merge` joins the results.csv
-/// of shards into the report the whole sweep would have written.</summary>
+/// the charts into the output folder and prints the summary table. Ctrl+C, SIGTERM or SIGHUP stop it
+/// early: the running children are stopped, and what finished is written and summed up with the rest
+/// marked "interrupted" (exit code <see cref="Desktop.Cli.Interrupted"/>). `report merge` joins the
+/// results.csv of shards into the report the whole sweep would have written.</summary>
 public static class ReportCommand
 {
     /// <summary>The output folder made and checked for writing; null (said on stderr) when it cannot be.</summary>
@@ -91,35 +93,74 @@ public static class ReportCommand
         return written;
     }
 
-    public static int Run(ReportOptions o, TextWriter stdout, TextWriter stderr, ChildCommand? child = null)
+    /// <param name="cancel">Stops the run as Ctrl+C does (tests); the signals are always listened to.</param>
+    public static int Run(ReportOptions o, TextWriter stdout, TextWriter stderr, ChildCommand? child = null, CancellationToken cancel = default)
     {
         if (OutDir(o.Out, stderr) is not { } outDir) return ToolsCli.Usage;
         var console = Console(stdout);
         var jobs = ReportRunner.Jobs(o);
         var runner = new ReportRunner(child ?? ChildCommand.ThisGame(), o.Jobs);
         LevelResult[] rows = [];
-        console.Progress()
-            .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new RemainingTimeColumn())
-            .Start(ctx =>
+        using var stop = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            stop.Cancel();
+        };
+        System.Console.CancelKeyPress += onCancel;
+        var signals = new List<System.Runtime.InteropServices.PosixSignalRegistration>();
+        foreach (var signal in new[] { System.Runtime.InteropServices.PosixSignal.SIGTERM, System.Runtime.InteropServices.PosixSignal.SIGHUP })
+        {
+            try
             {
-                var task = ctx.AddTask($"{jobs.Count} levels", maxValue: Math.Max(1, jobs.Count));
-                rows = runner.Run(jobs, _ => task.Increment(1));
-            });
+                signals.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(signal, c =>
+                {
+                    c.Cancel = true;
+                    stop.Cancel();
+                }));
+            }
+            catch (PlatformNotSupportedException)
+            {
+            }
+        }
+        try
+        {
+            console.Progress()
+                .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new RemainingTimeColumn())
+                .Start(ctx =>
+                {
+                    var task = ctx.AddTask($"{jobs.Count} levels", maxValue: Math.Max(1, jobs.Count));
+                    rows = runner.Run(jobs, _ => task.Increment(1), stop.Token);
+                });
+        }
+        finally
+        {
+            System.Console.CancelKeyPress -= onCancel;
+            foreach (var r in signals) r.Dispose();
+        }
+        bool interrupted = stop.IsCancellationRequested;
 
         var played = rows.Select((r, i) => new ReportRow(jobs[i].Combination, r)).ToList();
         // Each level's purse and nest chart is drawn from its timeline, which only a played level has.
-        var written = Write(outDir, played, o.Difficulties, o.Bots, console, stderr, (level, dir) => ReportCharts.Level(level, dir));
+        var written = Write(outDir, played, o.Difficulties, o.Bots, console, stderr, (level, dir) =>
+        {
+            if (level.Timeline.Count > 0) ReportCharts.Level(level, dir);
+        });
         if (written != ToolsCli.Ok) return written;
         foreach (var r in rows.Where(r => r.Result == LevelResult.Error))
             console.MarkupLineInterpolated($"[red]error[/] {r.Difficulty} {r.Bot} seed {r.Seed}: {r.ErrorMessage}");
+        int cut = rows.Count(r => r.Result == LevelResult.Interrupted);
+        if (cut > 0) console.MarkupLineInterpolated($"[yellow]interrupted[/] {cut} of {rows.Length} levels did not end in the game; wins and medians leave them out");
         console.MarkupLineInterpolated($"Written to {outDir}: results.csv, summary.md, winrate.png, nest.png, level-*.png");
-        return ToolsCli.Ok;
+        if (interrupted) stderr.WriteLine("myrmex report: interrupted; the levels that finished are in the report");
+        // A report with levels cut short is not a whole report.
+        return interrupted || cut > 0 ? ToolsCli.Interrupted : ToolsCli.Ok;
     }
 
     /// <summary>The level whose purse and nest the difficulty's chart follows: the first bot that builds
     /// (else the first bot) on the lowest seed played.</summary>
     public static LevelResult? ChartedLevel(IEnumerable<LevelResult> rows, string difficulty) =>
-        rows.Where(r => r.Difficulty == difficulty && r.Result != LevelResult.Error)
+        rows.Where(r => r.Difficulty == difficulty && r.Ended)
             .OrderBy(r => r.Bot == BuilderBot.BotName ? 0 : 1).ThenBy(r => r.Seed).FirstOrDefault();
 
     /// <summary>Writes results.csv, summary.md, the win-rate and nest charts and, through

@@ -4,9 +4,10 @@ using Myrmex.Desktop.Bots;
 
 namespace Myrmex.Tools.Report;
 
-/// <summary>One line of the summary: a difficulty and a bot over all seeds played, with the medians
-/// of the levels' margins.</summary>
-public sealed record SummaryRow(string Difficulty, string Bot, int Levels, int Wins, int Perfect, int Errors,
+/// <summary>One line of the summary: a difficulty and a bot over all seeds played, with the medians of
+/// the levels' margins. <see cref="Ended"/> counts the levels that ended in the game; wins, the rate and
+/// the medians are over those only.</summary>
+public sealed record SummaryRow(string Difficulty, string Bot, int Levels, int Ended, int Wins, int Perfect, int Errors, int Interrupted,
     double MedianEndSecond, double MedianCoinsEarned, double MedianCoinsSpent, double MedianBugsKilled, double MedianNestHp)
 {
     /// <summary>Median second of the first bite, over the levels in which the nest was bitten.</summary>
@@ -16,7 +17,7 @@ public sealed record SummaryRow(string Difficulty, string Bot, int Levels, int W
     public double MedianUpgrades { get; init; } = double.NaN;
     public double MedianCoinsLeft { get; init; } = double.NaN;
 
-    public double WinRate => Levels == 0 ? 0 : (double)Wins / Levels;
+    public double WinRate => Ended == 0 ? 0 : (double)Wins / Ended;
 }
 
 /// <summary>One level of a report: its number among all the combinations the sweep plays (in the
@@ -120,8 +121,8 @@ public static class ReportTable
 
     private static string Hp(float v) => v.ToString("0.#", CultureInfo.InvariantCulture);
 
-    /// <summary>Per difficulty (in the order given) and bot: the wins of the seeds and the medians of
-    /// the levels that were played (error rows count as levels, not in the medians).</summary>
+    /// <summary>Per difficulty (in the order given) and bot: the wins and the medians of the levels that
+    /// ended in the game; error and interrupted rows are counted apart, in neither.</summary>
     public static List<SummaryRow> Summary(IEnumerable<LevelResult> levels, IReadOnlyList<string> difficulties, IReadOnlyList<string> bots)
     {
         var rows = levels as IReadOnlyList<LevelResult> ?? levels.ToList();
@@ -131,12 +132,13 @@ public static class ReportTable
         {
             var all = rows.Where(r => r.Difficulty == d && r.Bot == b).ToList();
             if (all.Count == 0) continue;
-            var played = all.Where(r => r.Result != LevelResult.Error).ToList();
+            var played = all.Where(r => r.Ended).ToList();
             var bitten = played.Where(r => r.FirstBiteSecond is not null).ToList();
-            summary.Add(new SummaryRow(d, b, all.Count,
+            summary.Add(new SummaryRow(d, b, all.Count, played.Count,
                 Wins: played.Count(r => r.Won),
                 Perfect: played.Count(r => r.Result == LevelResult.Perfect),
-                Errors: all.Count - played.Count,
+                Errors: all.Count(r => r.Result == LevelResult.Error),
+                Interrupted: all.Count(r => r.Result == LevelResult.Interrupted),
                 Median(played, r => r.EndSecond), Median(played, r => r.CoinsEarned), Median(played, r => r.CoinsSpent),
                 Median(played, r => r.BugsKilled), Median(played, r => r.NestHp))
             {
@@ -152,14 +154,14 @@ public static class ReportTable
 
     public static readonly string[] SummaryColumns =
     {
-        "difficulty", "bot", "wins", "perfect", "errors", "end s", "earned", "spent", "bugs killed", "nest hp",
+        "difficulty", "bot", "wins", "perfect", "errors", "interrupted", "end s", "earned", "spent", "bugs killed", "nest hp",
         "first bite s", "nest lowest", "defences", "upgrades", "coins left",
     };
 
     /// <summary>The summary's cells as text, in <see cref="SummaryColumns"/> order.</summary>
     public static string[] Cells(SummaryRow s) =>
     [
-        s.Difficulty, s.Bot, $"{s.Wins}/{s.Levels}", Num(s.Perfect), Num(s.Errors), Med(s.MedianEndSecond),
+        s.Difficulty, s.Bot, $"{s.Wins}/{s.Ended}", Num(s.Perfect), Num(s.Errors), Num(s.Interrupted), Med(s.MedianEndSecond),
         Med(s.MedianCoinsEarned), Med(s.MedianCoinsSpent), Med(s.MedianBugsKilled), Med(s.MedianNestHp),
         Med(s.MedianFirstBite), Med(s.MedianNestLowest), Med(s.MedianDefences), Med(s.MedianUpgrades), Med(s.MedianCoinsLeft),
     ];

@@ -151,4 +151,70 @@ public sealed class BuilderBotTests
         idle.BeginLevel();
         Assert.Equal(BotActionKind.Wait, idle.Decide(View(Support, 5000)).Kind);
     }
+
+    /// <summary>A bot that has placed a gun on Unlock0_4 (no cell left after it) and, when asked, its tank.</summary>
+    private static BuilderBot Built(string buttons, bool tank)
+    {
+        var bot = Bot(antsFirst: 4, buttons);
+        Assert.Equal("click ChooseWeaponCannonShoot", bot.Decide(View(buttons, 300)).ToString());
+        var only = new[] { Cells[0] };
+        Assert.Equal("Unlock0_4", bot.Decide(View(buttons, 300, cells: only)).Name);
+        var taken = new[] { Cells[0] with { Free = false } };
+        if (tank) Assert.Equal("click btnBuyTank", bot.Decide(View(buttons, 700, cells: taken)).ToString());
+        else bot.Decide(View(buttons, 200, cells: taken));
+        return bot;
+    }
+
+    private static BotView Panel(string buttons, int coins, int clock, params (string Button, int Price)[] prices)
+    {
+        var v = View(buttons, coins, clock, cells: [Cells[0] with { Free = false }], withPrices: false);
+        return new BotView
+        {
+            Scene = v.Scene, Clock = v.Clock, Coins = v.Coins, Allowance = v.Allowance, Buttons = v.Buttons,
+            Prices = prices.ToDictionary(p => p.Button, p => p.Price), Cells = v.Cells, Bosses = v.Bosses, Nest = v.Nest,
+            ViewMin = v.ViewMin, ViewMax = v.ViewMax, Outcome = v.Outcome,
+        };
+    }
+
+    private const string Tools = Support + " btnOpenTools";
+
+    [Fact]
+    public void Every_while_it_opens_the_tools_repairs_everything_it_can_pay_for_and_closes_them()
+    {
+        var bot = Built(Tools, tank: false);
+        Assert.Equal("click btnOpenTools", bot.Decide(Panel(Tools, 100, clock: 20)).ToString());
+        Assert.Equal("click btnRepairAll", bot.Decide(Panel(Tools + " btnRepairAll", 100, 20, ("btnRepairAll", 30))).ToString());
+        Assert.Equal("click btnOpenTools", bot.Decide(Panel(Tools, 70, 20)).ToString());
+        Assert.Equal(1, bot.Repairs);
+
+        // Nothing to repair (the button takes no click): the tools close again; the next look waits.
+        Assert.Equal("click btnOpenTools", bot.Decide(Panel(Tools, 100, clock: 40)).ToString());
+        Assert.Equal("click btnOpenTools", bot.Decide(Panel(Tools, 100, clock: 40)).ToString());
+        Assert.Equal(BotActionKind.Wait, bot.Decide(Panel(Tools, 100, clock: 41)).Kind);
+        Assert.Equal(1, bot.Repairs);
+    }
+
+    [Fact]
+    public void With_no_cell_left_and_its_tank_bought_it_taps_its_defence_and_upgrades_it_when_the_purse_pays()
+    {
+        const string Inspect = Support + " btnSell btnCloseDefence";
+        var bot = Built(Support, tank: true);
+        var tap = bot.Decide(Panel(Support, 100, clock: 30));
+        Assert.Equal(BotAction.Tap("Unlock0_4", Cells[0].World), tap);
+        Assert.Equal("click btnUpgrade", bot.Decide(Panel(Inspect + " btnUpgrade", 100, 30, ("btnUpgrade", 55))).ToString());
+        Assert.Equal("click btnCloseDefence", bot.Decide(Panel(Inspect, 45, 30)).ToString());
+        Assert.Equal(1, bot.Upgrades);
+
+        // Too poor (or at the top): the panel shows no upgrade to click; it closes the panel.
+        Assert.Equal(BotActionKind.TapWorld, bot.Decide(Panel(Support, 40, clock: 34)).Kind);
+        Assert.Equal("click btnCloseDefence", bot.Decide(Panel(Inspect, 40, 34)).ToString());
+        Assert.Equal(1, bot.Upgrades);
+    }
+
+    [Fact]
+    public void No_upgrade_before_the_tank_where_the_level_sells_one()
+    {
+        var bot = Built(Support, tank: false);
+        Assert.Equal(BotActionKind.Wait, bot.Decide(Panel(Support, 300, clock: 30)).Kind);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Myrmex.Desktop.Bots;
 using Myrmex.Tools.Report;
@@ -117,6 +118,104 @@ public sealed class ReportTests : IDisposable
         Assert.Contains("boom", rows[0][error]);
         Assert.Equal("lose", rows[1][3]);
         Assert.Contains("error", stdout.ToString());
+    }
+
+    [Fact]
+    public void Interrupted_and_error_rows_count_apart_and_leave_the_wins_and_medians_alone()
+    {
+        LevelResult Row(string result, int end) => new() { Difficulty = "EASY", Bot = "builder", Seed = end, Result = result, EndSecond = end };
+        var rows = new[] { Row("win", 460), Row("lose", 300), Row("interrupted", 45), Row("interrupted", 83), Row("error", 0) };
+
+        var s = Assert.Single(ReportTable.Summary(rows, ["EASY"], ["builder"]));
+
+        Assert.Equal((5, 2, 1, 1, 2), (s.Levels, s.Ended, s.Wins, s.Errors, s.Interrupted));
+        Assert.Equal(0.5, s.WinRate);
+        Assert.Equal(380, s.MedianEndSecond);
+        Assert.StartsWith("| EASY | builder | 1/2 | 0 | 1 | 2 | 380 |", ReportTable.Markdown([s]).Split('\n')[2]);
+    }
+
+    [SkippableFact]
+    public void An_interrupted_report_stops_its_children_writes_what_finished_and_removes_its_folders()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "the children are shell scripts");
+        // Seed 1 plays for real; seed 2 hangs until it is stopped; seed 3 must never start.
+        string script = Path.Combine(dir.FullName, "child.sh");
+        string started = Path.Combine(dir.FullName, "started");
+        var real = ChildCommand.ThisGame();
+        string realLine = string.Join(' ', new[] { real.FileName }.Concat(real.Prefix).Select(a => $"'{a}'"));
+        File.WriteAllText(script, $"#!/bin/sh\necho \"$*\" >> '{started}'\ncase \"$*\" in *'--seed 2 '*) exec sleep 600;; esac\nexec {realLine} \"$@\"\n");
+
+        var options = new ReportOptions { Seeds = [1, 2, 3], Difficulties = ["EASY"], Bots = ["idle"], Out = Path.Combine(dir.FullName, "out"), Jobs = 1 };
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        using var cancel = new CancellationTokenSource();
+        var watch = Task.Run(async () =>
+        {
+            while (!File.Exists(started) || !File.ReadAllText(started).Contains("--seed 2 ", StringComparison.Ordinal)) await Task.Delay(50);
+            await cancel.CancelAsync();
+        });
+        var clock = Stopwatch.StartNew();
+        int exit = ReportCommand.Run(options, stdout, stderr, new ChildCommand("/bin/sh", [script]), cancel.Token);
+        watch.Wait();
+
+        Assert.Equal(ToolsCli.Interrupted, exit);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), "the hanging child was not stopped");
+        var rows = File.ReadAllLines(Path.Combine(options.Out, "results.csv")).Skip(1).Select(l => l.Split(',')).ToArray();
+        Assert.Equal(["lose", "interrupted", "interrupted"], rows.Select(r => r[3]));
+        Assert.Contains("| EASY | idle | 0/1 | 0 | 0 | 2 |", File.ReadAllText(Path.Combine(options.Out, "summary.md")));
+        Assert.Contains("idle", stdout.ToString());
+        Assert.Contains("interrupted", stderr.ToString());
+        // Seed 3 never started, and every child's data folder is gone with the report's temp folder.
+        var children = File.ReadAllLines(started);
+        Assert.Equal(2, children.Length);
+        foreach (var c in children)
+        {
+            string data = c.Split(' ')[Array.IndexOf(c.Split(' '), "--data-dir") + 1];
+            Assert.False(Directory.Exists(Path.GetDirectoryName(Path.GetDirectoryName(data))), data);
+        }
+    }
+
+    /// <summary>Ctrl+C in a terminal: SIGINT to the report and every child at once.</summary>
+    [SkippableFact]
+    [Trait("Category", "Long")]
+    public async Task Ctrl_c_on_a_running_report_keeps_what_finished_and_leaves_no_temp_folder()
+    {
+        Skip.If(!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/setsid"), "needs setsid");
+        string temp = Directory.CreateDirectory(Path.Combine(dir.FullName, "tmp")).FullName;
+        string outDir = Path.Combine(dir.FullName, "out");
+        var start = new ProcessStartInfo("/usr/bin/setsid") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["TMPDIR"] = temp;
+        foreach (var a in new[] { "dotnet", typeof(ToolsCli).Assembly.Location, "report", "--seeds", "1-400", "--difficulties", "EASY", "--bots", "idle", "--jobs", "2", "--out", outDir })
+            start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var output = new StringWriter();
+        try
+        {
+            // Wait for the first finished level, then interrupt the whole process group.
+            string? line;
+            while ((line = await p.StandardOutput.ReadLineAsync()) is not null)
+            {
+                output.WriteLine(line);
+                if (line.Contains("levels:", StringComparison.Ordinal) && !line.EndsWith(" 0%", StringComparison.Ordinal)) break;
+            }
+            using (var kill = Process.Start("kill", ["-INT", "--", "-" + p.Id.ToString(CultureInfo.InvariantCulture)])) kill.WaitForExit();
+            output.Write(await p.StandardOutput.ReadToEndAsync());
+            Assert.True(p.WaitForExit(TimeSpan.FromSeconds(30)), "the report did not end on Ctrl+C");
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
+        }
+        Assert.True(p.ExitCode == ToolsCli.Interrupted, $"exit {p.ExitCode}: {await err}");
+        var rows = File.ReadAllLines(Path.Combine(outDir, "results.csv")).Skip(1).Select(l => l.Split(',')[3]).ToArray();
+        Assert.Equal(400, rows.Length);
+        Assert.Contains("lose", rows);
+        Assert.Contains("interrupted", rows);
+        Assert.All(rows, r => Assert.Contains(r, new[] { "lose", "interrupted" }));
+        Assert.Contains("interrupted", output.ToString());
+        Assert.Contains("| EASY | idle |", File.ReadAllText(Path.Combine(outDir, "summary.md")));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(temp));
     }
 
     public static TheoryData<string[], string> BadArguments => new()

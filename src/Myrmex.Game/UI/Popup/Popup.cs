@@ -17,6 +17,8 @@ public class Popup : BaseComponent
     public PopupFerfect? popupPerfect;
     public PopupGameOver? popupGameOver;
     public PopupGameWin? popupGameWin;
+    /// <summary>The inspect panel a tap on a placed defence opens.</summary>
+    public PopupDefence? popupDefence;
 
     public PopupChooseGamePl? popupChooseGamePl;
     public PopupPauseHome? popupPauseHome;
