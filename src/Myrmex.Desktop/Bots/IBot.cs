@@ -30,7 +30,7 @@ public static class BotCatalog
     {
         IdleBot.BotName => new IdleBot(),
         NoviceBot.BotName => new NoviceBot(seed),
-        BuilderBot.BotName => new BuilderBot(),
+        BuilderBot.BotName => new BuilderBot(seed),
         ExpertBot.BotName => new ExpertBot(seed),
         _ => null,
     };

@@ -43,12 +43,12 @@ public static class LevelUnits
     // HARD sends twice INTERMEDIATE's normal bugs (strong ones only 1.4 times): their health carries the
     // builder's step from INTERMEDIATE (60-90 %) to HARD (20-60 %).
     public static readonly BugRow Beetle = new("Beetle", TypeNameBug.normalbug, typeBoss.bug,
-        MaxHp: 216f, Damage: 4f, BiteDelay: 1.2f, MoveSpeed: 0.8f, Reach: 1.4f, BodyRadius: 0.36f,
+        MaxHp: 194.4f, Damage: 4f, BiteDelay: 1.2f, MoveSpeed: 0.8f, Reach: 1.4f, BodyRadius: 0.36f,
         new BugLook(0.8f, Body: new Color(156, 92, 44), Shell: new Color(204, 132, 62), Legs: new Color(60, 34, 16),
             Eye: new Color(250, 220, 120), LegWidth: 0.045f, ShellStyle.Striped));
 
     public static readonly BugRow Weevil = new("Weevil", TypeNameBug.normalbug, typeBoss.bug,
-        MaxHp: 172.8f, Damage: 3f, BiteDelay: 1f, MoveSpeed: 0.95f, Reach: 1.4f, BodyRadius: 0.34f,
+        MaxHp: 155.52f, Damage: 3f, BiteDelay: 1f, MoveSpeed: 0.95f, Reach: 1.4f, BodyRadius: 0.34f,
         new BugLook(0.75f, Body: new Color(190, 96, 30), Shell: new Color(236, 150, 56), Legs: new Color(90, 44, 14),
             Eye: new Color(40, 20, 10), LegWidth: 0.042f, ShellStyle.Striped));
 
@@ -56,12 +56,12 @@ public static class LevelUnits
     // INTERMEDIATE sends a fifth more strong bugs than EASY: their health carries the builder's and the
     // novice's step from EASY (≥90 %, ≥50 %) to INTERMEDIATE (60-90 %, ≤60 %).
     public static readonly BugRow StagBeetle = new("StagBeetle", TypeNameBug.strongbug, typeBoss.bug,
-        MaxHp: 529.2f, Damage: 8f, BiteDelay: 1.4f, MoveSpeed: 0.7f, Reach: 1.7f, BodyRadius: 0.46f,
+        MaxHp: 555.66f, Damage: 8f, BiteDelay: 1.4f, MoveSpeed: 0.7f, Reach: 1.7f, BodyRadius: 0.46f,
         new BugLook(1.1f, Body: new Color(40, 28, 58), Shell: new Color(92, 64, 132), Legs: new Color(20, 14, 30),
             Eye: new Color(240, 40, 40), LegWidth: 0.07f, ShellStyle.Armoured));
 
     public static readonly BugRow Scarab = new("Scarab", TypeNameBug.strongbug, typeBoss.bug,
-        MaxHp: 415.8f, Damage: 6f, BiteDelay: 1.1f, MoveSpeed: 0.8f, Reach: 1.7f, BodyRadius: 0.44f,
+        MaxHp: 436.59f, Damage: 6f, BiteDelay: 1.1f, MoveSpeed: 0.8f, Reach: 1.7f, BodyRadius: 0.44f,
         new BugLook(1.05f, Body: new Color(24, 44, 60), Shell: new Color(40, 110, 130), Legs: new Color(12, 22, 30),
             Eye: new Color(240, 40, 40), LegWidth: 0.065f, ShellStyle.Armoured));
 
@@ -120,8 +120,8 @@ public static class LevelUnits
 
     public static readonly TurretRow Rocket = new("CannonRocket", "Rocket", TurretKind.Rocket,
         Price: 250, MaxHp: 120f, Range: 6.5f, ShootDelay: 2f, Muzzles: 1,
-        new ShotRow("RocketBlast", Damage: 39.8f, Radius: 1.8f, Life: 0.3f,
-            new ShotLook(1.8f, 1.8f, Core: new Color(255, 230, 140), Glow: new Color(240, 90, 30))),
+        new ShotRow("RocketBlast", Damage: 39.8f, Radius: 2.2f, Life: 0.3f,
+            new ShotLook(2.2f, 2.2f, Core: new Color(255, 230, 140), Glow: new Color(240, 90, 30))),
         new TurretLook(Base: new Color(104, 70, 60), Gun: new Color(170, 100, 80), Trim: new Color(255, 120, 60), Barrel: 0.6f));
 
     public static readonly SawRow Saw = new("Saw", "Saw", Price: 120, MaxHp: 300f, BladeRadius: 0.9f,
