@@ -61,7 +61,7 @@ public static class LevelUnits
             Eye: new Color(240, 40, 40), LegWidth: 0.07f, ShellStyle.Armoured));
 
     public static readonly BugRow Scarab = new("Scarab", TypeNameBug.strongbug, typeBoss.bug,
-        MaxHp: 436.59f, Damage: 6f, BiteDelay: 1.1f, MoveSpeed: 0.8f, Reach: 1.7f, BodyRadius: 0.44f,
+        MaxHp: 480f, Damage: 6f, BiteDelay: 1.1f, MoveSpeed: 0.8f, Reach: 1.7f, BodyRadius: 0.44f,
         new BugLook(1.05f, Body: new Color(24, 44, 60), Shell: new Color(40, 110, 130), Legs: new Color(12, 22, 30),
             Eye: new Color(240, 40, 40), LegWidth: 0.065f, ShellStyle.Armoured));
 
@@ -120,8 +120,8 @@ public static class LevelUnits
 
     public static readonly TurretRow Rocket = new("CannonRocket", "Rocket", TurretKind.Rocket,
         Price: 250, MaxHp: 120f, Range: 6.5f, ShootDelay: 2f, Muzzles: 1,
-        new ShotRow("RocketBlast", Damage: 39.8f, Radius: 2.2f, Life: 0.3f,
-            new ShotLook(2.2f, 2.2f, Core: new Color(255, 230, 140), Glow: new Color(240, 90, 30))),
+        new ShotRow("RocketBlast", Damage: 39.8f, Radius: 2.4f, Life: 0.3f,
+            new ShotLook(1.8f, 1.8f, Core: new Color(255, 230, 140), Glow: new Color(240, 90, 30))),
         new TurretLook(Base: new Color(104, 70, 60), Gun: new Color(170, 100, 80), Trim: new Color(255, 120, 60), Barrel: 0.6f));
 
     public static readonly SawRow Saw = new("Saw", "Saw", Price: 120, MaxHp: 300f, BladeRadius: 0.9f,
