@@ -260,6 +260,14 @@ public sealed class SceneObject : IPresence
         return offset == Vector2.Zero ? worldPosition : ApplyChain(new Vector3(offset, 0f));
     }
 
+    /// <summary>Brings the world values up to date and returns their recompute count: equal counts of
+    /// one object mean an unchanged world transform.</summary>
+    internal int FreshWorldVersion()
+    {
+        RefreshWorld();
+        return worldVersion;
+    }
+
     /// <summary>World point to local.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
