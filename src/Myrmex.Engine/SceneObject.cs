@@ -324,13 +324,46 @@ public sealed class SceneObject : IPresence
     private void RefreshLocal()
     {
         localDirty = false;
-        localMatrix = Matrix3x2.CreateScale(localScale.X, localScale.Y)
-                      * Matrix3x2.CreateRotation(localRotation * (MathF.PI / 180f))
-                      * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
-        if (localRotation == 0f) return;
+        var scale = Matrix3x2.CreateScale(localScale.X, localScale.Y);
+        var move = Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+        if (localRotation == 0f)
+        {
+            localMatrix = scale * Matrix3x2.CreateRotation(0f) * move;
+            return;
+        }
+        // One sine and cosine for both the point chain and the matrix.
         float rad = localRotation * (MathF.PI / 180f);
         localCos = MathF.Cos(rad);
         localSin = MathF.Sin(rad);
+        localMatrix = scale * Rotation2D(localCos, localSin) * move;
+    }
+
+    /// <summary>The local transform as a matrix (scale, rotate, translate), from the cached trig.</summary>
+    internal Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            if (localDirty)
+            {
+                RefreshLocal();
+                // The world values still need the new local; only the matrix is read here.
+                localDirty = false;
+                worldDirty = true;
+            }
+            return localMatrix;
+        }
+    }
+
+    /// <summary>What <see cref="Matrix3x2.CreateRotation(float)"/> builds, from a cosine and sine
+    /// already at hand: within a thousandth of a degree of a quarter turn it snaps to the quarter turn.</summary>
+    private static Matrix3x2 Rotation2D(float cos, float sin)
+    {
+        // sin(0.001 degrees): the snap's reach, read off the trig instead of reducing the angle.
+        const float near = 1.7453292e-5f;
+        float c = cos, s = sin;
+        if (MathF.Abs(s) < near) { c = c > 0f ? 1f : -1f; s = 0f; }
+        else if (MathF.Abs(c) < near) { c = 0f; s = s > 0f ? 1f : -1f; }
+        return new Matrix3x2(c, s, -s, c, 0f, 0f);
     }
 
     /// <summary>Applies this object's and its ancestors' local transforms to a point; the chain must be

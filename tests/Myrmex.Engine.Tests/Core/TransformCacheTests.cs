@@ -60,6 +60,37 @@ public class TransformCacheTests
         }
     }
 
+    /// <summary>The cached local matrix (drawing reads it) is the product built from the locals, to the
+    /// last bits of a float; quarter turns and near-quarter turns snap as the product's rotation does.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(-90f)]
+    [InlineData(180f)]
+    [InlineData(-180f)]
+    [InlineData(270f)]
+    [InlineData(90.0005f)]
+    [InlineData(179.9995f)]
+    [InlineData(33.3f)]
+    [InlineData(-721.7f)]
+    [InlineData(1e-6f)]
+    public void The_local_matrix_is_exactly_scale_rotation_translation(float degrees)
+    {
+        for (float extra = 0f; extra < 3f; extra += 0.37f)
+        {
+            var o = new SceneObject("o") { LocalPosition = new Vector3(3.5f, -2.25f, 0f), LocalRotation = degrees + extra * (degrees == 0f ? 0f : 1f), LocalScale = new Vector3(1.5f, -0.75f, 1f) };
+            var expected = Matrix3x2.CreateScale(o.LocalScale.X, o.LocalScale.Y)
+                           * Matrix3x2.CreateRotation(o.LocalRotation * (MathF.PI / 180f))
+                           * Matrix3x2.CreateTranslation(o.LocalPosition.X, o.LocalPosition.Y);
+            foreach (var m in new[] { o.LocalMatrix, o.WorldMatrix })
+            {
+                float[] e = [expected.M11, expected.M12, expected.M21, expected.M22, expected.M31, expected.M32];
+                float[] a = [m.M11, m.M12, m.M21, m.M22, m.M31, m.M32];
+                for (int i = 0; i < 6; i++) Assert.True(MathF.Abs(e[i] - a[i]) <= 1e-6f * MathF.Max(1f, MathF.Abs(e[i])), $"{o.LocalRotation} degrees, element {i}: {e[i]} vs {a[i]}");
+            }
+        }
+    }
+
     // ---------- a small tree, read, edited, read again ----------
 
     private sealed class Tree
