@@ -136,6 +136,9 @@ public sealed class SceneObject : IPresence
         Vector3 worldScale = LossyScale;
 
         var oldScene = scene;
+        // Moving in, out of or within a canvas reorders the widgets the pointer system sees.
+        if (oldScene?.Game is { } g && (GetComponent<Ui.Canvas>() is not null || parent?.GetComponentInParent<Ui.Canvas>() is not null || newParent?.GetComponentInParent<Ui.Canvas>() is not null))
+            g.Pointer.UiChanged();
         if (parent is not null) parent.children.Remove(this);
         else oldScene?.RemoveRoot(this);
         parent = newParent;
