@@ -197,28 +197,68 @@ public sealed class SceneObject : IPresence
     private int parentVersionSeen;
     private Matrix3x2 localMatrix;
     private float localCos = 1f, localSin;
+    private bool trigGiven;
     private Matrix3x2 worldMatrix;
     private Vector3 worldPosition;
     private float worldRotation;
     private Vector3 lossyScale;
 
+    // PERF: writing the value already there changes nothing and leaves the caches valid: walkers
+    // standing still (a frozen level, an ant at its food) set their place and turn every frame.
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; localDirty = true; }
+        set
+        {
+            if (value == localPosition) return;
+            localPosition = value;
+            localDirty = true;
+        }
     }
 
     /// <summary>Rotation about the screen axis, degrees, relative to the parent.</summary>
     public float LocalRotation
     {
         get => localRotation;
-        set { localRotation = value; localDirty = true; }
+        set
+        {
+            if (value == localRotation) return;
+            localRotation = value;
+            localDirty = true;
+            trigGiven = false;
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; localDirty = true; }
+        set
+        {
+            if (value == localScale) return;
+            localScale = value;
+            localDirty = true;
+        }
+    }
+
+    /// <summary>
+    /// Turns the object to <paramref name="degrees"/> in the world, where <paramref name="direction"/>
+    /// is that heading as a unit vector (its cosine and sine): a walker that computed the angle from the
+    /// way it walks hands the vector over too, and the transform needs no sine and cosine of its own.
+    /// Under a turned parent it is a plain <see cref="Rotation"/> write.
+    /// </summary>
+    public void SetHeading(float degrees, Vector2 direction)
+    {
+        if (parent is not null && parent.Rotation != 0f)
+        {
+            Rotation = degrees;
+            return;
+        }
+        if (degrees == localRotation) return;
+        localRotation = degrees;
+        localCos = direction.X;
+        localSin = direction.Y;
+        trigGiven = true;
+        localDirty = true;
     }
 
     /// <summary>World position.</summary>
@@ -334,10 +374,14 @@ public sealed class SceneObject : IPresence
             localMatrix = scale * Matrix3x2.CreateRotation(0f) * move;
             return;
         }
-        // One sine and cosine for both the point chain and the matrix.
-        float rad = localRotation * (MathF.PI / 180f);
-        localCos = MathF.Cos(rad);
-        localSin = MathF.Sin(rad);
+        // One sine and cosine for both the point chain and the matrix, none when the heading's
+        // vector came with it.
+        if (!trigGiven)
+        {
+            float rad = localRotation * (MathF.PI / 180f);
+            localCos = MathF.Cos(rad);
+            localSin = MathF.Sin(rad);
+        }
         localMatrix = scale * Rotation2D(localCos, localSin) * move;
     }
 

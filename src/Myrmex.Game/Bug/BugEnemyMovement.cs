@@ -40,7 +40,10 @@ public class BugEnemyMovement : BugMovement
         var next = StraightStep.Next(from, to, moveSpeed * LiveGame.Time.DeltaTime, out _);
         root.Position = new Vector3(next.X, next.Y, 0f);
         var d = to - next;
-        root.Rotation = MathF.Atan2(-d.Y, -d.X) * 57.29578f;
+        float degrees = MathF.Atan2(-d.Y, -d.X) * 57.29578f;
+        float length = d.Length();
+        if (length > 0f) root.SetHeading(degrees, -d / length);
+        else root.Rotation = degrees;
     }
 
     public override void OnContactEnter(Collider other)

@@ -87,10 +87,28 @@ public abstract class MovementParent : BaseComponent
         var next = StraightStep.Next(from, to, moveSpeed * LiveGame.Time.DeltaTime, out var delta);
         root.Position = new Vector3(next.X, next.Y, 0f);
 
-        if (delta.Length() > 1e-5f) root.Rotation = FacingAngle(delta, facingOffset);
+        float length = delta.Length();
+        if (length > 1e-5f) root.SetHeading(FacingAngle(delta, facingOffset), FacingVector(delta / length, facingOffset));
     }
 
     /// <summary>Degrees that turn art drawn head-toward -x to walk along <paramref name="toTarget"/>.</summary>
     public static float FacingAngle(Vector2 toTarget, float offset) =>
         MathF.Atan2(-toTarget.Y, -toTarget.X) * 57.29578f + offset;
+
+    /// <summary>The heading of <see cref="FacingAngle"/> as a unit vector, from the unit walking
+    /// direction: the reverse of it turned by <paramref name="offset"/> degrees.</summary>
+    public static Vector2 FacingVector(Vector2 unitToTarget, float offset)
+    {
+        var u = -unitToTarget;
+        switch (offset)
+        {
+            case 0f: return u;
+            case 90f: case -270f: return new Vector2(-u.Y, u.X);
+            case -90f: case 270f: return new Vector2(u.Y, -u.X);
+            case 180f: case -180f: return -u;
+        }
+        float rad = offset * (MathF.PI / 180f);
+        float c = MathF.Cos(rad), s = MathF.Sin(rad);
+        return new Vector2(u.X * c - u.Y * s, u.X * s + u.Y * c);
+    }
 }

@@ -91,6 +91,39 @@ public class TransformCacheTests
         }
     }
 
+    /// <summary>A heading handed over with its vector turns the object and its children as the same
+    /// angle written to Rotation does, under an unturned and a turned parent.</summary>
+    [Theory]
+    [InlineData(0f, 37f)]
+    [InlineData(0f, -150f)]
+    [InlineData(25f, 37f)]
+    [InlineData(-90f, 200f)]
+    public void A_heading_with_its_vector_turns_like_the_angle(float parentDegrees, float degrees)
+    {
+        SceneObject Build(out SceneObject child)
+        {
+            var holder = new SceneObject("holder") { LocalPosition = new Vector3(1, 2, 0), LocalRotation = parentDegrees };
+            var walker = new SceneObject("walker");
+            walker.SetParent(holder, keepWorldPosition: false);
+            walker.LocalPosition = new Vector3(4, -3, 0);
+            child = new SceneObject("child");
+            child.SetParent(walker, keepWorldPosition: false);
+            child.LocalPosition = new Vector3(0.5f, 0.25f, 0);
+            return walker;
+        }
+        var byAngle = Build(out var angleChild);
+        var byVector = Build(out var vectorChild);
+        // Read first, so the new heading must reach a filled cache.
+        _ = angleChild.Position;
+        _ = vectorChild.Position;
+        byAngle.Rotation = degrees;
+        float rad = degrees * (MathF.PI / 180f);
+        byVector.SetHeading(degrees, new Vector2(MathF.Cos(rad), MathF.Sin(rad)));
+        Assert.Equal(byAngle.Rotation, byVector.Rotation, 1e-4f);
+        Near(angleChild.Position, vectorChild.Position, "child position");
+        AssertFresh(vectorChild);
+    }
+
     // ---------- a small tree, read, edited, read again ----------
 
     private sealed class Tree
