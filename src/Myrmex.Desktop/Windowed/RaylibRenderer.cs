@@ -100,8 +100,26 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         return list.ToArray();
     }
 
+    private Vector2 window;
+
+    /// <summary>Nothing of the sprite's ink (plus the atlas's padding) lands in the window.</summary>
+    private bool OffWindow(Sprite sprite, in Matrix3x2 m)
+    {
+        const float pad = 8f;
+        var lo = sprite.InkMin;
+        var hi = sprite.InkMax;
+        var a = Vector2.Transform(lo, m);
+        var b = Vector2.Transform(new Vector2(lo.X, hi.Y), m);
+        var c = Vector2.Transform(new Vector2(hi.X, lo.Y), m);
+        var d = Vector2.Transform(hi, m);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return max.X < -pad || max.Y < -pad || min.X > window.X + pad || min.Y > window.Y + pad;
+    }
+
     public void Draw(DrawList list, in Views views, Vector2 windowSize)
     {
+        window = windowSize;
         atlas?.BeginFrame();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var world = list.World;
@@ -133,9 +151,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     public int OverlayRedraws { get; private set; }
 
     /// <summary>
-    /// The screen list. A screen that looks the same as the frame before (a menu, a status bar) is
+    /// The screen list. A screen that looks the same as the frame before (a menu, the level's HUD) is
     /// drawn into a window-sized texture once and shown from it until it changes; one that changes
-    /// every frame is drawn directly, so it does not pay for the texture too.
+    /// every frame is drawn directly, so it does not pay for the texture too. A screen that covers the
+    /// window is shown as one quad; a HUD over the map only where it has ink, as strips of tiles.
     /// </summary>
     private void DrawOverlay(ReadOnlySpan<DrawCommand> screen, in Views views, Vector2 windowSize)
     {
@@ -148,7 +167,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         int w = (int)windowSize.X, h = (int)windowSize.Y;
         // The same list at another UI scale lands elsewhere in the window.
         bool held = overlay.Holds(screen) && overlaySize == windowSize && overlayScale == views.ReferenceScale;
-        if (!held && lastOverlay.Matches(screen) && w > 0 && h > 0 && CoversWindow(screen, views.ReferenceScale, windowSize))
+        if (!held && lastOverlay.Matches(screen) && w > 0 && h > 0)
         {
             overlay.BeginDrawing(w, h, TextureFilter.Point);
             foreach (ref readonly var c in screen) Command(c, views.ReferenceToWindow, views.ReferenceScale);
@@ -156,17 +175,26 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             overlay.Remember(screen);
             overlaySize = windowSize;
             overlayScale = views.ReferenceScale;
+            overlayCovers = CoversWindow(screen, views.ReferenceScale, windowSize);
+            if (!overlayCovers) inked.Mark(screen, views, windowSize, measure ??= Measure);
             OverlayRedraws++;
             held = true;
         }
         if (held)
         {
-            overlay.Show(Vector2.Zero, new Vector2(0f, h), new Vector2(w, h), new Vector2(w, 0f));
+            if (overlayCovers) overlay.Show(Vector2.Zero, new Vector2(0f, h), new Vector2(w, h), new Vector2(w, 0f));
+            else inked.Show(overlay, w, h);
             return;
         }
         foreach (ref readonly var c in screen) Command(c, views.ReferenceToWindow, views.ReferenceScale);
         lastOverlay.Remember(screen);
     }
+
+    private bool overlayCovers;
+    private readonly InkTiles inked = new();
+    private Func<string, float, Vector2>? measure;
+
+    private Vector2 Measure(string s, float size) => Raylib.MeasureTextEx(font, text.Get(s), size, Spacing(size));
 
     /// <summary>Frees text copies the frame did not use.</summary>
     public void EndFrame() => text.EndFrame();
@@ -219,7 +247,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     private void Sprite(Sprite sprite, Matrix3x2 m, EColor tint)
     {
-        if (tint.A == 0) return;
+        if (tint.A == 0 || OffWindow(sprite, m)) return;
         if (atlas is not null && atlas.TryDraw(sprite, m, Premultiplied(tint))) return;
         DrawShapes(sprite, m, tint);
     }
