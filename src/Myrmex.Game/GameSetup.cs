@@ -14,8 +14,9 @@ public static class GameSetup
     {
         // A unit row with an impossible value stops the game here, naming the row.
         Prefabs.LevelUnits.Validate();
+        Prefabs.ShopRows.Validate();
         game.Scenes.Register(HomeScene, Scenes.HomeScene.Build);
-        game.Scenes.Register(LevelScene, SampleScene.Build);
+        game.Scenes.Register(LevelScene, scene => SampleScene.Build(scene));
         LevelColony.RegisterAssets(game);
         GameLayers.Apply(game.Physics.Layers);
         Prefabs.BuildGridPrefabs.RegisterAssets(game);

@@ -57,7 +57,7 @@ public static class CombatPrefabs
         CombatArt.Silhouette(gait.StepB);
 
         var movement = ColonyPrefabs.Child(root, "movement");
-        PrefabParts.Trigger(movement, row.Reach, GameLayers.BugReach);
+        PrefabKit.Trigger(movement, row.Reach, GameLayers.BugReach);
         var move = movement.AddComponent<BugEnemyMovement>();
         move.nameBug = row.Kind;
         move.moveSpeed = row.MoveSpeed;
@@ -65,7 +65,7 @@ public static class CombatPrefabs
 
         var body = ColonyPrefabs.Child(root, "body");
         body.Tag = "Enemy";
-        var trigger = PrefabParts.Trigger(body, row.BodyRadius, GameLayers.BugBody);
+        var trigger = PrefabKit.Trigger(body, row.BodyRadius, GameLayers.BugBody);
         var receiver = body.AddComponent<EnemyDamReceiver>();
         // Attaching the receiver takes the trigger at its default radius; the row's comes after.
         receiver.circleTrigger = trigger;
@@ -78,7 +78,7 @@ public static class CombatPrefabs
         // The teeth have a trigger of their own on the bite layer, so the shots and ranges that
         // look for bodies never pair with what the bug bites, and bugs in a crowd never pair at all.
         var teeth = ColonyPrefabs.Child(body, "bite");
-        PrefabParts.Trigger(teeth, row.BodyRadius, GameLayers.BugBite);
+        PrefabKit.Trigger(teeth, row.BodyRadius, GameLayers.BugBite);
         var bite = teeth.AddComponent<EnemyDamSender>();
         bite.damage = row.Damage;
         bite.timeDelay = row.BiteDelay;
@@ -92,7 +92,7 @@ public static class CombatPrefabs
     {
         RowCheck.Check(row);
         var root = new SceneObject(row.Name) { Tag = "Totem", LocalPosition = new Vector3(row.At, 0f) };
-        PrefabParts.Trigger(root, row.Radius, GameLayers.Totem);
+        PrefabKit.Trigger(root, row.Radius, GameLayers.Totem);
         var r = root.AddComponent<SpriteRenderer>();
         r.Sprite = CombatArt.Totem(row);
         r.SortingLayer = CombatLayers.Totem;

@@ -5,6 +5,7 @@ using Myrmex.Game.Art;
 using Myrmex.Game.Damage;
 using Myrmex.Game.Other.Building;
 using Myrmex.Game.Weapon;
+using static Myrmex.Game.Prefabs.PrefabKit;
 
 namespace Myrmex.Game.Prefabs;
 
@@ -42,14 +43,14 @@ public static class DefencePrefabs
     public const float MarkerRadius = 0.3f;
 
     /// <summary>The templates a turret row needs; the volley's shot is also the pool's.</summary>
-    public sealed class TurretParts
+    public sealed class TurretTemplates
     {
         public required SceneObject Turret { get; init; }
         public required SceneObject Shot { get; init; }
         public required SceneObject Flash { get; init; }
     }
 
-    public static TurretParts Turret(TurretRow row)
+    public static TurretTemplates Turret(TurretRow row)
     {
         DefenceRowCheck.Check(row);
         var shot = row.Kind == TurretKind.Rocket ? Blast(row.Shot) : Shot(row.Kind, row.Shot);
@@ -64,7 +65,7 @@ public static class DefencePrefabs
         Health<WeaponDamReceiver>(root, 0.3f, row.MaxHp, 1.2f, 0.95f).cannonCtrl = ctrl;
 
         Marker(root);
-        return new TurretParts { Turret = root, Shot = shot, Flash = flash };
+        return new TurretTemplates { Turret = root, Shot = shot, Flash = flash };
     }
 
     public static SceneObject Saw(SawRow row)
@@ -95,29 +96,45 @@ public static class DefencePrefabs
     /// The fading kind also ends after its life.</summary>
     public static SceneObject Shot(TurretKind kind, ShotRow row)
     {
+        if (kind != TurretKind.Other) return FlyingShot<BulletFly>(row, out _, out _);
+        var root = FlyingShot<BulletOther>(row, out var fading, out _);
+        fading.timeDelay = row.Life;
+        return root;
+    }
+
+    /// <summary>Any shot that flies by its body until it hits (the turrets' and the planes'): its trigger,
+    /// its mover, its hit with the spark it leaves, and its picture.</summary>
+    internal static SceneObject FlyingShot<TMover>(ShotRow row, out TMover mover, out SceneObject picture) where TMover : Component, new()
+    {
         DefenceRowCheck.Check(row);
         var root = new SceneObject(row.Name);
         root.AddComponent<Body>();
         Trigger(root, row.Radius, GameLayers.Projectile);
-        if (kind == TurretKind.Other) root.AddComponent<BulletOther>().timeDelay = row.Life;
-        else root.AddComponent<BulletFly>();
+        mover = root.AddComponent<TMover>();
         var hit = root.AddComponent<BulletImpart>();
         hit.damage = row.Damage;
         hit.effect = Spark(row);
-        Picture(root, DefenceArt.Shot(row), DefenceLayers.Shots);
+        picture = Picture(root, DefenceArt.Shot(row), DefenceLayers.Shots);
         return root;
     }
 
     /// <summary>A blast placed on a bug: every bug that comes into it while it lasts takes its damage.</summary>
     public static SceneObject Blast(ShotRow row)
     {
-        DefenceRowCheck.Check(row);
-        var root = new SceneObject(row.Name);
-        Trigger(root, row.Radius, GameLayers.Projectile);
+        var root = AreaShot(row);
         var life = root.AddComponent<BulletNoFly>();
         life.timeDelay = row.Life;
         life.effectRocket = Boom(row);
         root.AddComponent<BulletImpartNoFly>().damage = row.Damage;
+        return root;
+    }
+
+    /// <summary>The start of any shot that stays where it is put (blasts and bombs): the root with its trigger.</summary>
+    internal static SceneObject AreaShot(ShotRow row)
+    {
+        DefenceRowCheck.Check(row);
+        var root = new SceneObject(row.Name);
+        Trigger(root, row.Radius, GameLayers.Projectile);
         return root;
     }
 
@@ -156,10 +173,6 @@ public static class DefencePrefabs
 
     public static DefenceOffer Offer(SawRow row) => new(Saw(row), row.DisplayName, row.Price, row.BladeRadius,
         DefenceArt.Card(row), DefenceInfo.Dps(row), DefenceInfo.SawGoodAt);
-
-    /// <summary>Every collider of the defences is made here: a circle trigger on its own object, on the
-    /// contact layer of what it is.</summary>
-    public static CircleCollider Trigger(SceneObject on, float radius, int layer) => PrefabParts.Trigger(on, radius, layer);
 
     // The marker of the cell a defence stands on, with the frame and choice marks its component shows.
     private static void Marker(SceneObject root)
@@ -219,7 +232,4 @@ public static class DefencePrefabs
         CombatPrefabs.Bar(health, receiver, barWidth, barLift);
         return receiver;
     }
-
-    private static SceneObject Picture(SceneObject on, Sprite sprite, int layer, string name = "sprite") =>
-        PrefabParts.Picture(on, sprite, layer, name);
 }

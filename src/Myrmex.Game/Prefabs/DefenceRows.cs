@@ -55,7 +55,7 @@ public static class DefenceRowCheck
 
     public static void Check(TurretRow r)
     {
-        Price(r.Name, r.Price);
+        RowCheck.Price(r.Name, r.Price);
         RowCheck.Positive(r.Name, nameof(r.MaxHp), r.MaxHp);
         RowCheck.Positive(r.Name, nameof(r.Range), r.Range);
         RowCheck.NotNegative(r.Name, nameof(r.ShootDelay), r.ShootDelay);
@@ -69,16 +69,10 @@ public static class DefenceRowCheck
 
     public static void Check(SawRow r)
     {
-        Price(r.Name, r.Price);
+        RowCheck.Price(r.Name, r.Price);
         RowCheck.Positive(r.Name, nameof(r.MaxHp), r.MaxHp);
         RowCheck.Positive(r.Name, nameof(r.BladeRadius), r.BladeRadius);
         RowCheck.NotNegative(r.Name, nameof(r.StrikeDelay), r.StrikeDelay);
         RowCheck.NotNegative(r.Name, nameof(r.Damage), r.Damage);
-    }
-
-    // A price of 0 would be free to place without end; the card shows whole coins.
-    private static void Price(string row, int price)
-    {
-        if (price < 1) throw new InvalidUnitRowException(row, $"Price must be 1 or more, was {price}");
     }
 }

@@ -13,7 +13,7 @@ namespace Myrmex.Game.Prefabs;
 public static class LevelUnits
 {
     public static readonly AntRow WorkerAnt = new("WorkerAnt", AntKind.Worker,
-        MoveSpeed: LevelLayout.PlayerAntSpeed, Radius: LevelLayout.AntRadius, MaxHp: 40f, BarWidth: 0.6f);
+        MoveSpeed: LevelLayout.PlayerAntSpeed, Radius: LevelLayout.AntRadius, MaxHp: 40f, BarWidth: 0.6f, Price: 50);
 
     public static readonly AntRow RivalAnt = new("RivalAnt", AntKind.Rival,
         MoveSpeed: LevelLayout.RivalAntSpeed, Radius: LevelLayout.AntRadius, MaxHp: null, BarWidth: 0.6f);
@@ -107,8 +107,8 @@ public static class LevelUnits
         StrikeDelay: 0.25f, Damage: 3f,
         new TurretLook(Base: new Color(90, 84, 76), Gun: new Color(200, 204, 210), Trim: new Color(230, 60, 40), Barrel: 0.9f));
 
-    // Support. A plane (200) makes one pass: guns and bombs over the bugs between its entry, its
-    // flag and the exit. A tank (400) holds the tank goal for good, with a turret stronger than any on sale.
+    // Support. A plane makes one pass: guns and bombs over the bugs between its entry, its flag and
+    // the exit. A tank holds the tank goal for good, with a turret stronger than any on sale.
     public static readonly ShotRow PlaneBullet = new("PlaneBullet", Damage: 5f, Radius: 0.14f, Life: 0f,
         new ShotLook(0.45f, 0.1f, Core: new Color(255, 250, 220), Glow: new Color(255, 210, 80)));
 
@@ -133,6 +133,8 @@ public static class LevelUnits
 
     /// <summary>The planes a purchase picks from at random.</summary>
     public static readonly PlaneRow[] Planes = { Hornet, Bomber };
+
+    public static readonly PlaneCallRow PlaneCall = new("Plane", Price: 200, Planes);
 
     /// <summary>The turrets in card order; the saw comes after them.</summary>
     public static readonly TurretRow[] Turrets = { Gun, Spitter, Volley, Rocket };
@@ -159,9 +161,9 @@ public static class LevelUnits
         foreach (var row in Turrets) DefenceRowCheck.Check(row);
         DefenceRowCheck.Check(Saw);
         DefenceRowCheck.Check(PlaneBullet);
-        if (Planes.Length == 0) throw new InvalidUnitRowException("Planes", "the list has no rows");
-        foreach (var row in Planes) SupportRowCheck.Check(row);
-        SupportRowCheck.Check(Tank, Other.btnBuyTank.Price);
+        if (WorkerAnt.Price is null) throw new InvalidUnitRowException(WorkerAnt.Name, "the ant on sale has no price");
+        SupportRowCheck.Check(PlaneCall);
+        SupportRowCheck.Check(Tank);
     }
 
     /// <summary>A catalogue list must be filled, with rows of its own kind that are not bosses.</summary>

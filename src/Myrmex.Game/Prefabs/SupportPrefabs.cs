@@ -5,6 +5,7 @@ using Myrmex.Game.Other;
 using Myrmex.Game.Other.Plane;
 using Myrmex.Game.Physics;
 using Myrmex.Game.Weapon;
+using static Myrmex.Game.Prefabs.PrefabKit;
 
 namespace Myrmex.Game.Prefabs;
 
@@ -20,7 +21,7 @@ namespace Myrmex.Game.Prefabs;
 /// A tank: the root with Body and CannonCtrl, "hull", "movement" (TankMovement), "gun" turned toward
 /// bugs with its muzzles and "range" (CannonRotate and CannonShoot), and "health" tagged "Weapon" with
 /// its WeaponDamReceiver and bar. A flag: the root tagged "Point" with its trigger and picture.
-/// Every collider here is made by <see cref="Trigger"/>, on its contact layer.
+/// Every collider here is made by <see cref="PrefabKit.Trigger"/>, on its contact layer.
 /// </summary>
 public static class SupportPrefabs
 {
@@ -71,9 +72,7 @@ public static class SupportPrefabs
     /// then leaves with its blast.</summary>
     public static SceneObject Bomb(ShotRow row)
     {
-        DefenceRowCheck.Check(row);
-        var root = new SceneObject(row.Name);
-        Trigger(root, row.Radius, GameLayers.Projectile);
+        var root = DefencePrefabs.AreaShot(row);
         var bomb = root.AddComponent<BombImpart>();
         bomb.damage = row.Damage;
         bomb.timeDelay = row.Life;
@@ -85,17 +84,9 @@ public static class SupportPrefabs
     /// <summary>The plane bullet the pool keeps: it flies until it hits a bug or the map's limits.</summary>
     public static SceneObject PlaneBullet(ShotRow row)
     {
-        DefenceRowCheck.Check(row);
-        var root = new SceneObject(row.Name);
-        root.AddComponent<Body>();
-        Trigger(root, row.Radius, GameLayers.Projectile);
-        root.AddComponent<BulletPlane>();
-        var hit = root.AddComponent<BulletImpart>();
-        hit.damage = row.Damage;
-        hit.effect = DefencePrefabs.Spark(row);
+        var root = DefencePrefabs.FlyingShot<BulletPlane>(row, out _, out var sprite);
         // The bullet's picture points along +y; planes turn it so that its −x meets the target, so the
         // picture is turned a quarter to lie along −x.
-        var sprite = Picture(root, DefenceArt.Shot(row), DefenceLayers.Shots);
         sprite.LocalRotation = 90f;
         return root;
     }
@@ -112,7 +103,7 @@ public static class SupportPrefabs
 
     public static SceneObject Tank(TankRow row)
     {
-        SupportRowCheck.Check(row, row.Gun.Price);
+        SupportRowCheck.Check(row);
         var gunRow = row.Gun;
         var root = new SceneObject(row.Name);
         root.AddComponent<Body>();
@@ -125,10 +116,4 @@ public static class SupportPrefabs
         DefencePrefabs.Health<WeaponDamReceiver>(root, 0.6f, gunRow.MaxHp, 1.4f, 1.1f).cannonCtrl = ctrl;
         return root;
     }
-
-    /// <summary>Every collider of the support units: a circle trigger on its own object and layer.</summary>
-    public static CircleCollider Trigger(SceneObject on, float radius, int layer) => PrefabParts.Trigger(on, radius, layer);
-
-    private static SceneObject Picture(SceneObject on, Sprite sprite, int layer, string name = "sprite") =>
-        PrefabParts.Picture(on, sprite, layer, name);
 }

@@ -15,10 +15,20 @@ public sealed record PlaneRow(string Name, float Speed, float GunRange, float Sh
     float BombRange, float DragDelay, ShotRow Bomb, PlaneLook Look);
 
 /// <summary>
+/// The plane on sale: a purchase of <see cref="Price"/> level coins calls in one of <see cref="Planes"/>,
+/// picked at random.
+/// </summary>
+public sealed record PlaneCallRow(string Name, int Price, PlaneRow[] Planes);
+
+/// <summary>
 /// The tank on sale: it drives at <see cref="Speed"/> to the tank goal and fights with its turret,
 /// <see cref="Gun"/> (a turret row: its price is the tank's, its health the tank's).
 /// </summary>
-public sealed record TankRow(string Name, float Speed, TurretRow Gun, Color Hull, Color Track);
+public sealed record TankRow(string Name, float Speed, TurretRow Gun, Color Hull, Color Track)
+{
+    /// <summary>What a tank costs, in level coins: its gun row's price.</summary>
+    public int Price => Gun.Price;
+}
 
 /// <summary>Checks of the support rows, as <see cref="DefenceRowCheck"/> does for defences.</summary>
 public static class SupportRowCheck
@@ -38,13 +48,18 @@ public static class SupportRowCheck
         RowCheck.Positive(r.Bomb.Name, nameof(r.Bomb.Life), r.Bomb.Life);
     }
 
-    public static void Check(TankRow r, int price)
+    public static void Check(PlaneCallRow r)
+    {
+        RowCheck.Price(r.Name, r.Price);
+        if (r.Planes.Length == 0) throw new InvalidUnitRowException(r.Name, "the list of planes has no rows");
+        foreach (var plane in r.Planes) Check(plane);
+    }
+
+    public static void Check(TankRow r)
     {
         RowCheck.Positive(r.Name, nameof(r.Speed), r.Speed);
         DefenceRowCheck.Check(r.Gun);
         if (r.Gun.Kind != TurretKind.Shoot)
             throw new InvalidUnitRowException(r.Name, $"the tank's gun fires its own shots, a {TurretKind.Shoot}, not a {r.Gun.Kind}");
-        if (r.Gun.Price != price)
-            throw new InvalidUnitRowException(r.Name, $"Gun.Price must be the button's {price}, was {r.Gun.Price}");
     }
 }

@@ -114,6 +114,73 @@ public static class UiKit
         return b;
     }
 
+    /// <summary>A bar across the top of <paramref name="parent"/> that blocks nothing: a screen's figures bar.</summary>
+    public static Panel StatusBar(Scene scene, SceneObject parent, string name, float height)
+    {
+        var bar = Widget<Panel>(scene, parent, name, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        bar.StretchTop(height);
+        bar.Color = Bar;
+        bar.BorderWidth = 0f;
+        bar.CornerRadius = 0f;
+        bar.BlocksPointer = false;
+        return bar;
+    }
+
+    /// <summary>How a screen draws the pills of its figures bar.</summary>
+    public readonly record struct PillStyle(float Height, Color Fill, float BorderWidth = 0f, Color? Border = null, float? CornerRadius = null);
+
+    /// <summary>A pill on a figures bar, <paramref name="x"/> in from its left edge and centred on it
+    /// from top to bottom: a box for an icon and a figure that blocks nothing.</summary>
+    public static Panel Pill(Scene scene, SceneObject bar, string name, float x, float width, PillStyle style)
+    {
+        var p = Box(scene, bar, name, Anchor.Left, new Vector2(x, 0f), new Vector2(width, style.Height), style.Fill);
+        p.BlocksPointer = false;
+        p.BorderWidth = style.BorderWidth;
+        if (style.Border is { } border) p.BorderColor = border;
+        p.DropShadow = false;
+        if (style.CornerRadius is { } r) p.CornerRadius = r;
+        return p;
+    }
+
+    /// <summary>
+    /// Offsets along a row of widgets of <paramref name="widths"/>: the first <paramref name="margin"/> in
+    /// from the row's start, then each <paramref name="gap"/> after the one before. Anchored at the row's
+    /// far end (right or bottom) the offsets are the negatives of these.
+    /// </summary>
+    public static float[] Row(float margin, float gap, params float[] widths)
+    {
+        var at = new float[widths.Length];
+        float x = margin;
+        for (int i = 0; i < widths.Length; i++)
+        {
+            at[i] = x;
+            x += widths[i] + gap;
+        }
+        return at;
+    }
+
+    /// <summary>Offsets of <paramref name="count"/> widgets of one <paramref name="width"/> centred on the
+    /// row's middle, <paramref name="gap"/> apart.</summary>
+    public static float Centred(int index, int count, float width, float gap) =>
+        (index - (count - 1) * 0.5f) * (width + gap);
+
+    /// <summary>A settings row of a panel's box: the label "Label" + <paramref name="name"/> at
+    /// (<paramref name="labelX"/>, <paramref name="y"/>) and the slider beside it, centred on the label's line.</summary>
+    public static Slider SliderRow(Scene scene, SceneObject box, string name, string text, string sliderName, float y,
+        float labelX, float sliderX, float sliderWidth)
+    {
+        Label(scene, box, "Label" + name, text, 30f, Anchor.TopLeft, new Vector2(labelX, y), new Vector2(160f, 44f), TextAlign.Left);
+        return Widget<Slider>(scene, box, sliderName, Anchor.TopLeft, new Vector2(sliderX, y + 4f), new Vector2(sliderWidth, 40f));
+    }
+
+    /// <summary>Name of the price label under a card button's picture; the info panel and the bots read it.</summary>
+    public const string PriceLabelName = "price";
+
+    /// <summary>The price under a card button's picture, in level coins ("100g"), <paramref name="bottomGap"/>
+    /// above the button's bottom edge.</summary>
+    public static Label PriceLabel(Scene scene, SceneObject button, int price, float fontSize, float bottomGap, Vector2 size) =>
+        Label(scene, button, PriceLabelName, UI.LabelNumber.Coins(price), fontSize, Anchor.Bottom, new Vector2(0f, -bottomGap), size, TextAlign.Center, Title);
+
     /// <summary>A small notice box that blocks nothing; starts hidden.</summary>
     public static (SceneObject Root, Label Text) Notice(Scene scene, SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size, Color? fill = null)
     {
@@ -136,4 +203,6 @@ public static class Anchor
     public static readonly Vector2 Bottom = new(0.5f, 1f);
     public static readonly Vector2 Left = new(0f, 0.5f);
     public static readonly Vector2 Right = new(1f, 0.5f);
+    public static readonly Vector2 BottomLeft = new(0f, 1f);
+    public static readonly Vector2 BottomRight = new(1f, 1f);
 }

@@ -14,8 +14,9 @@ public enum ShellStyle { Soft, Striped, Armoured, Crowned }
 /// leg thickness and shell.</summary>
 public readonly record struct BugLook(float Length, Color Body, Color Shell, Color Legs, Color Eye, float LegWidth, ShellStyle Style);
 
-/// <summary>One kind of ant: walk, contact radius and (for the player's, whom bugs bite) health.</summary>
-public sealed record AntRow(string Name, AntKind Kind, float MoveSpeed, float Radius, float? MaxHp, float BarWidth);
+/// <summary>One kind of ant: walk, contact radius, (for the player's, whom bugs bite) health and (for
+/// the ant on sale) its price in level coins.</summary>
+public sealed record AntRow(string Name, AntKind Kind, float MoveSpeed, float Radius, float? MaxHp, float BarWidth, int? Price = null);
 
 /// <summary>
 /// One bug template. <see cref="Reach"/> is the radius of the chase trigger, <see cref="BodyRadius"/>
@@ -52,6 +53,13 @@ public static class RowCheck
         Positive(r.Name, nameof(r.Radius), r.Radius);
         if (r.MaxHp is { } hp) Positive(r.Name, nameof(r.MaxHp), hp);
         Positive(r.Name, nameof(r.BarWidth), r.BarWidth);
+        if (r.Price is { } price) Price(r.Name, price);
+    }
+
+    /// <summary>A price of 0 would buy without end; the labels show whole coins.</summary>
+    public static void Price(string row, int price)
+    {
+        if (price < 1) throw new InvalidUnitRowException(row, $"Price must be 1 or more, was {price}");
     }
 
     public static void Check(BugRow r)

@@ -8,6 +8,7 @@ using Myrmex.Game.Prefabs;
 using Myrmex.Game.Sound;
 using Myrmex.Game.UI;
 using static Myrmex.Game.Prefabs.Anchor;
+using L = Myrmex.Game.Scenes.HomeLayout;
 
 namespace Myrmex.Game.Scenes;
 
@@ -20,10 +21,6 @@ namespace Myrmex.Game.Scenes;
 public static class HomeScene
 {
     public const string Name = GameSetup.HomeScene;
-
-    /// <summary>Prices of the two shop items, as their labels show them.</summary>
-    public const string PriceItem1 = "500g";
-    public const string PriceItem2 = "800g";
 
     /// <summary>The wheel's pieces, clockwise from the pointer: label, amount, chance weight.</summary>
     public static readonly (string Label, int Amount, float Weight)[] WheelPieces =
@@ -139,27 +136,19 @@ public static class HomeScene
 
     private static DetailHome BuildFigures(Scene scene, SceneObject canvas)
     {
-        var bar = UiKit.Widget<Panel>(scene, canvas, nameof(DetailHome), Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        bar.StretchTop(76f);
-        bar.Color = UiKit.Bar;
-        bar.BorderWidth = 0f;
-        bar.CornerRadius = 0f;
-        bar.BlocksPointer = false;
-        var o = bar.Owner;
+        var o = UiKit.StatusBar(scene, canvas, nameof(DetailHome), L.BarHeight).Owner;
 
-        var coin = Pill(scene, o, "CoinPill", 16f, 220f);
-        UiKit.Icon(scene, coin, "Icon", Icons.Coin, Left, new Vector2(6f, 0f), 44f);
-        var txtCoin = UiKit.Label(scene, coin, "txtCoin", "0g", 30f, Left, new Vector2(58f, 0f), new Vector2(150f, 48f), TextAlign.Left, UiKit.Title);
+        var coin = Pill(scene, o, "CoinPill", 0, L.CoinPillWidth, Icons.Coin);
+        var txtCoin = UiKit.Label(scene, coin, "txtCoin", "0g", 30f, Left, new Vector2(L.CoinTextX, 0f), new Vector2(150f, L.PillTextHeight), TextAlign.Left, UiKit.Title);
 
-        var plays = Pill(scene, o, "PlayPill", 252f, 300f);
-        UiKit.Icon(scene, plays, "Icon", Icons.Lightning, Left, new Vector2(6f, 0f), 44f);
-        var txtCountPlay = UiKit.Label(scene, plays, "txtCountPlay", "x5", 30f, Left, new Vector2(56f, 0f), new Vector2(90f, 48f), TextAlign.Left);
-        UiKit.Icon(scene, plays, "IconClock", Icons.Clock, Left, new Vector2(150f, 0f), 30f);
-        var txtTimer = UiKit.Label(scene, plays, "txtTimerCount", "FULL", 26f, Left, new Vector2(186f, 0f), new Vector2(106f, 48f), TextAlign.Left, Color.Hex("#cfe8ff"));
+        var plays = Pill(scene, o, "PlayPill", 1, L.PlayPillWidth, Icons.Lightning);
+        var txtCountPlay = UiKit.Label(scene, plays, "txtCountPlay", LabelNumber.Count(PrefKeys.DefaultCountPlay), 30f, Left, new Vector2(L.PillTextX, 0f), new Vector2(90f, L.PillTextHeight), TextAlign.Left);
+        // The refill clock in the second half of the plays pill.
+        UiKit.Icon(scene, plays, "IconClock", Icons.Clock, Left, new Vector2(L.PlayPillWidth * 0.5f, 0f), 30f);
+        var txtTimer = UiKit.Label(scene, plays, "txtTimerCount", "FULL", 26f, Left, new Vector2(186f, 0f), new Vector2(106f, L.PillTextHeight), TextAlign.Left, Color.Hex("#cfe8ff"));
 
-        var cards = Pill(scene, o, "CardPill", 568f, 150f);
-        UiKit.Icon(scene, cards, "Icon", Icons.Card, Left, new Vector2(6f, 0f), 44f);
-        var txtCard = UiKit.Label(scene, cards, "txtCard", "x0", 30f, Left, new Vector2(56f, 0f), new Vector2(90f, 48f), TextAlign.Left);
+        var cards = Pill(scene, o, "CardPill", 2, L.CardPillWidth, Icons.Card);
+        var txtCard = UiKit.Label(scene, cards, "txtCard", "x0", 30f, Left, new Vector2(L.PillTextX, 0f), new Vector2(90f, L.PillTextHeight), TextAlign.Left);
 
         // Shown only while progress cannot be saved, just below the bar.
         var txtSaveProblem = UiKit.Label(scene, o, "txtSaveProblem", "", 24f, Bottom, new Vector2(0f, 22f), new Vector2(1200f, 34f), TextAlign.Center, UiKit.Warning);
@@ -174,15 +163,12 @@ public static class HomeScene
         return detail;
     }
 
-    private static SceneObject Pill(Scene scene, SceneObject parent, string name, float x, float width)
+    /// <summary>The figures bar's pill number <paramref name="index"/> with its icon.</summary>
+    private static SceneObject Pill(Scene scene, SceneObject bar, string name, int index, float width, Sprite icon)
     {
-        var p = UiKit.Box(scene, parent, name, Left, new Vector2(x, 0f), new Vector2(width, 56f), Color.Hex("#17100a"));
-        p.BlocksPointer = false;
-        p.BorderWidth = 2f;
-        p.BorderColor = Color.Hex("#6e5a3a");
-        p.DropShadow = false;
-        p.CornerRadius = 28f;
-        return p.Owner;
+        var pill = UiKit.Pill(scene, bar, name, L.PillsX[index], width, L.Pill).Owner;
+        UiKit.Icon(scene, pill, "Icon", icon, Left, new Vector2(L.PillIconX, 0f), L.PillIconSize);
+        return pill;
     }
 
     // ---------- the main screen ----------
@@ -194,22 +180,22 @@ public static class HomeScene
 
         var play = UiKit.Handler<btnOpenGamePlay>(scene, main, "PLAY", Centre, new Vector2(0f, 30f), new Vector2(340f, 120f), UiKit.Green, 54f);
         play.button!.EdgeHeight = 10f;
-        UiKit.Label(scene, main, "PlayHint", "1 play per level", 24f, Centre, new Vector2(0f, 118f), new Vector2(400f, 32f), TextAlign.Center, Color.Hex("#e6f5d8"));
+        UiKit.Label(scene, main, "PlayHint", btnPlayGame.PlaysPerLevel + " play per level", 24f, Centre, new Vector2(0f, 118f), new Vector2(400f, 32f), TextAlign.Center, Color.Hex("#e6f5d8"));
 
-        SideButton<btnOpenShop>(scene, main, "SHOP", Icons.Bag, Left, new Vector2(40f, -20f), UiKit.Red);
-        var lucky = SideButton<btnOpenLucky>(scene, main, "WHEEL", Icons.Wheel, Left, new Vector2(40f, 150f), UiKit.Purple);
+        SideButton<btnOpenShop>(scene, main, "SHOP", Icons.Bag, Left, new Vector2(L.SideInset, L.SideUpperY), UiKit.Red);
+        var lucky = SideButton<btnOpenLucky>(scene, main, "WHEEL", Icons.Wheel, Left, new Vector2(L.SideInset, L.SideLowerY), UiKit.Purple);
         lucky.panelPicker = wheelPanel;
-        SideButton<BtnOpenStore>(scene, main, "STORE", Icons.Gift, Right, new Vector2(-40f, -20f), UiKit.Blue);
-        SideButton<btnOpenHome>(scene, main, "SETTINGS", Icons.Gear, Right, new Vector2(-40f, 150f), UiKit.Grey);
+        SideButton<BtnOpenStore>(scene, main, "STORE", Icons.Gift, Right, new Vector2(-L.SideInset, L.SideUpperY), UiKit.Blue);
+        SideButton<btnOpenHome>(scene, main, "SETTINGS", Icons.Gear, Right, new Vector2(-L.SideInset, L.SideLowerY), UiKit.Grey);
     }
 
     private static T SideButton<T>(Scene scene, SceneObject parent, string caption, Sprite icon, Vector2 anchor, Vector2 offset, Color face)
         where T : Base.BaseButtonController, new()
     {
-        var handler = UiKit.Handler<T>(scene, parent, null, anchor, offset, new Vector2(150f, 140f), face);
+        var handler = UiKit.Handler<T>(scene, parent, null, anchor, offset, L.SideButtonSize, face);
         var o = handler.Owner;
         UiKit.Icon(scene, o, "Icon", icon, Top, new Vector2(0f, 12f), 76f);
-        UiKit.Label(scene, o, "Caption", caption, 24f, Bottom, new Vector2(0f, -12f), new Vector2(146f, 34f));
+        UiKit.Label(scene, o, "Caption", caption, 24f, Bottom, new Vector2(0f, -12f), new Vector2(L.SideButtonSize.X - 4f, 34f));
         return handler;
     }
 
@@ -232,8 +218,8 @@ public static class HomeScene
         {
             var option = (TypeNameOption)i;
             btnPlayGame.TryGetDifficulty(option, out var row);
-            var handler = UiKit.Handler<btnPlayGame>(scene, box.Owner, row.LevelName, Top, new Vector2(0f, 62f + i * 86f),
-                new Vector2(440f, 74f), faces[i], 32f, "btnPlayGame" + row.LevelName);
+            var handler = UiKit.Handler<btnPlayGame>(scene, box.Owner, row.LevelName, Top, new Vector2(0f, L.DifficultyTop + i * L.DifficultyStep),
+                L.DifficultyButtonSize, faces[i], 32f, "btnPlayGame" + row.LevelName);
             handler.nameOption = option;
             if (!row.Lockable) continue;
             var overlay = UiKit.Widget<Panel>(scene, handler.Owner, "Unlock", Vector2.Zero, Vector2.Zero, Vector2.Zero);
@@ -276,15 +262,10 @@ public static class HomeScene
         var (root, box) = UiKit.Modal(scene, popups, nameof(PopupPauseHome), "SETTINGS", new Vector2(600f, 470f));
         CloseButton(scene, box);
         var o = box.Owner;
-        UiKit.Label(scene, o, "LabelMusic", "Music", 30f, TopLeft, new Vector2(50f, 96f), new Vector2(160f, 44f), TextAlign.Left);
-        var music = UiKit.Widget<Slider>(scene, o, "sliderMusic", TopLeft, new Vector2(220f, 100f), new Vector2(320f, 40f));
-        UiKit.Label(scene, o, "LabelSfx", "Effects", 30f, TopLeft, new Vector2(50f, 196f), new Vector2(160f, 44f), TextAlign.Left);
-        var sfx = UiKit.Widget<Slider>(scene, o, "sliderSfx", TopLeft, new Vector2(220f, 200f), new Vector2(320f, 40f));
+        var music = UiKit.SliderRow(scene, o, "Music", "Music", "sliderMusic", L.MusicRowY, L.SettingsLabelX, L.SettingsControlX, 320f);
+        var sfx = UiKit.SliderRow(scene, o, "Sfx", "Effects", "sliderSfx", L.SfxRowY, L.SettingsLabelX, L.SettingsControlX, 320f);
         sfx.FillColor = Color.Hex("#2fa8d8");
-        music.AddValueChangedListener(audio.SetVolumeMusic);
-        sfx.AddValueChangedListener(audio.SetVolumeSFX);
-        audio.sliderMusic = music;
-        audio.sliderSfx = sfx;
+        SampleScene.WireVolumes(audio, music, sfx);
         BuildDisplaySettings(scene, box);
         return root.AddComponent<PopupPauseHome>();
     }
@@ -294,14 +275,21 @@ public static class HomeScene
     {
         var o = box.Owner;
         var display = o.AddComponent<PopupDisplaySettings>();
-        UiKit.Label(scene, o, "LabelUiScale", "UI size", 30f, TopLeft, new Vector2(50f, 290f), new Vector2(160f, 44f), TextAlign.Left);
-        var down = UiKit.Button(scene, o, "btnUiScaleDown", "-", TopLeft, new Vector2(220f, 286f), new Vector2(60f, 52f), UiKit.Blue, 34f);
+        // Buttons stand 4 px above their row's label, as they are 8 px taller.
+        const float buttonLift = 4f, stepGap = 10f;
+        var stepSize = new Vector2(60f, 52f);
+        float y = L.UiScaleRowY, x = L.SettingsControlX;
+        UiKit.Label(scene, o, "LabelUiScale", "UI size", 30f, TopLeft, new Vector2(L.SettingsLabelX, y), new Vector2(160f, 44f), TextAlign.Left);
+        var down = UiKit.Button(scene, o, "btnUiScaleDown", "-", TopLeft, new Vector2(x, y - buttonLift), stepSize, UiKit.Blue, 34f);
         down.AddClickListener(display.ClickUiScaleDown);
-        display.txtUiScale = UiKit.Label(scene, o, "txtUiScale", DisplayPrefs.DefaultUiScale + "%", 30f, TopLeft, new Vector2(290f, 290f), new Vector2(120f, 44f), TextAlign.Center, UiKit.Title);
-        var up = UiKit.Button(scene, o, "btnUiScaleUp", "+", TopLeft, new Vector2(420f, 286f), new Vector2(60f, 52f), UiKit.Blue, 34f);
+        x += stepSize.X + stepGap;
+        display.txtUiScale = UiKit.Label(scene, o, "txtUiScale", DisplayPrefs.DefaultUiScale + "%", 30f, TopLeft, new Vector2(x, y), new Vector2(120f, 44f), TextAlign.Center, UiKit.Title);
+        x += 120f + stepGap;
+        var up = UiKit.Button(scene, o, "btnUiScaleUp", "+", TopLeft, new Vector2(x, y - buttonLift), stepSize, UiKit.Blue, 34f);
         up.AddClickListener(display.ClickUiScaleUp);
-        UiKit.Label(scene, o, "LabelFullscreen", "Fullscreen", 30f, TopLeft, new Vector2(50f, 380f), new Vector2(170f, 44f), TextAlign.Left);
-        var full = UiKit.Button(scene, o, "btnFullscreen", PopupDisplaySettings.Off, TopLeft, new Vector2(220f, 376f), new Vector2(130f, 52f), UiKit.Grey, 28f);
+        y = L.FullscreenRowY;
+        UiKit.Label(scene, o, "LabelFullscreen", "Fullscreen", 30f, TopLeft, new Vector2(L.SettingsLabelX, y), new Vector2(170f, 44f), TextAlign.Left);
+        var full = UiKit.Button(scene, o, "btnFullscreen", PopupDisplaySettings.Off, TopLeft, new Vector2(L.SettingsControlX, y - buttonLift), new Vector2(130f, 52f), UiKit.Grey, 28f);
         full.AddClickListener(display.ClickFullscreen);
         display.btnFullscreen = full;
     }
@@ -315,8 +303,8 @@ public static class HomeScene
         var shop = root.AddComponent<PopupShop>();
         var o = box.Owner;
 
-        var (price1, buy1) = ShopItem(scene, o, "1", -180f, Icons.Ant, "+1 Ant", "One more ant\nin every level", PriceItem1);
-        var (price2, buy2) = ShopItem(scene, o, "2", 180f, Icons.Coin, "Quick Coins", "The nest drops coins\nevery 2.8 s", PriceItem2);
+        var (price1, buy1) = ShopItem(scene, o, ShopRows.MoreAnts, -L.ShopItemX, Icons.Ant);
+        var (price2, buy2) = ShopItem(scene, o, ShopRows.QuickCoins, L.ShopItemX, Icons.Coin);
         shop.txtCoin1 = price1;
         shop.txtCoin2 = price2;
         shop.btnItem2 = buy2;
@@ -328,20 +316,21 @@ public static class HomeScene
         return shop;
     }
 
-    private static (Label Price, Button Buy) ShopItem(Scene scene, SceneObject box, string name, float x, Sprite icon, string title, string description, string price)
+    private static (Label Price, Button Buy) ShopItem(Scene scene, SceneObject box, ShopItemRow item, float x, Sprite icon)
     {
-        var card = UiKit.Box(scene, box, "Item" + name, Centre, new Vector2(x, -4f), new Vector2(320f, 300f), Color.Hex("#7a5a40"));
+        var name = item.Name;
+        var card = UiKit.Box(scene, box, "Item" + name, Centre, new Vector2(x, -4f), L.ShopItemSize, Color.Hex("#7a5a40"));
         card.BlocksPointer = false;
         card.DropShadow = false;
         var o = card.Owner;
         UiKit.Icon(scene, o, "Icon", icon, Top, new Vector2(0f, 14f), 80f);
-        UiKit.Label(scene, o, "Name", title, 30f, Top, new Vector2(0f, 98f), new Vector2(300f, 38f), TextAlign.Center, UiKit.Title);
-        var lines = description.Split('\n');
+        UiKit.Label(scene, o, "Name", item.Title, 30f, Top, new Vector2(0f, 98f), new Vector2(300f, 38f), TextAlign.Center, UiKit.Title);
+        var lines = item.Description.Split('\n');
         for (int i = 0; i < lines.Length; i++)
             UiKit.Label(scene, o, "Description" + i, lines[i], 22f, Top, new Vector2(0f, 138f + i * 26f), new Vector2(300f, 28f));
         var buy = UiKit.Button(scene, o, "btnBuy" + name, null, Bottom, new Vector2(0f, -14f), new Vector2(220f, 64f), UiKit.Green);
         UiKit.Icon(scene, buy.Owner, "IconCoin", Icons.Coin, Left, new Vector2(18f, -3f), 38f);
-        var priceLabel = UiKit.Label(scene, buy.Owner, "txtCoin" + name, price, 30f, Left, new Vector2(64f, -3f), new Vector2(140f, 50f), TextAlign.Left);
+        var priceLabel = UiKit.Label(scene, buy.Owner, "txtCoin" + name, LabelNumber.Coins(item.Price), 30f, Left, new Vector2(64f, -3f), new Vector2(140f, 50f), TextAlign.Left);
         return (priceLabel, buy);
     }
 
@@ -351,8 +340,7 @@ public static class HomeScene
     {
         var (root, box) = UiKit.Modal(scene, popups, nameof(PopupLuckyWheel), "LUCKY WHEEL", new Vector2(720f, 560f));
         var o = box.Owner;
-        var close = UiKit.Button(scene, o, "btnCloseLucky", "X", TopRight, new Vector2(22f, -22f), new Vector2(64f, 64f), UiKit.Red, 34f);
-        close.CornerRadius = 32f;
+        var close = UiKit.CloseButton(scene, box, UiKit.CloseButtonPrefix + "Lucky");
         var lucky = root.AddComponent<PopupLuckyWheel>();
         lucky.btnExit = close;
         lucky.panelPicker = root;
@@ -370,7 +358,7 @@ public static class HomeScene
 
         var side = UiKit.Widget<Widget>(scene, o, "Side", TopRight, new Vector2(-24f, 110f), new Vector2(220f, 340f));
         UiKit.Icon(scene, side.Owner, "IconCard", Icons.Card, Top, Vector2.Zero, 90f);
-        UiKit.Label(scene, side.Owner, "Cost", "1 card a spin", 26f, Top, new Vector2(0f, 100f), new Vector2(220f, 34f));
+        UiKit.Label(scene, side.Owner, "Cost", SpinPicker.CardsPerSpin + " card a spin", 26f, Top, new Vector2(0f, 100f), new Vector2(220f, 34f));
         UiKit.Label(scene, side.Owner, "Prizes", "Win coins or plays", 22f, Top, new Vector2(0f, 136f), new Vector2(220f, 30f), TextAlign.Center, Color.Hex("#d9c7a8"));
         var spin = UiKit.Button(scene, side.Owner, "btnSpin", "SPIN", Bottom, new Vector2(0f, -20f), new Vector2(200f, 90f), UiKit.Purple, 40f);
 
@@ -407,15 +395,13 @@ public static class HomeScene
     {
         var (root, box) = UiKit.Modal(scene, popups, nameof(PopupStore), "STORE", new Vector2(900f, 460f));
         var o = box.Owner;
-        var close = UiKit.Button(scene, o, "btnCloseStore", "X", TopRight, new Vector2(22f, -22f), new Vector2(64f, 64f), UiKit.Red, 34f);
-        close.CornerRadius = 32f;
+        var close = UiKit.CloseButton(scene, box, UiKit.CloseButtonPrefix + "Store");
         close.AddClickListener(() => root.SetActive(false));
         var store = root.AddComponent<PopupStore>();
 
-        var row = UiKit.Widget<Widget>(scene, o, nameof(ItemStore), Centre, new Vector2(0f, -4f), new Vector2(840f, 230f));
+        var row = UiKit.Widget<Widget>(scene, o, nameof(ItemStore), Centre, new Vector2(0f, -4f), new Vector2(840f, L.PackHeight + 10f));
         row.Owner.AddComponent<ItemStore>();
-        float width = 128f, gap = 14f;
-        float x0 = -(StorePacks.Length - 1) * (width + gap) * 0.5f;
+        float width = L.PackWidth;
         for (int i = 0; i < StorePacks.Length; i++)
         {
             var (type, amount) = StorePacks[i];
@@ -425,7 +411,8 @@ public static class HomeScene
                 TypeResource.Card => (Icons.Card, "Cards", Color.Hex("#7a46b0")),
                 _ => (Icons.Lightning, "Plays", Color.Hex("#2f86c4")),
             };
-            var pack = UiKit.Button(scene, row.Owner, nameof(ItemShop) + type + amount, null, Centre, new Vector2(x0 + i * (width + gap), 0f), new Vector2(width, 220f), face);
+            var pack = UiKit.Button(scene, row.Owner, nameof(ItemShop) + type + amount, null, Centre,
+                new Vector2(UiKit.Centred(i, StorePacks.Length, width, L.PackGap), 0f), new Vector2(width, L.PackHeight), face);
             var p = pack.Owner;
             UiKit.Icon(scene, p, "Icon", icon, Top, new Vector2(0f, 16f), 70f);
             var amountLabel = UiKit.Label(scene, p, "txtAmount", "", 38f, Top, new Vector2(0f, 94f), new Vector2(width, 46f));

@@ -17,21 +17,9 @@ namespace Myrmex.Game.Scenes;
 /// </summary>
 public static class LevelColony
 {
-    /// <summary>The objects the colony adds, for the scene's wiring and for tests.</summary>
-    public sealed class Parts
-    {
-        public required SceneObject Ground { get; init; }
-        public required SceneObject HomeNest { get; init; }
-        public required SceneObject Waypoint { get; init; }
-        public required SceneObject Food { get; init; }
-        public required SceneObject RivalNest { get; init; }
-        public required SceneObject FootprintHolder { get; init; }
-        public required SceneObject CoinDropper { get; init; }
-        public required SceneObject AntSpawn { get; init; }
-        public required SceneObject PlayerAntTemplate { get; init; }
-        public required SceneObject RivalAntTemplate { get; init; }
-        public SceneObject? AntButton { get; set; }
-    }
+    /// <summary>The ant button, first on the animal card: its inset from the card's left edge and its size.</summary>
+    public const float AntButtonX = 12f;
+    public static readonly Vector2 AntButtonSize = new(120f, 92f);
 
     /// <summary>Registers the colony's named assets ("Icon_Gold").</summary>
     public static void RegisterAssets(GameInstance game) => game.Assets.Register(SpawnCoin.CoinAsset, ColonyPrefabs.Coin);
@@ -39,7 +27,7 @@ public static class LevelColony
     /// <summary>Builds the colony's objects under the level's world root, places the registry's
     /// waypoint and footprint holder, starts the camera over the nest and puts the ant button on
     /// the animal card.</summary>
-    public static Parts Build(LevelRefs level)
+    public static ColonyObjects Build(LevelFrame level)
     {
         var scene = level.Scene;
         var world = level.World;
@@ -53,22 +41,22 @@ public static class LevelColony
         var waypoint = level.LimitAnt;
         waypoint.Position = new Vector3(LevelLayout.Waypoint, 0f);
         waypoint.Tag = "LimitAnt";
-        Trigger(waypoint, LevelLayout.WaypointRadius, GameLayers.Waypoint);
+        PrefabKit.Trigger(waypoint, LevelLayout.WaypointRadius, GameLayers.Waypoint);
         Draw(waypoint, ColonyArt.Waypoint, LevelLayout.LayerNest);
 
         var nest = Place(scene, world, "HomeNest", LevelLayout.HomeNest, "HousePlayer");
         nest.AddComponent<MainHouse>();
-        Trigger(nest, LevelLayout.NestRadius, GameLayers.HomeNest);
+        PrefabKit.Trigger(nest, LevelLayout.NestRadius, GameLayers.HomeNest);
         Draw(nest, ColonyArt.HomeNest, LevelLayout.LayerNest);
 
         var food = Place(scene, world, "FoodSource", LevelLayout.Food, "Origin");
-        Trigger(food, LevelLayout.FoodRadius, GameLayers.Food);
+        PrefabKit.Trigger(food, LevelLayout.FoodRadius, GameLayers.Food);
         Draw(food, ColonyArt.PileBase, LevelLayout.LayerFood);
         AddPieces(scene, food);
         food.AddComponent<Origin>();
 
         var rival = Place(scene, world, "RivalNest", LevelLayout.RivalNest, "HouseEnemy");
-        Trigger(rival, LevelLayout.NestRadius, GameLayers.RivalNest);
+        PrefabKit.Trigger(rival, LevelLayout.NestRadius, GameLayers.RivalNest);
         Draw(rival, ColonyArt.RivalNest, LevelLayout.LayerNest);
         var rivalSpawn = scene.Create("posSpawn", rival);
         rivalSpawn.Position = new Vector3(LevelLayout.RivalSpawn, 0f);
@@ -98,28 +86,30 @@ public static class LevelColony
         var cam = level.Camera.Owner;
         cam.LocalPosition = new Vector3(LevelLayout.CameraStart, cam.LocalPosition.Z);
 
-        var parts = new Parts
+        var antButton = AddAntButton(scene, level.CardAnimal.Owner, antSpawn, playerAnt);
+        return new ColonyObjects
         {
             Ground = ground, HomeNest = nest, Waypoint = waypoint, Food = food, RivalNest = rival,
             FootprintHolder = level.HolderFootPrint, CoinDropper = dropper, AntSpawn = antSpawn,
-            PlayerAntTemplate = playerAnt, RivalAntTemplate = rivalAnt,
+            PlayerAntTemplate = playerAnt, RivalAntTemplate = rivalAnt, AntButton = antButton,
         };
-        AddAntButton(scene, level.CardAnimal.Owner, parts);
-        return parts;
     }
 
     /// <summary>The ant button on the animal card: the ant and its price, wired to <see cref="SpawnAntPlayer"/>.</summary>
-    public static SpawnAntPlayer AddAntButton(Scene scene, SceneObject card, Parts parts)
+    public static SpawnAntPlayer AddAntButton(Scene scene, SceneObject card, SceneObject antSpawn, SceneObject antTemplate)
     {
-        var button = UiKit.Button(scene, card, nameof(SpawnAntPlayer), null, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(120f, 92f), UiKit.Green);
-        var icon = UiKit.Icon(scene, button.Owner, "icon", ColonyArt.PlayerAntA, new Vector2(0.5f, 0f), new Vector2(0f, 4f), 58f);
-        icon.Size = new Vector2(96f, 58f);
-        UiKit.Label(scene, button.Owner, "price", SpawnAntPlayer.Price + "g", 26f, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(110f, 30f), TextAlign.Center, UiKit.Title);
+        var size = AntButtonSize;
+        var button = UiKit.Button(scene, card, nameof(SpawnAntPlayer), null, Anchor.Left, new Vector2(AntButtonX, 0f), size, UiKit.Green);
+        var icon = UiKit.Icon(scene, button.Owner, "icon", ColonyArt.PlayerAntA, Anchor.Top, new Vector2(0f, 4f), 58f);
+        // The ant is long: its picture is wider than tall.
+        icon.Size = new Vector2(size.X - 24f, 58f);
+        int price = LevelUnits.WorkerAnt.Price ?? throw new InvalidUnitRowException(LevelUnits.WorkerAnt.Name, "the ant on sale has no price");
+        UiKit.PriceLabel(scene, button.Owner, price, 26f, 12f, new Vector2(size.X - 10f, 30f));
         var spawn = button.Owner.AddComponent<SpawnAntPlayer>();
         spawn.button = button;
-        spawn.posSpawn = parts.AntSpawn;
-        spawn.antObj = parts.PlayerAntTemplate;
-        parts.AntButton = button.Owner;
+        spawn.price = price;
+        spawn.posSpawn = antSpawn;
+        spawn.antObj = antTemplate;
         return spawn;
     }
 
@@ -154,18 +144,27 @@ public static class LevelColony
         return obj;
     }
 
-    private static void Trigger(SceneObject obj, float radius, int layer)
-    {
-        var c = obj.AddComponent<CircleCollider>();
-        c.Radius = radius;
-        c.IsTrigger = true;
-        c.Layer = layer;
-    }
-
     private static void Draw(SceneObject obj, Sprite sprite, int layer)
     {
         var r = obj.AddComponent<SpriteRenderer>();
         r.Sprite = sprite;
         r.SortingLayer = layer;
     }
+}
+
+/// <summary>The objects the colony adds, for the later builders and for tests.</summary>
+public sealed class ColonyObjects
+{
+    public required SceneObject Ground { get; init; }
+    public required SceneObject HomeNest { get; init; }
+    public required SceneObject Waypoint { get; init; }
+    public required SceneObject Food { get; init; }
+    public required SceneObject RivalNest { get; init; }
+    public required SceneObject FootprintHolder { get; init; }
+    public required SceneObject CoinDropper { get; init; }
+    public required SceneObject AntSpawn { get; init; }
+    public required SceneObject PlayerAntTemplate { get; init; }
+    public required SceneObject RivalAntTemplate { get; init; }
+    /// <summary>The ant button on the animal card.</summary>
+    public required SpawnAntPlayer AntButton { get; init; }
 }

@@ -9,25 +9,14 @@ namespace Myrmex.Game.Scenes;
 
 /// <summary>
 /// Combat's part of the level scene: the nest's health and bar, the totems on the map, the shot
-/// holder, and the bug catalogue and bosses that the wave spawner draws from. Runs after the colony.
+/// holder, and the bug catalogue and bosses that the wave spawner draws from.
 /// </summary>
 public static class LevelCombat
 {
-    public sealed class Parts
-    {
-        public required HouseDamReceiver House { get; init; }
-        public required HealthBar NestBar { get; init; }
-        public required List<SceneObject> Totems { get; init; }
-        public required Bug Catalog { get; init; }
-        public required List<SceneObject> Bosses { get; init; }
-    }
-
-    public static Parts Build(LevelRefs level)
+    /// <summary>Builds combat's objects around <paramref name="nest"/>, the colony's home nest.</summary>
+    public static CombatObjects Build(LevelFrame level, SceneObject nest)
     {
         var scene = level.Scene;
-        var nest = level.World.FindChild("HomeNest")
-            ?? throw new InvalidOperationException("The level has no HomeNest for combat to guard.");
-
         var bulletParent = scene.Create("BulletParent", level.GameCtrl.Owner);
         level.GameCtrl.bulletParent = bulletParent;
 
@@ -64,9 +53,23 @@ public static class LevelCombat
         var bosses = new List<SceneObject>();
         foreach (var r in LevelUnits.Bosses) bosses.Add(CombatPrefabs.Bug(r));
 
-        level.BugCatalog = catalog;
-        level.Bosses = bosses;
-        level.HouseDamReceiver = house;
-        return new Parts { House = house, NestBar = bar, Totems = totems, Catalog = catalog, Bosses = bosses };
+        return new CombatObjects
+        {
+            House = house, NestBar = bar, Totems = totems, Catalog = catalog, Bosses = bosses, ShotHolder = bulletParent,
+        };
     }
+}
+
+/// <summary>What combat adds: the nest's health, the totems, the wave spawner's catalogue and bosses,
+/// and the holder of the shots.</summary>
+public sealed class CombatObjects
+{
+    public required HouseDamReceiver House { get; init; }
+    public required HealthBar NestBar { get; init; }
+    public required List<SceneObject> Totems { get; init; }
+    public required Bug Catalog { get; init; }
+    /// <summary>Entry 0 the first boss, entry 1 the second.</summary>
+    public required List<SceneObject> Bosses { get; init; }
+    /// <summary>The registry's shot holder ("BulletParent"), where the pool keeps its shots too.</summary>
+    public required SceneObject ShotHolder { get; init; }
 }

@@ -9,39 +9,39 @@ namespace Myrmex.Game.Scenes;
 
 /// <summary>
 /// The defences' part of the level scene: the pool keeper with the volley's shots, the limits where
-/// shots end, and the templates on sale, published in card order for the build grid and its weapon
-/// card. Runs after the level's flow.
+/// shots end, and the templates on sale in card order, for the build grid and its weapon card.
 /// </summary>
 public static class LevelDefences
 {
     /// <summary>Copies of the volley shot kept for all volley turrets together.</summary>
     public const int VolleyPool = 60;
 
-    public static void Build(LevelRefs level)
+    /// <param name="shotHolder">Where the pool keeps its shots (combat's); null in a level without
+    /// combat, which then gets a holder of its own.</param>
+    public static DefenceObjects Build(LevelFrame level, SceneObject? shotHolder)
     {
         var scene = level.Scene;
         var manager = level.GameCtrl.Owner;
-        var holder = level.GameCtrl.bulletParent ?? scene.Create("BulletParent", manager);
+        var holder = shotHolder ?? scene.Create("BulletParent", manager);
 
         var offers = new List<DefenceOffer>();
         SceneObject? volleyShot = null;
         foreach (var row in LevelUnits.Turrets)
         {
-            var parts = DefencePrefabs.Turret(row);
-            if (row.Kind == TurretKind.MultiRay) volleyShot ??= parts.Shot;
-            offers.Add(DefencePrefabs.Offer(row, parts.Turret));
+            var templates = DefencePrefabs.Turret(row);
+            if (row.Kind == TurretKind.MultiRay) volleyShot ??= templates.Shot;
+            offers.Add(DefencePrefabs.Offer(row, templates.Turret));
         }
         offers.Add(DefencePrefabs.Offer(LevelUnits.Saw));
-        level.Defences = offers;
 
         var poolObj = scene.Create(nameof(PoolObjectBullet), manager);
         var pool = poolObj.AddComponent<PoolObjectBullet>();
         pool.bullet = volleyShot;
         pool.amoutToPool = VolleyPool;
         pool.bulletHolder = holder;
-        level.Pool = pool;
 
         AddLimits(scene, manager);
+        return new DefenceObjects { Offers = offers, Pool = pool };
     }
 
     /// <summary>Four bars tagged "Limit" just outside the map, where shots that missed end.</summary>
@@ -65,4 +65,11 @@ public static class LevelDefences
         box.IsTrigger = true;
         box.Layer = GameLayers.ShotLimit;
     }
+}
+
+/// <summary>What the defences builder made: the defences on sale in card order and the shot pool.</summary>
+public sealed class DefenceObjects
+{
+    public required IReadOnlyList<DefenceOffer> Offers { get; init; }
+    public required PoolObjectBullet Pool { get; init; }
 }

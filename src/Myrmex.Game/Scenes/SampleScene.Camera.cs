@@ -1,4 +1,5 @@
 using Myrmex.Engine;
+using Myrmex.Game.Input;
 
 namespace Myrmex.Game.Scenes;
 
@@ -7,14 +8,15 @@ public static partial class SampleScene
     /// <summary>Name of the ground object under the world root whose sprite bounds the camera.</summary>
     public const string MapObject = "Ground";
 
-    // Last, so the map and everything that moves the camera at build time are in place.
-    static partial void AddCamera(LevelRefs level)
+    /// <summary>The map's camera control, kept on the sprite of <paramref name="ground"/>.</summary>
+    public static InputManager BuildCamera(LevelFrame level, SceneObject ground)
     {
-        var map = level.World.FindChild(MapObject)?.GetComponent<SpriteRenderer>()
-                  ?? throw new InvalidOperationException($"the level has no '{MapObject}' sprite under '{level.World.Name}' to keep the camera on");
-        var obj = level.Scene.Create(nameof(Input.InputManager));
-        var manager = obj.AddComponent<Input.InputManager>();
+        var map = ground.GetComponent<SpriteRenderer>()
+                  ?? throw new InvalidOperationException($"the level's '{ground.Name}' has no sprite to keep the camera on");
+        var obj = level.Scene.Create(nameof(InputManager));
+        var manager = obj.AddComponent<InputManager>();
         manager.mapRenderer = map;
         manager.cam = level.Camera;
+        return manager;
     }
 }

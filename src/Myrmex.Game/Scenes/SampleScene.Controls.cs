@@ -11,8 +11,7 @@ namespace Myrmex.Game.Scenes;
 
 /// <summary>
 /// The level's controls beyond the map: the speed and help buttons left of the pause button, the
-/// keyboard help panel and the keyboard itself, wired to the buttons the other builders made. Runs
-/// last, so the pause button, the weapon card and the camera control exist.
+/// keyboard help panel and the keyboard itself, wired to the buttons the other builders made.
 /// </summary>
 public static partial class SampleScene
 {
@@ -21,27 +20,30 @@ public static partial class SampleScene
     public static readonly Vector2 LevelMinimumLayout = new(1200f, 700f);
 
     public const float HelpRowHeight = 42f;
+    /// <summary>The help panel's rows start under its title; keys right-aligned in the first column, what
+    /// they do in the second.</summary>
+    private const float HelpTop = 56f, HelpKeysX = 30f, HelpKeysWidth = 230f, HelpDoesX = 290f, HelpDoesWidth = 350f;
 
-    static partial void AddControls(LevelRefs level) => BuildControls(level);
-
-    public static KeyboardControls BuildControls(LevelRefs level)
+    /// <summary>The keys drive <paramref name="input"/> (pan, zoom), <paramref name="pause"/>, the speed and help
+    /// buttons made here, and the weapon card's <paramref name="weapons"/> in card order.</summary>
+    public static KeyboardControls BuildControls(LevelFrame level, InputManager input, btnPause pause, IReadOnlyList<ChooseWeapon> weapons)
     {
         var scene = level.Scene;
         var hud = level.Hud;
-        var speed = UiKit.Handler<btnSpeed>(scene, hud, btnSpeed.Texts[0], TopRight, new Vector2(-70f, 7f), new Vector2(66f, 50f), UiKit.Grey, 28f);
+        var speed = UiKit.Handler<btnSpeed>(scene, hud, btnSpeed.Texts[0], TopRight, LevelHudLayout.SpeedAt, LevelHudLayout.SpeedSize, UiKit.Grey, 28f);
         var help = BuildHelp(scene, level.Popups);
-        var helpButton = UiKit.Handler<btnHelp>(scene, hud, "?", TopRight, new Vector2(-146f, 7f), new Vector2(50f, 50f), UiKit.Grey, 32f);
+        var helpButton = UiKit.Handler<btnHelp>(scene, hud, "?", TopRight, LevelHudLayout.HelpAt, LevelHudLayout.HelpSize, UiKit.Grey, 32f);
         helpButton.popupHelp = help;
 
         var keys = scene.Create(nameof(KeyboardControls)).AddComponent<KeyboardControls>();
         keys.minimumLayout = LevelMinimumLayout;
-        keys.inputManager = scene.FindPath(nameof(InputManager))?.GetComponent<InputManager>();
-        keys.pauseButton = hud.FindChild(nameof(btnPause))?.GetComponent<btnPause>();
+        keys.inputManager = input;
+        keys.pauseButton = pause;
         keys.speedButton = speed;
         keys.popupHelp = help;
-        keys.openWeapon = hud.FindChild(nameof(btnOpenWeapon))?.GetComponent<btnOpenWeapon>();
-        foreach (var child in level.CardWeapon.Owner.Children)
-            if (child.GetComponent<ChooseWeapon>() is not null && child.GetComponent<Button>() is { } b) keys.weaponButtons.Add(b);
+        keys.openWeapon = level.OpenWeapon;
+        foreach (var weapon in weapons)
+            if (weapon.button is { } b) keys.weaponButtons.Add(b);
         return keys;
     }
 
@@ -49,15 +51,16 @@ public static partial class SampleScene
     private static PopupHelp BuildHelp(Scene scene, SceneObject popups)
     {
         var rows = KeyboardControls.Bindings;
-        var size = new Vector2(660f, 110f + rows.Length * HelpRowHeight);
+        // Room for the title above the rows and the mouse line below them.
+        var size = new Vector2(660f, HelpTop + 54f + rows.Length * HelpRowHeight);
         var (root, box) = UiKit.Modal(scene, popups, nameof(PopupHelp), "KEYS", size, new Vector2(0f, 30f));
         var help = root.AddComponent<PopupHelp>();
         UiKit.CloseButton(scene, box, UiKit.CloseButtonPrefix + "Help").AddClickListener(help.Close);
         for (int i = 0; i < rows.Length; i++)
         {
-            float y = 56f + i * HelpRowHeight;
-            UiKit.Label(scene, box.Owner, "Keys" + i, rows[i].Keys, 26f, TopLeft, new Vector2(30f, y), new Vector2(230f, 38f), TextAlign.Right, UiKit.Title);
-            UiKit.Label(scene, box.Owner, "Does" + i, rows[i].Does, 26f, TopLeft, new Vector2(290f, y), new Vector2(350f, 38f), TextAlign.Left);
+            float y = HelpTop + i * HelpRowHeight;
+            UiKit.Label(scene, box.Owner, "Keys" + i, rows[i].Keys, 26f, TopLeft, new Vector2(HelpKeysX, y), new Vector2(HelpKeysWidth, 38f), TextAlign.Right, UiKit.Title);
+            UiKit.Label(scene, box.Owner, "Does" + i, rows[i].Does, 26f, TopLeft, new Vector2(HelpDoesX, y), new Vector2(HelpDoesWidth, 38f), TextAlign.Left);
         }
         UiKit.Label(scene, box.Owner, "Mouse", "Every key has a button too.", 22f, Bottom, new Vector2(0f, -14f), new Vector2(600f, 30f), TextAlign.Center, UiKit.Grey);
         return help;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Myrmex.Engine;
 using Myrmex.Engine.Ui;
 using Myrmex.Game.Art;
+using Myrmex.Game.Model;
+using Myrmex.Game.Other;
 using Myrmex.Game.Parent;
 using Myrmex.Game.Prefabs;
 using Myrmex.Game.Spawner;
@@ -19,22 +21,21 @@ public static partial class SampleScene
     /// <summary>The clock bar's maximum: the schedule needs at least the boss second.</summary>
     public const int ClockBarMax = 400;
 
-
-    static partial void AddLevelFlow(LevelRefs level) => BuildLevelFlow(level);
-
-    /// <summary>Adds the level's flow to a level frame; the catalogue and the bosses come from <paramref name="level"/>.</summary>
-    public static SpawnBugEnemy BuildLevelFlow(LevelRefs level)
+    /// <summary>Adds the level's flow to a level frame: the waves draw from <paramref name="catalog"/> and
+    /// <paramref name="bosses"/> (entry 0 the first boss); the recorder follows <paramref name="house"/>, the
+    /// nest's health (none in a level without combat).</summary>
+    public static LevelFlowObjects BuildLevelFlow(LevelFrame level, Bug catalog, List<SceneObject> bosses, HouseDamReceiver? house)
     {
         var scene = level.Scene;
         var spawner = scene.Create(nameof(SpawnBugEnemy), level.GameCtrl.Owner).AddComponent<SpawnBugEnemy>();
-        spawner.bugSO = level.BugCatalog;
-        spawner.bossList = level.Bosses;
+        spawner.bugSO = catalog;
+        spawner.bossList = bosses;
         var recorder = scene.Create(nameof(LevelRecorder), level.GameCtrl.Owner).AddComponent<LevelRecorder>();
-        recorder.house = level.HouseDamReceiver;
+        recorder.house = house;
 
         var ui = level.UIManager;
         ui.popupTimer = BuildClock(scene, level.Hud);
-        var pause = UiKit.Handler<btnPause>(scene, level.Hud, null, TopRight, new Vector2(-10f, 7f), new Vector2(50f, 50f), UiKit.Grey);
+        var pause = UiKit.Handler<btnPause>(scene, level.Hud, null, TopRight, LevelHudLayout.PauseAt, LevelHudLayout.PauseSize, UiKit.Grey);
         UiKit.Icon(scene, pause.Owner, "Icon", FlowIcons.Pause, Centre, new Vector2(0f, -2f), 36f);
 
         ui.popupWarning = BuildWarnings(scene, level.Popups);
@@ -43,14 +44,14 @@ public static partial class SampleScene
         popup.popupGameOver = BuildGameOver(scene, level.Popups);
         popup.popupGameWin = BuildWin(scene, level.Popups);
         popup.popupPerfect = BuildPerfect(scene, level.Popups);
-        return spawner;
+        return new LevelFlowObjects { Spawner = spawner, Recorder = recorder, Pause = pause };
     }
 
     // ---------- the clock ----------
 
     private static PopupTimer BuildClock(Scene scene, SceneObject hud)
     {
-        var frame = UiKit.Box(scene, hud, nameof(PopupTimer), Top, new Vector2(0f, 70f), new Vector2(600f, 44f), UiKit.Bar);
+        var frame = UiKit.Box(scene, hud, nameof(PopupTimer), Top, LevelHudLayout.ClockAt, LevelHudLayout.ClockSize, UiKit.Bar);
         frame.BlocksPointer = false;
         frame.DropShadow = false;
         frame.BorderWidth = 2f;
@@ -149,32 +150,25 @@ public static partial class SampleScene
         if (buttons.HasFlag(PanelButtons.Exit)) row.Add(("btnExit", "HOME", UiKit.Red, panel.ClickBtnExit));
         var buttonSize = new Vector2(170f, 66f);
         const float gap = 20f;
-        float x0 = -(row.Count - 1) * (buttonSize.X + gap) * 0.5f;
         for (int i = 0; i < row.Count; i++)
         {
             var (name, text, face, click) = row[i];
-            var b = UiKit.Button(scene, box.Owner, name, text, Bottom, new Vector2(x0 + i * (buttonSize.X + gap), -24f), buttonSize, face, 30f);
+            var b = UiKit.Button(scene, box.Owner, name, text, Bottom, new Vector2(UiKit.Centred(i, row.Count, buttonSize.X, gap), -24f), buttonSize, face, 30f);
             b.AddClickListener(click);
         }
         return (panel, box);
     }
 
-    private static PopupPause BuildPause(Scene scene, LevelRefs level)
+    private static PopupPause BuildPause(Scene scene, LevelFrame level)
     {
         var (pause, box) = LevelPanelOf<PopupPause>(scene, level.Popups, "PAUSED", new Vector2(640f, 380f),
             PanelButtons.Resume | PanelButtons.Replay | PanelButtons.Exit);
         var o = box.Owner;
-        UiKit.Label(scene, o, "LabelMusic", "Music", 30f, TopLeft, new Vector2(60f, 70f), new Vector2(160f, 44f), TextAlign.Left);
-        var music = UiKit.Widget<Slider>(scene, o, "sliderMusic", TopLeft, new Vector2(240f, 74f), new Vector2(330f, 40f));
-        UiKit.Label(scene, o, "LabelSfx", "Effects", 30f, TopLeft, new Vector2(60f, 160f), new Vector2(160f, 44f), TextAlign.Left);
-        var sfx = UiKit.Widget<Slider>(scene, o, "sliderSfx", TopLeft, new Vector2(240f, 164f), new Vector2(330f, 40f));
+        const float labelX = 60f, sliderX = 240f, sliderWidth = 330f;
+        var music = UiKit.SliderRow(scene, o, "Music", "Music", "sliderMusic", 70f, labelX, sliderX, sliderWidth);
+        var sfx = UiKit.SliderRow(scene, o, "Sfx", "Effects", "sliderSfx", 160f, labelX, sliderX, sliderWidth);
         sfx.FillColor = UiKit.Blue;
-        // The audio controller owns the volumes, as on the home screen's settings panel.
-        var audio = level.Audio;
-        music.AddValueChangedListener(audio.SetVolumeMusic);
-        sfx.AddValueChangedListener(audio.SetVolumeSFX);
-        audio.sliderMusic = music;
-        audio.sliderSfx = sfx;
+        WireVolumes(level.Audio, music, sfx);
         pause.sliderMusic = music;
         pause.sliderSound = sfx;
         return pause;
@@ -184,48 +178,51 @@ public static partial class SampleScene
     private static readonly Vector2 EndPanelSize = new(760f, 600f);
     private static readonly Vector2 EndPanelOffset = new(0f, 30f);
 
-    private static PopupGameOver BuildGameOver(Scene scene, SceneObject popups)
+    /// <summary>The rows of an end panel's box, top to bottom: its picture (skull or stars), its line, the
+    /// story's chart, the chart's legend and the line of figures.</summary>
+    private const float EndPictureY = 44f, EndLineY = 146f, EndChartY = 194f, EndLegendY = 408f, EndStoryY = 440f;
+
+    /// <summary>An end panel with its picture (made by <paramref name="picture"/>), its line and the story.</summary>
+    private static T EndPanel<T>(Scene scene, SceneObject popups, string title, string line, Action<T, SceneObject> picture)
+        where T : LevelPanel, new()
     {
-        var (over, box) = LevelPanelOf<PopupGameOver>(scene, popups, "GAME OVER", EndPanelSize, PanelButtons.Replay | PanelButtons.Exit, EndPanelOffset);
-        UiKit.Icon(scene, box.Owner, "IconSkull", FlowIcons.Skull, Top, new Vector2(0f, 44f), 96f);
-        UiKit.Label(scene, box.Owner, "txt", "The nest has fallen", 30f, Top, new Vector2(0f, 146f), new Vector2(520f, 40f));
-        StoryBlock(scene, over.Owner, box.Owner);
-        return over;
+        var (panel, box) = LevelPanelOf<T>(scene, popups, title, EndPanelSize, PanelButtons.Replay | PanelButtons.Exit, EndPanelOffset);
+        picture(panel, box.Owner);
+        UiKit.Label(scene, box.Owner, "txt", line, 30f, Top, new Vector2(0f, EndLineY), new Vector2(520f, 40f));
+        StoryBlock(scene, panel.Owner, box.Owner);
+        return panel;
     }
+
+    private static PopupGameOver BuildGameOver(Scene scene, SceneObject popups) =>
+        EndPanel<PopupGameOver>(scene, popups, "GAME OVER", "The nest has fallen",
+            (_, box) => UiKit.Icon(scene, box, "IconSkull", FlowIcons.Skull, Top, new Vector2(0f, EndPictureY), 96f));
 
     /// <summary>How many of the win panel's stars are lit: the perfect win has its own panel with all three.</summary>
     private const int WinStarsLit = 2;
 
-    private static PopupGameWin BuildWin(Scene scene, SceneObject popups)
-    {
-        var (win, box) = LevelPanelOf<PopupGameWin>(scene, popups, "VICTORY", EndPanelSize, PanelButtons.Replay | PanelButtons.Exit, EndPanelOffset);
-        win.listStar.AddRange(StarRow(scene, box.Owner, WinStarsLit));
-        UiKit.Label(scene, box.Owner, "txt", "Both bosses are beaten", 30f, Top, new Vector2(0f, 146f), new Vector2(520f, 40f));
-        StoryBlock(scene, win.Owner, box.Owner);
-        return win;
-    }
+    private static PopupGameWin BuildWin(Scene scene, SceneObject popups) =>
+        EndPanel<PopupGameWin>(scene, popups, "VICTORY", "Both bosses are beaten",
+            (win, box) => win.listStar.AddRange(StarRow(scene, box, WinStarsLit)));
 
-    private static PopupFerfect BuildPerfect(Scene scene, SceneObject popups)
-    {
-        var (perfect, box) = LevelPanelOf<PopupFerfect>(scene, popups, "PERFECT!", EndPanelSize, PanelButtons.Replay | PanelButtons.Exit, EndPanelOffset);
-        StarRow(scene, box.Owner, 3);
-        UiKit.Label(scene, box.Owner, "txt", "Not one bite on the nest", 30f, Top, new Vector2(0f, 146f), new Vector2(520f, 40f));
-        StoryBlock(scene, perfect.Owner, box.Owner);
-        return perfect;
-    }
+    private static PopupFerfect BuildPerfect(Scene scene, SceneObject popups) =>
+        EndPanel<PopupFerfect>(scene, popups, "PERFECT!", "Not one bite on the nest",
+            (_, box) => StarRow(scene, box, StarCount));
 
     /// <summary>The level's story under an end panel's line: the chart of the purse and the nest
     /// with its legend, and the line of figures; <see cref="LevelStory"/> on the panel fills them as it opens.</summary>
     private static LevelStory StoryBlock(Scene scene, SceneObject panel, SceneObject box)
     {
-        var chart = UiKit.Widget<LineChart>(scene, box, "chartStory", Top, new Vector2(0f, 194f), new Vector2(680f, 210f));
+        var chart = UiKit.Widget<LineChart>(scene, box, "chartStory", Top, new Vector2(0f, EndChartY), new Vector2(680f, 210f));
         chart.AddSeries(StoryColors.Purse);
         chart.AddSeries(StoryColors.Nest);
-        var purse = UiKit.Label(scene, box, "txtLegendPurse", "purse", 20f, Top, new Vector2(-170f, 408f), new Vector2(320f, 26f),
+        // The legend: one half of the chart's width for each line.
+        var legend = new Vector2(320f, 26f);
+        float legendX = (legend.X + 20f) * 0.5f;
+        var purse = UiKit.Label(scene, box, "txtLegendPurse", "purse", 20f, Top, new Vector2(-legendX, EndLegendY), legend,
             TextAlign.Center, StoryColors.Purse);
-        UiKit.Label(scene, box, "txtLegendNest", "nest health", 20f, Top, new Vector2(170f, 408f), new Vector2(320f, 26f),
+        UiKit.Label(scene, box, "txtLegendNest", "nest health", 20f, Top, new Vector2(legendX, EndLegendY), legend,
             TextAlign.Center, StoryColors.Nest);
-        var line = UiKit.Label(scene, box, "txtStory", "", 24f, Top, new Vector2(0f, 440f), new Vector2(700f, 34f));
+        var line = UiKit.Label(scene, box, "txtStory", "", 24f, Top, new Vector2(0f, EndStoryY), new Vector2(700f, 34f));
         var story = panel.AddComponent<LevelStory>();
         story.chart = chart;
         story.txtStory = line;
@@ -234,16 +231,29 @@ public static partial class SampleScene
     }
 
     /// <summary>Three stars under the title, the middle one raised; the first <paramref name="lit"/> are gold.</summary>
+    private const int StarCount = 3;
+
     private static List<Image> StarRow(Scene scene, SceneObject box, int lit)
     {
-        var stars = new List<Image>(3);
-        for (int i = 0; i < 3; i++)
+        const float step = 110f, small = 80f, big = 100f, middleY = 40f;
+        var stars = new List<Image>(StarCount);
+        for (int i = 0; i < StarCount; i++)
         {
-            float size = i == 1 ? 100f : 80f;
+            bool middle = i == StarCount / 2;
+            float size = middle ? big : small;
+            // The side stars hang a little lower than the raised middle one.
             var star = UiKit.Icon(scene, box, "Star" + i, i < lit ? FlowIcons.Star : FlowIcons.StarUnlit, Top,
-                new Vector2((i - 1) * 110f, i == 1 ? 40f : 54f), size);
+                new Vector2(UiKit.Centred(i, StarCount, step, 0f), middle ? middleY : middleY + 14f), size);
             stars.Add(star);
         }
         return stars;
     }
+}
+
+/// <summary>What the level's flow added: the wave spawner, the recorder of the level's story and the pause button.</summary>
+public sealed class LevelFlowObjects
+{
+    public required SpawnBugEnemy Spawner { get; init; }
+    public required LevelRecorder Recorder { get; init; }
+    public required btnPause Pause { get; init; }
 }

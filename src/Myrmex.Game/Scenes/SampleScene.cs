@@ -6,41 +6,39 @@ using Myrmex.Game.Parent;
 using Myrmex.Game.Prefabs;
 using Myrmex.Game.Sound;
 using Myrmex.Game.UI;
+using static Myrmex.Game.Prefabs.Anchor;
+using L = Myrmex.Game.Scenes.LevelHudLayout;
 
 namespace Myrmex.Game.Scenes;
 
 /// <summary>
-/// The level scene. <see cref="BuildCore"/> makes the frame every level has (camera, registries,
-/// status bar, cards, coin notice, music); the subsystems fill the level in their own files by
-/// implementing the partial builders below, which run in this order after the core.
+/// The level scene. <see cref="Build"/> is the whole chain, in the order it runs: <see cref="BuildCore"/>
+/// makes the frame every level has (camera, registries, status bar, cards, coin notice, music), then
+/// each subsystem's builder adds its objects, taking what earlier builders made as arguments and
+/// returning a record of its own. The order matters where builders share a parent (the card, the HUD,
+/// the manager): children keep the order they were made in.
 /// </summary>
 public static partial class SampleScene
 {
     public const string Name = GameSetup.LevelScene;
 
-    static partial void AddColony(LevelRefs level);
-    static partial void AddCombat(LevelRefs level);
-    static partial void AddLevelFlow(LevelRefs level);
-    static partial void AddDefences(LevelRefs level);
-    static partial void AddBuildGrid(LevelRefs level);
-    static partial void AddSupport(LevelRefs level);
-    static partial void AddCamera(LevelRefs level);
-    static partial void AddControls(LevelRefs level);
-
-    public static void Build(Scene scene)
+    public static BuiltLevel Build(Scene scene)
     {
-        var level = BuildCore(scene);
-        AddColony(level);
-        AddCombat(level);
-        AddLevelFlow(level);
-        AddDefences(level);
-        AddBuildGrid(level);
-        AddSupport(level);
-        AddCamera(level);
-        AddControls(level);
+        var frame = BuildCore(scene);
+        var colony = LevelColony.Build(frame);
+        var combat = LevelCombat.Build(frame, colony.HomeNest);
+        var flow = BuildLevelFlow(frame, combat.Catalog, combat.Bosses, combat.House);
+        var defences = LevelDefences.Build(frame, combat.ShotHolder);
+        var grid = BuildGridAndCard(frame, defences.Offers);
+        var support = LevelSupport.Build(frame, defences.Pool);
+        // The camera control goes last but one, so the map and everything that moves the camera at
+        // build time are in place; the keys last, as they drive the buttons made above.
+        var input = BuildCamera(frame, colony.Ground);
+        var keys = BuildControls(frame, input, flow.Pause, grid.Choices);
+        return new BuiltLevel(frame, colony, combat, flow, defences, grid, support, input, keys);
     }
 
-    public static LevelRefs BuildCore(Scene scene)
+    public static LevelFrame BuildCore(Scene scene)
     {
         var camObj = scene.Create("Main Camera");
         camObj.LocalPosition = new Vector3(0f, 0f, Camera.Depth);
@@ -68,7 +66,7 @@ public static partial class SampleScene
         var hud = scene.Create("Hud", canvas);
         hud.AddComponent<Widget>().Fill();
         var tabbar = BuildTabbar(scene, hud);
-        var (cardAnimal, cardWeapon) = BuildCards(scene, hud);
+        var (cardAnimal, cardWeapon, openWeapon) = BuildCards(scene, hud);
 
         var popups = scene.Create("Popups", canvas);
         popups.AddComponent<Widget>().Fill();
@@ -88,7 +86,7 @@ public static partial class SampleScene
         ui.openCardAnimal = cardAnimal.Owner;
         ui.openCard = cardWeapon.Owner;
 
-        return new LevelRefs
+        return new LevelFrame
         {
             Scene = scene,
             Camera = camera,
@@ -108,6 +106,7 @@ public static partial class SampleScene
             Audio = audio,
             CardAnimal = cardAnimal,
             CardWeapon = cardWeapon,
+            OpenWeapon = openWeapon,
         };
     }
 
@@ -133,34 +132,35 @@ public static partial class SampleScene
         return audio;
     }
 
+    /// <summary>Hands a panel's two volume sliders to the audio controller, which owns the volumes (the
+    /// level's pause panel and the home screen's settings panel alike).</summary>
+    internal static void WireVolumes(AudioController audio, Slider music, Slider sfx)
+    {
+        music.AddValueChangedListener(audio.SetVolumeMusic);
+        sfx.AddValueChangedListener(audio.SetVolumeSFX);
+        audio.sliderMusic = music;
+        audio.sliderSfx = sfx;
+    }
+
     private static Tabbar BuildTabbar(Scene scene, SceneObject hud)
     {
-        var bar = UiKit.Widget<Panel>(scene, hud, nameof(Tabbar), Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        bar.StretchTop(64f);
-        bar.Color = UiKit.Bar;
-        bar.BorderWidth = 0f;
-        bar.CornerRadius = 0f;
-        bar.BlocksPointer = false;
-        var o = bar.Owner;
+        var o = UiKit.StatusBar(scene, hud, nameof(Tabbar), L.BarHeight).Owner;
 
-        var coinPill = UiKit.Box(scene, o, "CoinPill", new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(200f, 46f), new Color(0, 0, 0, 110));
-        coinPill.BlocksPointer = false;
-        coinPill.BorderWidth = 0f;
-        coinPill.DropShadow = false;
-        UiKit.Icon(scene, coinPill.Owner, "IconCoin", Icons.Coin, new Vector2(0f, 0.5f), new Vector2(4f, 0f), 40f);
-        var txtCoin = UiKit.Label(scene, coinPill.Owner, "txtCoin", "300g", 30f, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(140f, 44f), TextAlign.Left, UiKit.Title);
+        var coinPill = UiKit.Pill(scene, o, "CoinPill", L.PillsX[0], L.CoinPillWidth, L.Pill).Owner;
+        UiKit.Icon(scene, coinPill, "IconCoin", Icons.Coin, Left, new Vector2(L.PillIconX, 0f), L.PillIconSize);
+        var txtCoin = UiKit.Label(scene, coinPill, "txtCoin", LabelNumber.Coins(Tabbar.StartCoins), 30f, Left, new Vector2(L.PillTextX, 0f),
+            new Vector2(L.PillTextWidth(L.CoinPillWidth), L.PillTextHeight), TextAlign.Left, UiKit.Title);
 
-        var antPill = UiKit.Box(scene, o, "AntPill", new Vector2(0f, 0.5f), new Vector2(232f, 0f), new Vector2(150f, 46f), new Color(0, 0, 0, 110));
-        antPill.BlocksPointer = false;
-        antPill.BorderWidth = 0f;
-        antPill.DropShadow = false;
-        var antBack = UiKit.Widget<Image>(scene, antPill.Owner, "IconBack", new Vector2(0f, 0.5f), new Vector2(5f, 0f), new Vector2(38f, 38f));
+        var antPill = UiKit.Pill(scene, o, "AntPill", L.PillsX[1], L.AntPillWidth, L.Pill).Owner;
+        // A light disc behind the dark ant, so it reads on the dark pill.
+        var antBack = UiKit.Widget<Image>(scene, antPill, "IconBack", Left, new Vector2(L.PillIconX + 1f, 0f), new Vector2(L.PillIconSize - 2f, L.PillIconSize - 2f));
         antBack.Shape = ImageShape.Circle;
         antBack.Color = Color.Hex("#e9d3a8");
-        UiKit.Icon(scene, antPill.Owner, "IconAnt", Icons.Ant, new Vector2(0f, 0.5f), new Vector2(4f, 0f), 40f);
-        var txtCountSpawn = UiKit.Label(scene, antPill.Owner, "txtCountSpawn", "x" + PopupShop.DefaultCountSpawn, 30f, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(90f, 44f), TextAlign.Left);
+        UiKit.Icon(scene, antPill, "IconAnt", Icons.Ant, Left, new Vector2(L.PillIconX, 0f), L.PillIconSize);
+        var txtCountSpawn = UiKit.Label(scene, antPill, "txtCountSpawn", "x" + PopupShop.DefaultCountSpawn, 30f, Left, new Vector2(L.PillTextX, 0f),
+            new Vector2(L.PillTextWidth(L.AntPillWidth), L.PillTextHeight), TextAlign.Left);
 
-        var txtLevel = UiKit.Label(scene, o, "txtLevel", "LEVEL", 32f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360f, 50f), TextAlign.Center, UiKit.Title);
+        var txtLevel = UiKit.Label(scene, o, "txtLevel", "LEVEL", 32f, Centre, Vector2.Zero, new Vector2(360f, 50f), TextAlign.Center, UiKit.Title);
 
         var tabbar = o.AddComponent<Tabbar>();
         tabbar.txtCoin = txtCoin;
@@ -170,19 +170,21 @@ public static partial class SampleScene
     }
 
     /// <summary>The two cards at the bottom of the screen with the buttons that fold them.</summary>
-    private static (Panel Animal, Panel Weapon) BuildCards(Scene scene, SceneObject hud)
+    private static (Panel Animal, Panel Weapon, btnOpenWeapon OpenWeapon) BuildCards(Scene scene, SceneObject hud)
     {
-        var animal = UiKit.Box(scene, hud, "OpenCardAnimal", new Vector2(0f, 1f), new Vector2(110f, -16f), new Vector2(360f, 110f));
-        var weapon = UiKit.Box(scene, hud, "OpenCard", new Vector2(1f, 1f), new Vector2(-110f, -16f), new Vector2(520f, 110f));
+        var mirror = new Vector2(-1f, 1f);
+        var buttonSize = new Vector2(L.CardButtonSize, L.CardButtonSize);
+        var animal = UiKit.Box(scene, hud, "OpenCardAnimal", BottomLeft, L.CardAt, L.AnimalCardSize);
+        var weapon = UiKit.Box(scene, hud, "OpenCard", BottomRight, L.CardAt * mirror, L.WeaponCardSize);
         weapon.Owner.SetActive(false);
 
-        var animalButton = UiKit.Handler<btnOpenAnimal>(scene, hud, null, new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(84f, 84f), UiKit.Green);
-        UiKit.Icon(scene, animalButton.Owner, "Icon", Icons.Ant, new Vector2(0.5f, 0.5f), new Vector2(0f, -3f), 56f);
+        var animalButton = UiKit.Handler<btnOpenAnimal>(scene, hud, null, BottomLeft, L.CardButtonAt, buttonSize, UiKit.Green);
+        UiKit.Icon(scene, animalButton.Owner, "Icon", Icons.Ant, Centre, L.CardButtonIconAt, L.CardButtonIconSize);
 
-        var weaponButton = UiKit.Button(scene, hud, nameof(btnOpenWeapon), null, new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(84f, 84f), UiKit.Red);
-        UiKit.Icon(scene, weaponButton.Owner, "Icon", Icons.Gear, new Vector2(0.5f, 0.5f), new Vector2(0f, -3f), 56f);
+        var weaponButton = UiKit.Button(scene, hud, nameof(btnOpenWeapon), null, BottomRight, L.CardButtonAt * mirror, buttonSize, UiKit.Red);
+        UiKit.Icon(scene, weaponButton.Owner, "Icon", Icons.Gear, Centre, L.CardButtonIconAt, L.CardButtonIconSize);
         var openWeapon = weaponButton.Owner.AddComponent<btnOpenWeapon>();
         weaponButton.AddClickListener(openWeapon.OnClick);
-        return (animal, weapon);
+        return (animal, weapon, openWeapon);
     }
 }

@@ -1,15 +1,17 @@
 using Myrmex.Engine;
 using Myrmex.Game.Base;
 using Myrmex.Game.Parent;
+using Myrmex.Game.Prefabs;
 using Myrmex.Game.UI;
 
 namespace Myrmex.Game.Spawner;
 
-/// <summary>The ant button of the level screen: 50 coins buy a worker ant at the nest, up to the
+/// <summary>The ant button of the level screen: its price buys a worker ant at the nest, up to the
 /// allowance shown on the status bar ("x" and a number).</summary>
 public class SpawnAntPlayer : BaseButtonController
 {
-    public const int Price = 50;
+    /// <summary>Level coins an ant costs: the worker ant row's.</summary>
+    public int price = LevelUnits.WorkerAnt.Price ?? 0;
 
     public SceneObject? posSpawn;
     public SceneObject? antObj;
@@ -23,7 +25,7 @@ public class SpawnAntPlayer : BaseButtonController
         var bar = LevelPurse.Bar;
         if (bar is null) return;
         int balance = bar.coin;
-        if (balance == 0 || balance < Price)
+        if (balance == 0 || balance < price)
         {
             var popup = UIManager.Instance.OrNull()?.Popup.OrNull();
             var notice = popup?.PopupCoin1.OrNull();
@@ -36,7 +38,7 @@ public class SpawnAntPlayer : BaseButtonController
             return;
         }
         if (countSpawn >= allowance) return;
-        LevelPurse.Change(-Price, out _);
+        LevelPurse.Change(-price, out _);
         if (antObj.Present()) Spawn(antObj, posSpawn.Present() ? posSpawn.Position : Owner.Position, 0f);
         countSpawn++;
     }

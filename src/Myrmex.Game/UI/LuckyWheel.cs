@@ -44,6 +44,8 @@ public class PopupLuckyWheel : BaseComponent
 public class SpinPicker : BaseComponent
 {
     public const string EnergyLabel = "Eletric";
+    /// <summary>Cards a spin takes.</summary>
+    public const int CardsPerSpin = 1;
 
     public Button? btnSpin;
     public PrizeWheel? prizeWheel;
@@ -67,7 +69,7 @@ public class SpinPicker : BaseComponent
         if (prizeWheel.Absent() || prizeWheel.IsSpinning) return;
         if (!LabelNumber.TryParseRemoving(txtCountCard, 'x', out int cards)) return;
         // A refused spin leaves the store as it was: no negative card count is written.
-        if (cards - 1 < 0)
+        if (cards - CardsPerSpin < 0)
         {
             game.Log.Write("No Card");
             return;
@@ -84,8 +86,8 @@ public class SpinPicker : BaseComponent
     {
         var game = LiveGame;
         var piece = prizeWheel!.ChosenSegment!;
-        game.Prefs.SetInt(PrefKeys.CountCard, spinCards - 1);
-        if (txtCountCard.Present()) txtCountCard.Text = LabelNumber.Count(spinCards - 1);
+        game.Prefs.SetInt(PrefKeys.CountCard, spinCards - CardsPerSpin);
+        if (txtCountCard.Present()) txtCountCard.Text = LabelNumber.Count(spinCards - CardsPerSpin);
         if (btnSpin.Present()) btnSpin.Interactable = false;
         var home = UIManager.Instance.OrNull()?.DetailHome.OrNull();
         if (home is null) return;

@@ -15,7 +15,10 @@ public class Tabbar : BaseComponent
     public Label? txtCoin;
     public Label? txtCountSpawn;
     public Label? txtLevel;
-    public int coin = 300;
+    public int coin = StartCoins;
+
+    /// <summary>The purse a level starts with.</summary>
+    public const int StartCoins = 300;
 
     private readonly FigureText coinText = new(LabelNumber.Coins);
 

@@ -22,7 +22,33 @@ public class UnitRowTests : GameTestBase
         { "TotemWest", () => CombatPrefabs.Totem(LevelUnits.Totems[0] with { Radius = 0f }) },
         { "Beetle", () => LevelUnits.CheckList(new[] { LevelUnits.Beetle }, TypeNameBug.strongbug) },
         { "weakbug", () => LevelUnits.CheckList(Array.Empty<BugRow>(), TypeNameBug.weakbug) },
+        { "WorkerAnt", () => RowCheck.Check(LevelUnits.WorkerAnt with { Price = 0 }) },
+        { "Plane", () => SupportRowCheck.Check(LevelUnits.PlaneCall with { Price = 0 }) },
+        { "Plane", () => SupportRowCheck.Check(LevelUnits.PlaneCall with { Planes = Array.Empty<PlaneRow>() }) },
+        { "TankGun", () => SupportRowCheck.Check(LevelUnits.Tank with { Gun = LevelUnits.Tank.Gun with { Price = -5 } }) },
     };
+
+    [Fact]
+    public void Every_button_of_the_level_charges_and_shows_the_price_of_its_unit_row()
+    {
+        var game = NewGame();
+        game.StartScene(GameSetup.LevelScene);
+        game.RunFrames(1);
+        var ant = game.FindFirst<Myrmex.Game.Spawner.SpawnAntPlayer>()!;
+        var plane = game.FindFirst<Myrmex.Game.Other.Plane.btnBuyPlane>()!;
+        var tank = game.FindFirst<btnBuyTank>()!;
+        var rows = new (Component Button, int Charged, int Row)[]
+        {
+            (ant, ant.price, LevelUnits.WorkerAnt.Price!.Value),
+            (plane, plane.price, LevelUnits.PlaneCall.Price),
+            (tank, tank.price, LevelUnits.Tank.Price),
+        };
+        foreach (var (button, charged, row) in rows)
+        {
+            Assert.Equal(row, charged);
+            Assert.Equal(row + "g", button.Owner.FindChild("price")!.GetComponent<Myrmex.Engine.Ui.Label>()!.Text);
+        }
+    }
 
     [Theory]
     [MemberData(nameof(ImpossibleRows))]

@@ -34,14 +34,13 @@ internal sealed class LevelFlowFixture
         game.Scenes.Register(SceneName, scene =>
         {
             var level = SampleScene.BuildCore(scene);
-            level.BugCatalog = new Bug
+            var catalog = new Bug
             {
                 weakbugList = Weak.Select(n => new SceneObject(n)).ToList(),
                 normalbugList = Normal.Select(n => new SceneObject(n)).ToList(),
                 strongbugList = Strong.Select(n => new SceneObject(n)).ToList(),
             };
-            level.Bosses = new List<SceneObject> { new(Boss), new(Boss2) };
-            SampleScene.BuildLevelFlow(level);
+            SampleScene.BuildLevelFlow(level, catalog, new List<SceneObject> { new(Boss), new(Boss2) }, house: null);
         });
         game.StartScene(SceneName);
         Steps(1);

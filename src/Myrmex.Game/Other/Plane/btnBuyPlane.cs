@@ -2,14 +2,16 @@ using Myrmex.Engine;
 using Myrmex.Game.Base;
 using Myrmex.Game.Other.Building;
 using Myrmex.Game.Parent;
+using Myrmex.Game.Prefabs;
 
 namespace Myrmex.Game.Other.Plane;
 
-/// <summary>The plane button of the animal card: 200 coins pay for a plane, which then waits for
+/// <summary>The plane button of the animal card: its price pays for a plane, which then waits for
 /// its flag (<see cref="ClickMouse"/>). A press while a paid plane still waits charges nothing.</summary>
 public class btnBuyPlane : BaseButtonController
 {
-    public const int Price = 200;
+    /// <summary>Level coins a plane costs: the plane call row's.</summary>
+    public int price = LevelUnits.PlaneCall.Price;
 
     public SceneObject? pointObj;
 
@@ -24,12 +26,12 @@ public class btnBuyPlane : BaseButtonController
             click.obj = pointObj;
             return;
         }
-        if (bar.coin < Price)
+        if (bar.coin < price)
         {
             ChooseWeapon.ShowCoinWarning();
             return;
         }
-        LevelPurse.Change(-Price, out _);
+        LevelPurse.Change(-price, out _);
         click.isBuy = true;
         click.obj = pointObj;
     }

@@ -19,6 +19,9 @@ public enum TypeNameOption
 /// </summary>
 public class btnPlayGame : BaseButtonController
 {
+    /// <summary>Plays a level takes.</summary>
+    public const int PlaysPerLevel = 1;
+
     public TypeNameOption nameOption;
     public SceneObject? unlock;
 
@@ -69,12 +72,12 @@ public class btnPlayGame : BaseButtonController
         // The play is spent only once the level really starts.
         var prefs = game.Prefs;
         int plays = prefs.GetInt(PrefKeys.CountPlay, PrefKeys.DefaultCountPlay);
-        if (plays <= 0)
+        if (plays < PlaysPerLevel)
         {
             game.Log.Write("No Play");
             return;
         }
-        prefs.SetInt(PrefKeys.CountPlay, plays - 1);
+        prefs.SetInt(PrefKeys.CountPlay, plays - PlaysPerLevel);
 
         prefs.SetFloat(PrefKeys.TimeDelaySpawn, row.TimeDelaySpawn);
         prefs.SetFloat(PrefKeys.TimeDelaySpawnMax, row.TimeDelaySpawnMax);

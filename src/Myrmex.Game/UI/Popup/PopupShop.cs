@@ -16,7 +16,7 @@ public class PopupShop : BaseComponent
     public Label? txtCoin1;
     public Label? txtCoin2;
     public int countSpawn = DefaultCountSpawn;
-    public int delayCoin = 3;
+    public int delayCoin = DefaultDelayCoin;
     public SceneObject? panelClaim;
     /// <summary>Item 2's buy button: it turns off once the upgrade is owned.</summary>
     public Button? btnItem2;
@@ -24,8 +24,15 @@ public class PopupShop : BaseComponent
     /// <summary>The allowance before any purchase.</summary>
     public const int DefaultCountSpawn = 4;
 
+    /// <summary>The nest's coin interval before item 2, in seconds, and how much item 2 takes off it.</summary>
+    public const int DefaultDelayCoin = 3;
+    public const float DelayCoinCut = 0.2f;
+
     /// <summary>The coin interval item 2 stores.</summary>
-    public float BoughtDelayCoin => delayCoin - 0.2f;
+    public float BoughtDelayCoin => delayCoin - DelayCoinCut;
+
+    /// <summary>The interval item 2 gives with the default interval, as its card tells it.</summary>
+    public const float QuickCoinsInterval = DefaultDelayCoin - DelayCoinCut;
 
     /// <summary>Item 2 is owned once the store holds its interval; buying it again would change nothing.</summary>
     public bool Item2Owned => Game is { } game && game.Prefs.HasKey(PrefKeys.TimeDelayCoin)

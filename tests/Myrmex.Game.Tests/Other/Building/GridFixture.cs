@@ -34,9 +34,8 @@ internal sealed class GridFixture
         {
             var level = SampleScene.BuildCore(s);
             level.Tabbar.coin = StartCoin;
-            foreach (var (name, price, range) in Weapons)
-                level.Defences.Add(new DefenceOffer(Weapon(name), name, price, range, Icons.Gear));
-            SampleScene.BuildGridAndCard(level);
+            var offers = Weapons.Select(w => new DefenceOffer(Weapon(w.Name), w.Name, w.Price, w.Range, Icons.Gear)).ToList();
+            SampleScene.BuildGridAndCard(level, offers);
             var system = s.FindAll<BuildingSystem>(includeInactive: true).Single();
             system.rows = Rows;
             system.cols = Cols;

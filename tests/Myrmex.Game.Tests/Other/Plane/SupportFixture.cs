@@ -14,7 +14,7 @@ public sealed class SupportFixture
 {
     public const string SceneName = "SupportLab";
     public GameInstance Game { get; }
-    public LevelSupport.Parts Parts { get; private set; } = null!;
+    public SupportObjects Support { get; private set; } = null!;
 
     public SupportFixture(GameInstance game, int coins)
     {
@@ -22,9 +22,9 @@ public sealed class SupportFixture
         game.Scenes.Register(SceneName, scene =>
         {
             var level = SampleScene.BuildCore(scene);
-            LevelDefences.Build(level);
-            SampleScene.BuildGridAndCard(level);
-            Parts = LevelSupport.Build(level);
+            var defences = LevelDefences.Build(level, shotHolder: null);
+            SampleScene.BuildGridAndCard(level, defences.Offers);
+            Support = LevelSupport.Build(level, defences.Pool);
         });
         game.StartScene(SceneName);
         game.RunFrames(1);

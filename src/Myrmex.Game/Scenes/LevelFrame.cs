@@ -1,19 +1,18 @@
 using Myrmex.Engine;
 using Myrmex.Engine.Ui;
-using Myrmex.Game.Model;
 using Myrmex.Game.Other;
 using Myrmex.Game.Parent;
-using Myrmex.Game.Prefabs;
 using Myrmex.Game.UI;
 
 namespace Myrmex.Game.Scenes;
 
 /// <summary>
-/// What the level scene's core builder made, handed to the builders that fill the level (map,
-/// nests, food, ants, bugs, defences). Everything here exists before they run; the objects are
-/// not live yet (their hooks run once the whole scene is built).
+/// What <see cref="SampleScene.BuildCore"/> made: the frame every level has, which the builders of
+/// <see cref="SampleScene.Build"/> fill. Nothing here changes after the core is built; what one
+/// builder makes for another comes back in its own record and is handed on as an argument. The
+/// objects are not live yet (their hooks run once the whole scene is built).
 /// </summary>
-public sealed class LevelRefs
+public sealed class LevelFrame
 {
     public required Scene Scene { get; init; }
 
@@ -47,23 +46,6 @@ public sealed class LevelRefs
     public required Panel CardAnimal { get; init; }
     /// <summary>The weapon card (registry's openCard): the weapon choices belong on it.</summary>
     public required Panel CardWeapon { get; init; }
-
-    // Filled by the combat builder, read by the level-flow builder that makes the wave spawner.
-
-    /// <summary>The level's bug catalogue.</summary>
-    public Bug? BugCatalog { get; set; }
-
-    /// <summary>The level's boss templates: entry 0 the first boss, entry 1 the second.</summary>
-    public List<SceneObject> Bosses { get; set; } = new();
-
-    /// <summary>The home nest's health.</summary>
-    public HouseDamReceiver? HouseDamReceiver { get; set; }
-
-    // Filled by the defences builder, read by the build grid and its weapon card.
-
-    /// <summary>The defences on sale, in card order.</summary>
-    public List<DefenceOffer> Defences { get; set; } = new();
-
-    /// <summary>The level's projectile pool keeper.</summary>
-    public Other.Pool.PoolObjectBullet? Pool { get; set; }
+    /// <summary>The button that folds the weapon card.</summary>
+    public required btnOpenWeapon OpenWeapon { get; init; }
 }

@@ -2,8 +2,9 @@ using Myrmex.Engine;
 
 namespace Myrmex.Game.Prefabs;
 
-/// <summary>The small parts every builder makes the same way.</summary>
-internal static class PrefabParts
+/// <summary>The small pieces every template builder makes the same way: every collider of the units is
+/// made by <see cref="Trigger"/>.</summary>
+internal static class PrefabKit
 {
     /// <summary>A circle trigger on <paramref name="on"/>, on the contact layer of what it is.</summary>
     public static CircleCollider Trigger(SceneObject on, float radius, int layer)

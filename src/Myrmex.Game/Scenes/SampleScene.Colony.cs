@@ -1,6 +1,0 @@
-namespace Myrmex.Game.Scenes;
-
-public static partial class SampleScene
-{
-    static partial void AddColony(LevelRefs level) => LevelColony.Build(level);
-}
