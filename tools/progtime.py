@@ -89,14 +89,27 @@ def run_window(a, args):
     work = tempfile.mkdtemp(prefix="myrmex-progtime-")
     try:
         rows = []
+        crashes = 0
         for i in range(a.runs):
             data = os.path.join(work, f"data-{i}")
-            _, done = timed(window_command(a.exe, args + ["--stats", "--data-dir", data]))
+            command = window_command(a.exe, args + ["--stats", "--data-dir", data])
+            # raylib under Xvfb now and then dies on its way out (on every build); such a run is
+            # run again, and the count is told.
+            for attempt in range(3):
+                done = subprocess.run(command, stdout=subprocess.PIPE, stderr=subprocess.PIPE, text=True)
+                if done.returncode != -11 and done.returncode != 139:
+                    break
+                crashes += 1
+                shutil.rmtree(data, ignore_errors=True)
+            if done.returncode != 0:
+                sys.exit(f"{' '.join(command)} failed ({done.returncode}):\n{done.stderr[-2000:]}")
             m = STATS.search(done.stderr)
             if not m:
                 sys.exit(f"no --stats line in:\n{done.stderr[-2000:]}")
             rows.append(tuple(float(g) for g in m.groups()))
             print("  " + done.stderr.strip().splitlines()[-1])
+        if crashes:
+            print(f"  ({crashes} run(s) crashed on the way out and were run again)")
         return rows
     finally:
         shutil.rmtree(work, ignore_errors=True)

@@ -68,17 +68,79 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private void PremultiplyGlyphs()
     {
         var image = Raylib.LoadImageFromTexture(font.Texture);
-        Raylib.ImageAlphaPremultiply(&image);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        Texture2D texture;
+        if (image.Format == PixelFormat.UncompressedGrayAlpha && image.Mipmaps == 1 && image.Width > 0 && image.Height > 0)
+        {
+            // PERF: premultiplied and halved down on the CPU in one pass each, uploaded once: the
+            // GPU's mipmap pass on a software renderer took most of the window's start-up.
+            var withMips = GlyphMipmaps(image);
+            Raylib.UnloadImage(image);
+            texture = Raylib.LoadTextureFromImage(withMips);
+            Raylib.UnloadImage(withMips);
+        }
+        else
+        {
+            Raylib.ImageAlphaPremultiply(&image);
+            texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            if (texture.Id != 0) Raylib.GenTextureMipmaps(&texture);
+        }
         if (texture.Id == 0) return;
-        Raylib.GenTextureMipmaps(&texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         // The loaded font's own texture goes; raylib's default font keeps its own.
         if (ownFont) Raylib.UnloadTexture(font.Texture);
         font.Texture = texture;
         premultipliedGlyphs = texture;
         ownGlyphs = true;
+    }
+
+    /// <summary>A grey-and-alpha glyph image premultiplied, with its whole mipmap chain after it (each
+    /// level the mean of 2x2 texels of the one above), in memory raylib frees.</summary>
+    private static Image GlyphMipmaps(Image source)
+    {
+        int w = source.Width, h = source.Height, levels = 1;
+        long total = (long)w * h * 2;
+        for (int lw = w, lh = h; lw > 1 || lh > 1; levels++)
+        {
+            lw = Math.Max(1, lw / 2);
+            lh = Math.Max(1, lh / 2);
+            total += (long)lw * lh * 2;
+        }
+        var data = (byte*)Raylib.MemAlloc((uint)total);
+        var src = (byte*)source.Data;
+        int n = w * h;
+        for (int i = 0; i < n; i++)
+        {
+            byte a = src[2 * i + 1];
+            // As raylib premultiplies: the grey times alpha over 255, cut to a byte.
+            data[2 * i] = (byte)(src[2 * i] * (a / 255f));
+            data[2 * i + 1] = a;
+        }
+        byte* above = data;
+        byte* level = data + (long)w * h * 2;
+        int aw = w, ah = h;
+        for (int l = 1; l < levels; l++)
+        {
+            int lw = Math.Max(1, aw / 2), lh = Math.Max(1, ah / 2);
+            for (int y = 0; y < lh; y++)
+            {
+                int y0 = Math.Min(2 * y, ah - 1), y1 = Math.Min(2 * y + 1, ah - 1);
+                for (int x = 0; x < lw; x++)
+                {
+                    int x0 = Math.Min(2 * x, aw - 1), x1 = Math.Min(2 * x + 1, aw - 1);
+                    for (int c = 0; c < 2; c++)
+                    {
+                        int sum = above[(y0 * aw + x0) * 2 + c] + above[(y0 * aw + x1) * 2 + c] + above[(y1 * aw + x0) * 2 + c] + above[(y1 * aw + x1) * 2 + c];
+                        level[(y * lw + x) * 2 + c] = (byte)((sum + 2) >> 2);
+                    }
+                }
+            }
+            above = level;
+            level += (long)lw * lh * 2;
+            aw = lw;
+            ah = lh;
+        }
+        return new Image { Data = data, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
     public SpriteAtlas? Atlas => atlas;
