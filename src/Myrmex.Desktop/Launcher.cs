@@ -50,11 +50,27 @@ public static class Launcher
             return Cli.NoDisplay;
         }
 
-        IFrameHost? host = o.Headless ? new HeadlessHost() : OpenWindow(game, stderr, o.VectorSprites);
+        // The window's first scene is built while the window opens; the save check comes first,
+        // so the home screen can show its problem.
+        bool writable = true;
+        Task? sceneStart = null;
+        IFrameHost? host = o.Headless
+            ? new HeadlessHost()
+            : OpenWindow(game, stderr, o.VectorSprites, () =>
+            {
+                writable = game.Prefs.CheckWritable();
+                game.StartScene(o.Scene);
+            }, out sceneStart);
         if (host is null) return Cli.NoDisplay;
 
         // Told once here; the home screen shows it too, and every save tries again.
-        if (!game.Prefs.CheckWritable()) stderr.WriteLine(SaveProblemLine(game.Prefs));
+        if (sceneStart is null) writable = game.Prefs.CheckWritable();
+        else
+        {
+            // The scene's own failure is thrown in the try below, as when it was built here.
+            try { sceneStart.Wait(); } catch (AggregateException) { }
+        }
+        if (!writable) stderr.WriteLine(SaveProblemLine(game.Prefs));
 
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
@@ -66,7 +82,8 @@ public static class Launcher
         bool shutDown = false;
         try
         {
-            game.StartScene(o.Scene);
+            if (sceneStart is null) game.StartScene(o.Scene);
+            else sceneStart.GetAwaiter().GetResult();
             var loop = new HostLoop(game, host);
             if (o.Stats) loop.Stats = new FrameStats();
             if (o.Ants > 0) loop.AfterStep = new StressAnts(o.Ants).AfterStep;
@@ -178,6 +195,6 @@ public static class Launcher
 
     // Kept apart so a headless run never touches the window code, and no native library loads.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static IFrameHost? OpenWindow(GameInstance game, TextWriter stderr, bool vectorSprites) =>
-        Windowed.RaylibHost.Open(game, stderr, vectorSprites);
+    private static IFrameHost? OpenWindow(GameInstance game, TextWriter stderr, bool vectorSprites, Action whileOpening, out Task? opening) =>
+        Windowed.RaylibHost.Open(game, stderr, vectorSprites, whileOpening, out opening);
 }

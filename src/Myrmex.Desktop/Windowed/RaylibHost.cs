@@ -34,16 +34,33 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport
     }
 
     /// <summary>Opens the window; null (with one line on <paramref name="stderr"/>) when it cannot.
-    /// The caller has made sure there is a display: without one raylib kills the process.</summary>
-    public static IFrameHost? Open(GameInstance game, TextWriter stderr, bool vectorSprites = false)
+    /// The caller has made sure there is a display: without one raylib kills the process.
+    /// <paramref name="whileOpening"/>, when given, runs on a worker thread while the window and its
+    /// GL context come up (the first scene is built meanwhile); it starts once the audio device is
+    /// set, and <paramref name="opening"/> is its task, which the caller awaits before the first frame.</summary>
+    public static IFrameHost? Open(GameInstance game, TextWriter stderr, bool vectorSprites, Action? whileOpening, out Task? opening)
     {
+        opening = null;
         // raylib prints to standard output, which scripts use for their results: errors only.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // Before the first scene, so its sources load their clips on the device; the audio device
+        // does not need the window.
+        var audio = RaylibAudioBackend.TryOpen(game.Log);
+        if (audio is not null) game.Audio.SetBackend(audio);
+        // PERF: opening the window is mostly the software GL's own start; the scene does not need it.
+        if (whileOpening is not null) opening = Task.Run(whileOpening);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(StartWidth, StartHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             stderr.WriteLine("myrmex: could not open a window on this display; run with --headless to play without one");
+            // Nothing of the game may still be running when the caller gives up.
+            try { opening?.Wait(); } catch (AggregateException) { }
+            if (audio is not null)
+            {
+                game.Audio.SetBackend(new NullAudioBackend());
+                audio.Dispose();
+            }
             return null;
         }
         Raylib.SetWindowMinSize(320, 180);
@@ -55,9 +72,7 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport
         Rlgl.DisableBackfaceCulling();
 
         var host = new RaylibHost(game, new RaylibRenderer(FontLocator.Find(FontLocator.DefaultFolders()), cachePictures: !vectorSprites));
-        // Before the first scene, so its sources load their clips on the device.
-        host.audio = RaylibAudioBackend.TryOpen(game.Log);
-        if (host.audio is not null) game.Audio.SetBackend(host.audio);
+        host.audio = audio;
         return host;
     }
 
