@@ -30,11 +30,15 @@ public sealed record LaunchOptions
     public int Levels { get; init; } = 1;
     /// <summary>Where the bot writes one JSON line per level played.</summary>
     public string? ResultFile { get; init; }
+    /// <summary>Before the bot starts, the store gets every difficulty unlocked and plays that do not
+    /// run out, as the report's children have.</summary>
+    public bool UnlockAll { get; init; }
 }
 
 /// <summary>The command line: parses, checks and hands over to the launcher. Exit codes: 0 done,
 /// 1 no display, 2 bad arguments or a failed script, 3 the last save of the progress failed, 4 a bot
-/// could not play (a level that did not start, a button it needs missing).</summary>
+/// could not play (a level that did not start, a button it needs missing), 5 a bot's level (or a
+/// report) was cut short before it ended in the game (closed, a signal, the time limit).</summary>
 public static class Cli
 {
     public const int Ok = 0;
@@ -42,6 +46,7 @@ public static class Cli
     public const int Usage = 2;
     public const int SaveFailed = 3;
     public const int BotFailed = 4;
+    public const int Interrupted = 5;
 
     private const string Description =
         """
@@ -71,30 +76,33 @@ public static class Cli
 
         Progress is saved soon after every change and on exit (window close, Ctrl+C, SIGTERM,
         SIGHUP); exit code 3 means the last save failed.
+
+        Exit codes: 0 done, 1 no display, 2 bad arguments or a failed script, 3 the last save
+        failed, 4 a bot could not play, 5 a bot's level was cut short (closed, a signal, the
+        time limit) and recorded as "interrupted".
         """;
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?>? environment = null)
     {
         var dataDir = new Option<string>("--data-dir") { HelpName = "DIR", Description = "Where the prefs store lives (default: the user's data folder)." };
-        var seed = new Option<int?>("--seed") { HelpName = "N", Description = "Seed of the game's random numbers." };
+        var seed = WholeNumber("--seed", "Seed of the game's random numbers.");
         var scene = new Option<string>("--scene") { HelpName = "NAME", Description = "Start in this scene instead of \"HomeScene\"." };
         var screenshot = new Option<string>("--screenshot") { HelpName = "FILE", Description = $"Run --frames frames in the window (default {LaunchOptions.DefaultScreenshotFrames}), save the last one as PNG, exit." };
-        var frames = new Option<int?>("--frames") { HelpName = "N", Description = "Run N frames, then exit." };
+        var frames = WholeNumber("--frames", "Run N frames, then exit.");
         var headless = new Option<bool>("--headless") { Description = "No window and no native library; frames advance by a fixed 1/60 s as fast as the machine allows." };
         var script = new Option<string>("--script") { HelpName = "FILE", Description = "Drive the game from a script file (see above)." };
 
         var stats = new Option<bool>("--stats") { Description = "On exit, print the frame times of the last 600 frames (median, 95th percentile, worst) to standard error." };
-        var ants = new Option<int>("--ants") { HelpName = "N", Description = "Debug: add N player ants at the nest as soon as a level runs." };
+        var ants = WholeNumber("--ants", "Debug: add N player ants at the nest as soon as a level runs.");
         var vector = new Option<bool>("--vector-sprites") { Description = "Debug: draw sprites shape by shape instead of from the cached pictures." };
 
         var bot = new Option<string>("--bot") { HelpName = "NAME", Description = $"A bot plays from the home screen: {string.Join(", ", Bots.BotCatalog.Names)}." };
         var difficulty = new Option<string>("--difficulty") { HelpName = "NAME", Description = "The difficulty the bot starts (default EASY)." };
-        var levels = new Option<int>("--levels") { HelpName = "N", Description = "Levels the bot plays back to back, replaying (default 1).", DefaultValueFactory = _ => 1 };
+        var levels = WholeNumber("--levels", "Levels the bot plays back to back, replaying (default 1).");
         var resultFile = new Option<string>("--result-file") { HelpName = "FILE", Description = "The bot writes one JSON line per level played here." };
+        var unlockAll = new Option<bool>("--unlock-all") { Description = "Before the bot starts, unlock every difficulty and give plays that do not run out (written into the data folder's progress)." };
 
-        var root = new RootCommand(Description) { dataDir, seed, scene, screenshot, frames, headless, script, stats, ants, vector, bot, difficulty, levels, resultFile };
-        var report = ReportVerb(stdout, stderr, out Func<int> reportExit);
-        root.Subcommands.Add(report);
+        var root = new RootCommand(Description) { dataDir, seed, scene, screenshot, frames, headless, script, stats, ants, vector, bot, difficulty, levels, resultFile, unlockAll };
 
         int exit = Ok;
         root.SetAction(r =>
@@ -109,19 +117,18 @@ public static class Cli
                 Headless = r.GetValue(headless),
                 Script = r.GetValue(script),
                 Stats = r.GetValue(stats),
-                Ants = r.GetValue(ants),
+                Ants = r.GetValue(ants) ?? 0,
                 VectorSprites = r.GetValue(vector),
                 Bot = r.GetValue(bot),
                 Difficulty = r.GetValue(difficulty),
-                Levels = r.GetValue(levels),
+                Levels = r.GetValue(levels) ?? 1,
                 ResultFile = r.GetValue(resultFile),
+                UnlockAll = r.GetValue(unlockAll),
             };
             var problem = Check(options);
             if (problem is not null)
             {
-                stderr.WriteLine($"myrmex: {problem}");
-                stderr.WriteLine();
-                PrintHelp(root, stderr);
+                stderr.WriteLine(UsageLine(problem));
                 exit = Usage;
                 return;
             }
@@ -130,60 +137,22 @@ public static class Cli
             exit = Launcher.Run(options, stdout, stderr, environment ?? Environment.GetEnvironmentVariable);
         });
         var parsed = root.Parse(args);
-        if (parsed.Errors.Count > 0 && parsed.CommandResult.Command == report)
-        {
-            stderr.WriteLine($"myrmex report: {parsed.Errors[0].Message}");
-            return Usage;
-        }
         if (parsed.Errors.Count > 0)
         {
-            foreach (var e in parsed.Errors) stderr.WriteLine($"myrmex: {e.Message}");
-            stderr.WriteLine();
-            PrintHelp(root, stderr);
+            // The first mistake is enough to fix; the help is one option away.
+            stderr.WriteLine(UsageLine(parsed.Errors[0].Message));
             return Usage;
         }
 
         int invoked = parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
-        if (invoked != 0) return invoked;
-        return parsed.CommandResult.Command == report ? reportExit() : exit;
-    }
-
-    /// <summary>The `report` verb: every combination of seeds, difficulties and bots played headless in
-    /// child processes. Every mistake in its arguments is one line and exit code 2.</summary>
-    private static Command ReportVerb(TextWriter stdout, TextWriter stderr, out Func<int> exitCode)
-    {
-        var seeds = new Option<string>("--seeds") { HelpName = "RANGE", Description = "Seeds to play: 1-20, 3, or 1,4,9 (default 1-20).", DefaultValueFactory = _ => "1-20" };
-        var difficulties = new Option<string>("--difficulties") { HelpName = "LIST", Description = "Comma-separated difficulties (default EASY,NORMAL,INTERMEDIATE).", DefaultValueFactory = _ => "EASY,NORMAL,INTERMEDIATE" };
-        var bots = new Option<string>("--bots") { HelpName = "LIST", Description = $"Comma-separated bots (default {string.Join(",", Bots.BotCatalog.Names)}).", DefaultValueFactory = _ => string.Join(",", Bots.BotCatalog.Names) };
-        var outDir = new Option<string>("--out") { HelpName = "DIR", Description = "Where results.csv, summary.md and the charts go (default ./report).", DefaultValueFactory = _ => "report" };
-        var jobs = new Option<int>("--jobs") { HelpName = "N", Description = "Levels played at once (default: the machine's cores).", DefaultValueFactory = _ => Environment.ProcessorCount };
-        var command = new Command("report", "Play every combination headless, in parallel, and write the balance report (CSV, table, charts).")
-            { seeds, difficulties, bots, outDir, jobs };
-        int exit = Ok;
-        exitCode = () => exit;
-        command.SetAction(r =>
-        {
-            string? problem;
-            var s = Report.ReportOptions.ParseSeeds(r.GetValue(seeds) ?? "", out problem);
-            var d = problem is null ? Report.ReportOptions.ParseDifficulties(r.GetValue(difficulties) ?? "", out problem) : null;
-            var b = problem is null ? Report.ReportOptions.ParseBots(r.GetValue(bots) ?? "", out problem) : null;
-            if (problem is null && r.GetValue(jobs) < 1) problem = "--jobs must be 1 or more";
-            if (problem is null && string.IsNullOrWhiteSpace(r.GetValue(outDir))) problem = "--out needs a folder";
-            if (problem is not null || s is null || d is null || b is null)
-            {
-                stderr.WriteLine($"myrmex report: {problem}");
-                exit = Usage;
-                return;
-            }
-            var options = new Report.ReportOptions { Seeds = s, Difficulties = d, Bots = b, Out = r.GetValue(outDir)!, Jobs = r.GetValue(jobs) };
-            exit = Report.ReportCommand.Run(options, stdout, stderr);
-        });
-        return command;
+        return invoked != 0 ? invoked : exit;
     }
 
     /// <summary>Combinations that make no sense; null when the options are fine.</summary>
     public static string? Check(LaunchOptions o)
     {
+        // An empty folder name would quietly mean the user's real data folder.
+        if (o.DataDirectory is not null && o.DataDirectory.Trim().Length == 0) return "--data-dir needs a folder; leave it out for the user's data folder";
         if (o.Frames is < 0) return "--frames must be 0 or more";
         if (o.Ants < 0) return "--ants must be 0 or more";
         if (o.Screenshot is not null)
@@ -207,11 +176,25 @@ public static class Cli
                 return $"unknown difficulty '{o.Difficulty}'; the difficulties are {string.Join(", ", Bots.BotSession.Difficulties)}";
             if (o.Levels < 1) return "--levels must be 1 or more";
         }
-        else if (o.Difficulty is not null || o.ResultFile is not null || o.Levels != 1)
-            return "--difficulty, --levels and --result-file go with --bot";
+        else if (o.Difficulty is not null || o.ResultFile is not null || o.Levels != 1 || o.UnlockAll)
+            return "--difficulty, --levels, --result-file and --unlock-all go with --bot";
         return null;
     }
 
-    private static void PrintHelp(RootCommand root, TextWriter to) =>
-        root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = to, Error = to });
+    /// <summary>A mistake in the main options: one line that points to the help.</summary>
+    private static string UsageLine(string problem) => $"myrmex: {problem} (see --help)";
+
+    /// <summary>A whole-number option whose mistakes read as such, not as the parser's type names.</summary>
+    public static Option<int?> WholeNumber(string name, string description, string helpName = "N") => new(name)
+    {
+        HelpName = helpName,
+        Description = description,
+        CustomParser = r =>
+        {
+            string text = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+            if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int n)) return n;
+            r.AddError($"{name} expects a whole number, not '{Scripting.ScriptParser.Quote(text)}'");
+            return null;
+        },
+    };
 }

@@ -19,11 +19,12 @@ public static class Launcher
             string text;
             try
             {
-                text = File.ReadAllText(o.Script);
+                text = ScriptFile.Read(o.Script);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                stderr.WriteLine($"myrmex: cannot read the script '{o.Script}': {e.Message}");
+                string why = e is UnauthorizedAccessException ? "no permission to read it" : e.Message;
+                stderr.WriteLine($"myrmex: cannot read the script '{o.Script}': {why}");
                 return Cli.Usage;
             }
             try
@@ -44,6 +45,18 @@ public static class Launcher
             return Cli.Usage;
         }
 
+        if (o.Bot is not null)
+        {
+            // A locked difficulty is refused before anything starts, not found out on the home screen.
+            var difficulty = BotDifficulty(o);
+            if (o.UnlockAll) Bots.BotSession.PrepareStore(game.Prefs, Bots.BotSession.Difficulties[^1]);
+            else if (Bots.BotSession.LockedBehind(game.Prefs, difficulty) is { } below)
+            {
+                stderr.WriteLine($"myrmex: {Bots.BotSession.LockedLine(difficulty, below)}");
+                return Cli.Usage;
+            }
+        }
+
         if (!o.Headless && DisplayCheck.Problem(environment) is { } noDisplay)
         {
             stderr.WriteLine(noDisplay);
@@ -58,19 +71,21 @@ public static class Launcher
             ? new HeadlessHost()
             : OpenWindow(game, stderr, o.VectorSprites, () =>
             {
-                writable = game.Prefs.CheckWritable();
+                writable = game.Prefs.ReadProblem is not null || game.Prefs.CheckWritable();
                 game.StartScene(o.Scene);
             }, out sceneStart);
         if (host is null) return Cli.NoDisplay;
 
-        // Told once here; the home screen shows it too, and every save tries again.
-        if (sceneStart is null) writable = game.Prefs.CheckWritable();
+        // Told once here; the home screen shows it too, and every save tries again. A file that could
+        // not be read is left alone, and no save of this run goes over it.
+        if (sceneStart is null) writable = game.Prefs.ReadProblem is not null || game.Prefs.CheckWritable();
         else
         {
             // The scene's own failure is thrown in the try below, as when it was built here.
             try { sceneStart.Wait(); } catch (AggregateException) { }
         }
-        if (!writable) stderr.WriteLine(SaveProblemLine(game.Prefs));
+        if (game.Prefs.ReadProblem is { } unread) stderr.WriteLine($"Progress cannot be read: {unread}");
+        else if (!writable) stderr.WriteLine(SaveProblemLine(game.Prefs));
 
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
@@ -150,8 +165,7 @@ public static class Launcher
     {
         if (o.Bot is not null)
         {
-            var difficulty = o.Difficulty is null ? "EASY" : Bots.BotSession.Difficulty(o.Difficulty)!;
-            return Bots.BotSession.Run(loop, Bots.BotCatalog.Create(o.Bot)!, difficulty, o.Seed ?? Bots.BotSession.DefaultSeed, o.Levels, o.ResultFile, stderr);
+            return Bots.BotSession.Run(loop, Bots.BotCatalog.Create(o.Bot)!, BotDifficulty(o), o.Seed ?? Bots.BotSession.DefaultSeed, o.Levels, o.ResultFile, stderr);
         }
         if (commands is not null)
         {
@@ -192,6 +206,8 @@ public static class Launcher
         loop.RunUntilClosed();
         return Cli.Ok;
     }
+
+    private static string BotDifficulty(LaunchOptions o) => o.Difficulty is null ? "EASY" : Bots.BotSession.Difficulty(o.Difficulty)!;
 
     // Kept apart so a headless run never touches the window code, and no native library loads.
     [MethodImpl(MethodImplOptions.NoInlining)]

@@ -10,12 +10,13 @@ public enum Key
     Digit1, Digit2, Digit3, Digit4, Digit5,
     Plus, Minus, Question,
     F11,
+    U, T, R, Delete, Backspace,
 }
 
 /// <summary>The names keys go by on screen and in scripts: one table, so what the help shows is what a script types.</summary>
 public static class KeyNames
 {
-    public const int Count = (int)Key.F11 + 1;
+    public const int Count = (int)Key.Backspace + 1;
 
     private static readonly string[] names =
     {
@@ -25,16 +26,18 @@ public static class KeyNames
         "1", "2", "3", "4", "5",
         "+", "-", "?",
         "F11",
+        "U", "T", "R", "Del", "Backspace",
     };
 
     public static string Name(Key key) => (uint)key < (uint)names.Length ? names[(int)key] : "";
 
-    /// <summary>The key of a shown name, case ignored; "Escape" and the minus sign "−" are taken too.</summary>
+    /// <summary>The key of a shown name, case ignored; "Escape", "Delete" and the minus sign "−" are taken too.</summary>
     public static bool TryParse(string name, out Key key)
     {
         var n = name.Trim();
         if (n == "−") n = "-";
         if (string.Equals(n, "Escape", StringComparison.OrdinalIgnoreCase)) n = "Esc";
+        if (string.Equals(n, "Delete", StringComparison.OrdinalIgnoreCase)) n = "Del";
         for (int i = 1; i < names.Length; i++)
         {
             if (!string.Equals(names[i], n, StringComparison.OrdinalIgnoreCase)) continue;

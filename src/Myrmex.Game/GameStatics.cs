@@ -8,7 +8,10 @@ namespace Myrmex.Game;
 /// </summary>
 public static class GameStatics
 {
+    // The resets themselves, registered once per process.
+    [Base.KeptAcrossGames]
     private static readonly List<Action> resets = new();
+    [Base.KeptAcrossGames]
     private static readonly List<Action> sceneResets = new();
 
     /// <summary>Classes with statics add their reset once, from a static constructor of this list's owner below.</summary>
@@ -78,6 +81,5 @@ internal static partial class StaticResets
         GameStatics.AddSceneScoped(() => Other.Building.BuildingSystem.instance = null);
         GameStatics.AddSceneScoped(() => Other.Plane.ClickMouse.instance = null);
         GameStatics.AddSceneScoped(() => Other.Plane.PlaneMovement.instance = null);
-        GameStatics.AddSceneScoped(() => Parent.LevelRecorder.instance = null);
     }
 }

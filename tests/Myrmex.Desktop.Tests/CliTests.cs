@@ -36,19 +36,35 @@ public sealed class CliTests : IDisposable
 
     [Theory]
     [InlineData("Unrecognized command or argument '--bogus'", "--bogus")]
-    [InlineData("--seed", "--seed", "many")]
+    [InlineData("--seed expects a whole number, not 'many'", "--seed", "many")]
+    [InlineData("--frames expects a whole number, not '1.5'", "--headless", "--frames", "1.5")]
+    [InlineData("--levels expects a whole number", "--headless", "--bot", "idle", "--levels", "lots")]
+    [InlineData("--data-dir needs a folder", "--headless", "--data-dir", "")]
+    [InlineData("--data-dir needs a folder", "--headless", "--data-dir", "  ")]
     [InlineData("--frames must be 0 or more", "--headless", "--frames", "-1")]
     [InlineData("--ants must be 0 or more", "--headless", "--ants", "-3")]
     [InlineData("--screenshot needs the window", "--headless", "--screenshot", "a.png")]
     [InlineData("--screenshot needs at least one frame", "--screenshot", "a.png", "--frames", "0")]
     [InlineData("--frames cannot be combined with --script", "--headless", "--script", "s.txt", "--frames", "3")]
     [InlineData("--screenshot cannot be combined with --script", "--script", "s.txt", "--screenshot", "a.png")]
-    public void Bad_arguments_print_the_problem_and_the_usage(string message, params string[] args)
+    [InlineData("unknown bot 'cheater'", "--headless", "--bot", "cheater")]
+    [InlineData("unknown difficulty 'MEDIUM'", "--headless", "--bot", "idle", "--difficulty", "MEDIUM")]
+    [InlineData("go with --bot", "--headless", "--difficulty", "EASY")]
+    // The report is a developer tool of its own program, not a verb of the game.
+    [InlineData("Unrecognized command or argument 'report'", "report", "--seeds", "1")]
+    [InlineData("go with --bot", "--headless", "--unlock-all")]
+    public void Bad_arguments_print_one_line_that_points_to_the_help(string message, params string[] args)
     {
-        var (exit, _, err) = Cli(args);
+        var (exit, output, err) = Cli(args);
         Assert.Equal(2, exit);
-        Assert.Contains(message, err);
-        Assert.Contains("Usage:", err);
+        Assert.Equal("", output);
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("myrmex: ", line);
+        Assert.Contains(message, line);
+        Assert.EndsWith("(see --help)", line.TrimEnd());
+        // No parser internals: no .NET type names.
+        Assert.DoesNotContain("System.", line);
+        Assert.DoesNotContain("   at ", err);
     }
 
     [Fact]
@@ -128,6 +144,53 @@ public sealed class CliTests : IDisposable
         Assert.Equal(2, exit);
         Assert.Equal("", output);
         Assert.StartsWith($"{script}:{line}: {message}", err);
+    }
+
+    public static TheoryData<string, string> ScriptsThatCannotRun => new()
+    {
+        // the script; what the one line on stderr says
+        { "fifo", "cannot read the script '{0}': it is a pipe, not a script file" },
+        { "/dev/zero", "cannot read the script '/dev/zero': it is a device, not a script file" },
+        { "folder", "cannot read the script '{0}': it is a folder, not a script file" },
+        { "link to a folder", "cannot read the script '{0}': it is a link to a folder, not a script file" },
+        { "2 MiB", "cannot read the script '{0}': it is larger than 1048576 bytes" },
+        { "seconds 1e12", "{0}:1: 1e12 seconds is more than one day of game time (at most 86400)" },
+        { "seconds 3e38", "{0}:1: 3e38 seconds is more than one day of game time" },
+        { "frames 2147483647", "{0}:1: 2147483647 frames is more than one day of game time (at most 5184000)" },
+        { "frames 1\nkey F 9999999", "{0}:2: 9999999 frames is more than one day of game time" },
+        { "bot idle 1e9", "{0}:1: 1e9 seconds is more than one day" },
+        { "long line", "{0}:1: unknown command 'xxxxxxxxxx" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScriptsThatCannotRun))]
+    public async Task A_script_that_would_hang_or_flood_is_refused_in_one_short_line(string kind, string expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string path = Path.Combine(dir.FullName, "run.txt");
+        switch (kind)
+        {
+            case "fifo":
+                using (var p = System.Diagnostics.Process.Start("mkfifo", path)) p.WaitForExit();
+                break;
+            case "/dev/zero": path = kind; break;
+            case "folder": Directory.CreateDirectory(path); break;
+            case "link to a folder": File.CreateSymbolicLink(path, dir.FullName); break;
+            case "2 MiB": File.WriteAllText(path, string.Concat(Enumerable.Repeat("frames 1\n", 2 << 18))); break;
+            case "long line": File.WriteAllText(path, new string('x', 100_000) + "\n"); break;
+            default: File.WriteAllText(path, kind + "\n"); break;
+        }
+        var run = Task.Run(() => Launch(new LaunchOptions { Headless = true, Scene = CounterScene.Name, Script = path, DataDirectory = dir.FullName }));
+        Assert.Same(run, await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(20))));
+        var (exit, output, err) = await run;
+
+        Assert.Equal(2, exit);
+        Assert.Equal("", output);
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith((expected.StartsWith('{') ? "" : "myrmex: ") + string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, path), line);
+        // At most about 80 characters of the offending input are quoted.
+        Assert.True(line.Length < path.Length + 300, $"{line.Length} characters");
+        Assert.DoesNotContain(new string('x', 81), line);
     }
 
     [Fact]

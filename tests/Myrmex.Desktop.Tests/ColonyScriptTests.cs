@@ -30,7 +30,7 @@ public sealed class ColonyScriptTests() : ScriptRun("myrmex-colony-")
 
         // 300 to start, the first coin drop at once, two ants at 50 each.
         Assert.Equal("SampleScene", bought.GetProperty("scene").GetString());
-        Assert.Equal("EASY", Text(bought, "/txtLevel"));
+        Assert.Equal("EASY", Text(bought, "Tabbar/txtLevel"));
         Assert.Equal("x4", Text(bought, "/txtCountSpawn"));
         Assert.Equal(210, Purse(bought));
         Assert.Equal(4, Count(bought, "PlayerAnt"));

@@ -118,6 +118,7 @@ public sealed class LevelScriptTests : IDisposable
     }
 
     [Fact]
+    [Trait("Category", "Long")]
     public void A_bot_in_a_script_plays_the_time_it_is_given_and_stops_at_the_end_panel()
     {
         // Builder first (it buys ants), then idle for far longer than a level lasts.

@@ -187,4 +187,42 @@ public class DisplayCheckTests
         Func<string, string?> env = name => name switch { "DISPLAY" => display, "WAYLAND_DISPLAY" => wayland, _ => null };
         Assert.Equal(expected, DisplayCheck.HasDisplay(env, _ => xAnswers));
     }
+
+    [Theory]
+    [InlineData(":0", "", 0)]
+    [InlineData(":99.0", "", 99)]
+    [InlineData("unix:5", "unix", 5)]
+    [InlineData("localhost:10.0", "localhost", 10)]
+    [InlineData("host/unix:2", "host", 2)]
+    [InlineData("nonsense", null, 0)]
+    [InlineData(":x", null, 0)]
+    public void A_display_name_reads_as_host_and_number(string display, string? host, int number)
+    {
+        var parsed = DisplayCheck.ParseDisplay(display);
+        Assert.Equal(host is null ? null : (host, number), parsed);
+    }
+
+    /// <summary>The check talks to the server's socket itself: Xlib in the process before the window
+    /// library made window starts crash now and then.</summary>
+    [SkippableFact]
+    public async Task A_server_that_answers_the_connection_setup_counts_and_a_silent_name_does_not()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "X11 sockets");
+        int number = 31000 + Random.Shared.Next(900);
+        using var listener = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        listener.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint("\0/tmp/.X11-unix/X" + number));
+        listener.Listen();
+        var server = Task.Run(async () =>
+        {
+            using var client = await listener.AcceptAsync();
+            var setup = new byte[12];
+            int got = await client.ReceiveAsync(setup);
+            // "Failed": no authorisation given. Still a server that answers.
+            await client.SendAsync(new byte[] { 0 });
+            return (got, setup[0], setup[2]);
+        });
+        Assert.True(DisplayCheck.XServerAnswers(":" + number));
+        Assert.Equal((12, (byte)'l', (byte)11), await server);
+        Assert.False(DisplayCheck.XServerAnswers(":" + (number + 1)));
+    }
 }

@@ -74,6 +74,27 @@ public class SceneDumpTests
     }
 
     [Fact]
+    public void Widgets_carry_their_laid_out_rect_and_other_objects_none()
+    {
+        var dump = DumpOf(scene =>
+        {
+            var ui = scene.Create("UI");
+            ui.AddComponent<Canvas>();
+            var panel = scene.Create("Panel", ui);
+            panel.AddComponent<Panel>().Place(new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(300f, 200f));
+            scene.Create("Inside", panel).AddComponent<Button>().Fill(10f);
+            scene.Create("World");
+        }, out _);
+
+        static float[] Rect(JsonElement o) => o.GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()).ToArray();
+        // 20 px in from the top-right corner of the 1280x720 reference screen, and a child inset in it.
+        Assert.Equal([960f, 20f, 300f, 200f], Rect(Entry(dump, "UI/Panel")));
+        Assert.Equal([970f, 30f, 280f, 180f], Rect(Entry(dump, "UI/Panel/Inside")));
+        Assert.False(Entry(dump, "World").TryGetProperty("rect", out _));
+        Assert.False(Entry(dump, "UI").TryGetProperty("rect", out _));
+    }
+
+    [Fact]
     public void Numbers_that_json_cannot_hold_become_null()
     {
         var dump = DumpOf(scene =>

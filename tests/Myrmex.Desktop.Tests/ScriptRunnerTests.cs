@@ -83,12 +83,31 @@ public class ScriptRunnerTests
         Assert.Equal(1f / 60f, loop.Game.Time.UnscaledDeltaTime, 5);
     }
 
+    /// <summary>Windows of other sizes and shapes than the reference, letterboxed both ways.</summary>
+    public static TheoryData<int, int> Windows => new() { { 1280, 720 }, { 1920, 1080 }, { 800, 800 }, { 2400, 700 } };
+
+    // A script taps what the dump shows: the middle of a widget's rect hits it, a point past its edge does not.
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void A_tap_in_the_rect_the_dump_gives_clicks_that_button_in_any_window(int width, int height)
+    {
+        var (_, dumped) = Run("dump", new FakeHost(new Vector2(width, height)));
+        using var doc = JsonDocument.Parse(dumped.ToString());
+        var rect = doc.RootElement.GetProperty("objects").EnumerateArray()
+            .Single(o => o.GetProperty("path").GetString() == "Canvas/Panel/Add").GetProperty("rect")
+            .EnumerateArray().Select(v => v.GetSingle()).ToArray();
+        FormattableString centre = $"tap {rect[0] + rect[2] / 2} {rect[1] + rect[3] / 2}";
+        FormattableString past = $"tap {rect[0] + rect[2] + 2} {rect[1] + rect[3] / 2}";
+
+        var (loop, _) = Run(FormattableString.Invariant(centre), new FakeHost(new Vector2(width, height)));
+        Assert.Equal("Taps: 1", Find<Myrmex.Engine.Ui.Label>(loop, "Canvas/Count").Text);
+        var (missed, _) = Run(FormattableString.Invariant(past), new FakeHost(new Vector2(width, height)));
+        Assert.Equal("Taps: 0", Find<Myrmex.Engine.Ui.Label>(missed, "Canvas/Count").Text);
+    }
+
     // Reference coordinates reach the button wherever the letterbox puts the canvas.
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(800, 800)]
-    [InlineData(2400, 700)]
+    [MemberData(nameof(Windows))]
     public void Tap_at_reference_coordinates_clicks_the_button_in_any_window(int width, int height)
     {
         var (loop, _) = Run($"tap {CounterScene.ButtonCentre.X + 90} {CounterScene.ButtonCentre.Y - 35}", new FakeHost(new Vector2(width, height)));

@@ -11,16 +11,30 @@ public sealed class SignalTests : IDisposable
 
     public void Dispose() => dir.Delete(true);
 
-    [Theory]
+    /// <summary>Signal numbers on Linux, where the test sends them with kill(1).</summary>
+    private static int Number(string signal) => signal switch { "HUP" => 1, "TERM" => 15, _ => throw new ArgumentException(signal) };
+
+    /// <summary>True when this process ignores the signal (nohup ignores HUP): a child started from here
+    /// inherits that and the runtime keeps it ignored, so the game never hears it.</summary>
+    internal static bool Ignored(int number)
+    {
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+                return (ulong.Parse(line.AsSpan(7).Trim(), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture) >> (number - 1) & 1) != 0;
+        return false;
+    }
+
+    [SkippableTheory]
     [InlineData("TERM")]
     [InlineData("HUP")]
     public async Task A_termination_signal_ends_the_game_like_ctrl_c_and_keeps_the_progress(string signal)
     {
-        if (!OperatingSystem.IsLinux()) return;
+        Skip.IfNot(OperatingSystem.IsLinux(), "the test sends POSIX signals with kill and reads /proc; it runs on Linux");
+        Skip.If(Ignored(Number(signal)), $"SIG{signal} is ignored here (nohup?) and the game inherits that, so it cannot end on it");
         var data = Path.Combine(dir.FullName, "data");
         var script = Path.Combine(dir.FullName, "run.txt");
         // Take coins, say so, then idle far longer than the test waits.
-        File.WriteAllText(script, "click BtnOpenStore\nframes 1\nclick ItemShopGold2000\nprefs\nseconds 100000\n");
+        File.WriteAllText(script, "click BtnOpenStore\nframes 1\nclick ItemShopGold2000\nprefs\nseconds 86400\n");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { WindowTests.Program(), "--headless", "--script", script, "--data-dir", data }) start.ArgumentList.Add(a);
 

@@ -118,6 +118,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [SkippableFact]
+    [Trait("Category", "Long")]
     public void Cached_pictures_land_where_the_shapes_do()
     {
         // The same frame of a busy level (same seed, same fixed frames) drawn both ways.

@@ -1,7 +1,9 @@
+using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Myrmex.Engine;
 using Myrmex.Game.Base;
+using Myrmex.Game.Keys;
 
 namespace Myrmex.Game.Tests;
 
@@ -50,5 +52,41 @@ public class GameStaticsTests : GameTestBase
         var missed = fields.Where(f => !Equals(f.GetValue(null), start[f]))
             .Select(f => $"{f.DeclaringType!.FullName}.{f.Name}").ToList();
         Assert.True(missed.Count == 0, "not reset by GameStatics.Reset: " + string.Join(", ", missed));
+    }
+
+    /// <summary>The static collections of the game assembly, readonly ones included (their items still
+    /// change), that are not marked <see cref="KeptAcrossGamesAttribute"/>. Arrays have a fixed length
+    /// and read-only collections cannot fill, so neither can carry a game into the next.</summary>
+    private static IEnumerable<(FieldInfo Field, ICollection Items)> StaticCollections() =>
+        typeof(GameStatics).Assembly.GetTypes()
+            .Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute)) && !t.IsGenericTypeDefinition)
+            .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            .Where(f => !f.IsLiteral && !f.IsDefined(typeof(KeptAcrossGamesAttribute)))
+            .Select(f => (Field: f, Value: f.GetValue(null)))
+            .Where(x => x.Value is ICollection and not Array && !IsReadOnly(x.Value))
+            .Select(x => (x.Field, (ICollection)x.Value!));
+
+    private static bool IsReadOnly(object collection) => collection switch
+    {
+        IList l => l.IsReadOnly,
+        IDictionary d => d.IsReadOnly,
+        _ => collection.GetType().GetInterfaces()
+            .Where(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(ICollection<>))
+            .Any(i => (bool)i.GetProperty(nameof(ICollection<int>.IsReadOnly))!.GetValue(collection)!),
+    };
+
+    [Fact]
+    public void No_static_collection_keeps_items_from_a_level_once_the_game_is_over()
+    {
+        var game = NewGame();
+        game.Prefs.SetFloat(PrefKeys.TimeDelaySpawn, 2f);
+        game.Prefs.SetFloat(PrefKeys.TimeDelaySpawnMax, 1f);
+        game.StartScene(GameSetup.LevelScene);
+        game.RunSeconds(120f, 0.05f);
+        GameStatics.Reset();
+
+        var left = StaticCollections().Where(x => x.Items.Count > 0)
+            .Select(x => $"{x.Field.DeclaringType!.FullName}.{x.Field.Name} ({x.Items.Count} items)").ToList();
+        Assert.True(left.Count == 0, "static collections that outlive a game (empty them in GameStatics.Reset or mark them [KeptAcrossGames]): " + string.Join(", ", left));
     }
 }

@@ -4,8 +4,8 @@ using Myrmex.Desktop.Scripting;
 using Myrmex.Engine;
 using Myrmex.Engine.Ui;
 using Myrmex.Game;
-using Myrmex.Game.Enemy;
 using Myrmex.Game.Parent;
+using Myrmex.Game.View;
 
 namespace Myrmex.Desktop.Bots;
 
@@ -15,36 +15,36 @@ public sealed class BotException(string message) : Exception(message);
 /// <summary>
 /// Plays levels with a bot through the player's input: button clicks as the script runner makes
 /// them, taps and right clicks as pointer presses at window points. Frames last 1/60 s, so a run
-/// repeats exactly for a seed. While a level runs it tracks the purse, the bugs and the nest for the
-/// level's <see cref="LevelResult"/>.
+/// repeats exactly for a seed. The bot and the driver see the level only through the game's
+/// <see cref="LevelView"/>. While a level runs the driver tracks the purse, the bugs and the nest
+/// for the level's <see cref="LevelResult"/>.
 /// </summary>
 public sealed class BotDriver
 {
     public const float FrameSeconds = 1f / 60f;
     /// <summary>Frames between two decisions (a tenth of a second).</summary>
     public const int DecisionFrames = 6;
-    /// <summary>A level that has not ended by then is given up as lost.</summary>
+    /// <summary>A level that has not ended by then is given up as interrupted.</summary>
     public const int MaxLevelSeconds = 1200;
-    /// <summary>Purse drops of at least this much are purchases; smaller ones are the rival's takings.</summary>
-    public const int SmallestPrice = 50;
 
     private readonly HostLoop loop;
-    private readonly SceneReader reader;
-    private readonly HashSet<EnemyDamReceiver> seen = new();
-    private readonly List<EnemyDamReceiver> alive = new();
+    private readonly LevelView view;
+    /// <summary>The smallest price a price label has shown this level: purse drops of at least this
+    /// much are purchases, smaller ones the rival's takings.</summary>
+    private int smallestPrice = int.MaxValue;
 
     public BotDriver(HostLoop loop, IBot bot)
     {
         this.loop = loop;
         Bot = bot;
-        reader = new SceneReader(loop.Game);
+        view = new LevelView(loop.Game);
         loop.FeedRealInput = false;
         loop.FixedFrameSeconds = FrameSeconds;
     }
 
     public IBot Bot { get; }
     public GameInstance Game => loop.Game;
-    public SceneReader Reader => reader;
+    public LevelView View => view;
 
     /// <summary>False once the window (or a signal) asked to close.</summary>
     public bool Open => !loop.Host.CloseRequested;
@@ -54,8 +54,10 @@ public sealed class BotDriver
     {
         if (loop.FramesRun == 0) Frames(1);
         if (Game.ActiveSceneName != GameSetup.HomeScene) throw new BotException($"the bot starts on \"{GameSetup.HomeScene}\", not \"{Game.ActiveSceneName}\"");
+        if (!Open) throw new BotException("closed before the level started");
         Click("btnOpenGamePlay");
         Frames(2);
+        if (!Open) throw new BotException("closed before the level started");
         Click("btnPlayGame" + difficulty);
         FramesToLoad();
         if (Game.ActiveSceneName != GameSetup.LevelScene)
@@ -70,51 +72,41 @@ public sealed class BotDriver
     {
         if (Game.ActiveSceneName != GameSetup.LevelScene) throw new BotException("no level is running");
         Bot.BeginLevel();
-        seen.Clear();
-        alive.Clear();
+        view.ClearTally();
+        smallestPrice = int.MaxValue;
         double start = Game.Time.Time;
-        int earned = 0, spent = 0, spawned = 0, killed = 0;
-        int last = reader.Coins ?? 0;
+        int earned = 0, spent = 0;
+        int last = view.Coins ?? 0;
         int nextSample = 0;
-        var outcome = LevelOutcome.Running;
-        int frame = 0;
         int second = 0;
 
-        while (Open)
+        var outcome = Play(frame => frame < (long)MaxLevelSeconds * 60, _ =>
         {
             second = (int)(Game.Time.Time - start);
-            if (reader.Coins is { } coins)
+            if (view.Coins is { } coins)
             {
                 int delta = coins - last;
                 if (delta > 0) earned += delta;
-                else if (delta <= -SmallestPrice) spent -= delta;
+                else if (-delta >= smallestPrice) spent -= delta;
                 last = coins;
             }
             if (second >= nextSample)
             {
-                CountBugs(ref spawned, ref killed);
+                view.Tally();
                 nextSample = second + 1;
             }
+        });
+        view.Tally();
+        // The level may have ended in the frames since the last decision.
+        if (outcome == LevelOutcome.Running) outcome = view.Outcome;
 
-            if (frame % DecisionFrames == 0)
-            {
-                outcome = reader.Outcome;
-                if (outcome != LevelOutcome.Running || frame >= MaxLevelSeconds * 60) break;
-                var action = Bot.Decide(reader.Read(loop.Host.WindowSize));
-                foreach (var note in Bot.Notes) Game.Log.Write($"bot {Bot.Name}: {note}");
-                Bot.Notes.Clear();
-                frame += Act(action);
-            }
-            Frames(1);
-            frame++;
-        }
-        CountBugs(ref spawned, ref killed);
-
+        // Only the game's own end counts: a close, a signal or the time limit cut the level short.
         string result = outcome switch
         {
             LevelOutcome.Win => LevelResult.Win,
             LevelOutcome.Perfect => LevelResult.Perfect,
-            _ => LevelResult.Lose,
+            LevelOutcome.Lose => LevelResult.Lose,
+            _ => LevelResult.Interrupted,
         };
         return new LevelResult
         {
@@ -125,11 +117,11 @@ public sealed class BotDriver
             EndSecond = second,
             CoinsEarned = earned,
             CoinsSpent = spent,
-            BugsSpawned = spawned,
-            BugsKilled = killed,
-            NestHp = reader.NestHp ?? 0f,
+            BugsSpawned = view.BugsSpawned,
+            BugsKilled = view.BugsKilled,
+            NestHp = view.NestHp ?? 0f,
             // The same series the end panels chart.
-            Timeline = LevelRecorder.Instance?.Samples.ToList() ?? new List<LevelSample>(),
+            Timeline = Game.FindFirst<LevelRecorder>()?.Samples.ToList() ?? new List<LevelSample>(),
         };
     }
 
@@ -150,14 +142,30 @@ public sealed class BotDriver
         }
         double end = Game.Time.Time + seconds;
         long maxFrames = (long)MathF.Ceiling(seconds / FrameSeconds);
+        var outcome = Play(_ => true, null, frame => Game.Time.Time < end && frame < maxFrames);
+        return outcome != LevelOutcome.Running ? outcome : view.Outcome;
+    }
+
+    /// <summary>
+    /// The decision loop: every <see cref="DecisionFrames"/> frames the bot sees the level and acts,
+    /// until an end panel shows (its outcome is returned), <paramref name="decideWhile"/> says no at a
+    /// decision, <paramref name="runWhile"/> says no at a frame, or the window closes (Running).
+    /// <paramref name="eachFrame"/> runs before every frame.
+    /// </summary>
+    private LevelOutcome Play(Func<long, bool> decideWhile, Action<long>? eachFrame, Func<long, bool>? runWhile = null)
+    {
         long frame = 0;
-        while (Open && Game.Time.Time < end && frame < maxFrames)
+        while (Open && (runWhile is null || runWhile(frame)))
         {
+            eachFrame?.Invoke(frame);
             if (frame % DecisionFrames == 0)
             {
-                var outcome = reader.Outcome;
+                var outcome = view.Outcome;
                 if (outcome != LevelOutcome.Running) return outcome;
-                var action = Bot.Decide(reader.Read(loop.Host.WindowSize));
+                if (!decideWhile(frame)) break;
+                var seen = view.Read(loop.Host.WindowSize);
+                foreach (var price in seen.Prices.Values) smallestPrice = Math.Min(smallestPrice, price);
+                var action = Bot.Decide(seen);
                 foreach (var note in Bot.Notes) Game.Log.Write($"bot {Bot.Name}: {note}");
                 Bot.Notes.Clear();
                 frame += Act(action);
@@ -165,7 +173,7 @@ public sealed class BotDriver
             Frames(1);
             frame++;
         }
-        return reader.Outcome;
+        return LevelOutcome.Running;
     }
 
     /// <summary>Leaves an ended level by its panel: replay, or home.</summary>
@@ -230,22 +238,4 @@ public sealed class BotDriver
     }
 
     private void Frames(int n) => loop.RunFrames(n);
-
-    private void CountBugs(ref int spawned, ref int killed)
-    {
-        for (int i = alive.Count - 1; i >= 0; i--)
-        {
-            var r = alive[i];
-            if (r.isDead || r.hp <= 0f) killed++;
-            else if (!r.Owner.IsDestroyed) continue;
-            alive.RemoveAt(i);
-        }
-        foreach (var r in reader.Bugs())
-        {
-            if (!seen.Add(r)) continue;
-            spawned++;
-            if (r.isDead || r.hp <= 0f) killed++;
-            else alive.Add(r);
-        }
-    }
 }

@@ -38,6 +38,23 @@ public static class BotSession
     /// <summary>Enough plays for any soak; the home screen only refills below five.</summary>
     public const int PlaysForBots = 100_000;
 
+    /// <summary>The difficulty that must be won before <paramref name="difficulty"/> starts, or null when
+    /// the store has it unlocked (the difficulty panel lifts a lock on exactly 1).</summary>
+    public static string? LockedBehind(PrefsStore prefs, string difficulty)
+    {
+        int rank = Array.IndexOf(Difficulties, difficulty);
+        if (rank < 2) return null;
+        string below = Difficulties[rank - 1];
+        var key = Myrmex.Game.Spawner.SpawnBugEnemy.CompletionKey(below);
+        return key is null || prefs.GetInt(key, 0) == 1 ? null : below;
+    }
+
+    /// <summary>The line that refuses a locked difficulty.</summary>
+    public static string LockedLine(string difficulty, string below) => $"{difficulty} is locked: win {below} first, or pass --unlock-all";
+
+    /// <summary>Plays the levels. Exit codes: <see cref="Cli.Ok"/> when every level asked for ended in the
+    /// game, <see cref="Cli.Interrupted"/> when one was cut short (its row says "interrupted" and no
+    /// later level is played), <see cref="Cli.BotFailed"/> when the bot could not play.</summary>
     public static int Run(HostLoop loop, IBot bot, string difficulty, int seed, int levels, string? resultFile, TextWriter stderr)
     {
         var driver = new BotDriver(loop, bot);
@@ -48,19 +65,51 @@ public static class BotSession
         };
         loop.Game.Log.LineWritten += watch;
         StreamWriter? results = null;
+        void Write(LevelResult row)
+        {
+            results?.WriteLine(row.ToJson());
+            results?.Flush();
+        }
+        int Cut(string why)
+        {
+            Write(new LevelResult { Difficulty = difficulty, Bot = bot.Name, Seed = seed, Result = LevelResult.Interrupted, ErrorMessage = why });
+            stderr.WriteLine($"bot {bot.Name}: {difficulty} seed {seed}: interrupted ({why})");
+            return Cli.Interrupted;
+        }
         try
         {
             if (resultFile is not null) results = new StreamWriter(resultFile, append: false);
-            driver.StartFromHome(difficulty);
-            for (int i = 0; i < levels && driver.Open; i++)
+            try
             {
+                driver.StartFromHome(difficulty);
+            }
+            catch (BotException) when (!driver.Open)
+            {
+                return Cut("closed before the level started");
+            }
+            for (int i = 0; i < levels; i++)
+            {
+                if (!driver.Open) return Cut("closed before the level started");
                 errorLine = null;
                 var row = driver.PlayLevel(difficulty, seed);
                 if (errorLine is not null) row = row with { Result = LevelResult.Error, ErrorMessage = errorLine };
-                results?.WriteLine(row.ToJson());
-                results?.Flush();
+                else if (row.Result == LevelResult.Interrupted)
+                    row = row with { ErrorMessage = driver.Open ? $"no end after {BotDriver.MaxLevelSeconds} s" : "closed during the level" };
+                Write(row);
                 stderr.WriteLine($"bot {bot.Name}: {difficulty} seed {seed}: {row.Result} at {row.EndSecond} s, nest {row.NestHp:0}, spent {row.CoinsSpent} of {row.CoinsEarned}" + (bot is BuilderBot b ? $", {b.Placed} defences" : ""));
-                if (i + 1 < levels) driver.Leave(replay: true);
+                // A level cut short has no end panel to replay from.
+                if (row.Result == LevelResult.Interrupted) return Cli.Interrupted;
+                if (i + 1 < levels)
+                {
+                    try
+                    {
+                        driver.Leave(replay: true);
+                    }
+                    catch (BotException) when (!driver.Open)
+                    {
+                        return Cut("closed before the level started");
+                    }
+                }
             }
             return Cli.Ok;
         }

@@ -1,10 +1,14 @@
 using System.Numerics;
+using Myrmex.Game.View;
 
 namespace Myrmex.Desktop.Bots;
 
 /// <summary>
 /// Buys ants up to the allowance early, then defences on the free cells nearest the nest (every
-/// bug's path ends there) as coins allow, a plane on each boss and a tank once rich.
+/// bug's path ends there) as coins allow, a plane on each boss and a tank once rich. Every so often it
+/// opens the wrench's tools and repairs every defence when that is needed and paid for; once no cell is
+/// left to build on, it taps its defences in turn and upgrades them through their inspect panels. It
+/// knows the prices only from the price labels it has seen on screen this level.
 /// </summary>
 public sealed class BuilderBot : IBot
 {
@@ -16,9 +20,6 @@ public sealed class BuilderBot : IBot
     public const string PlaneButton = "btnBuyPlane";
     public const string TankButton = "btnBuyTank";
     public const string ChoosePrefix = "ChooseWeapon";
-    public const int AntPrice = 50;
-    public const int PlanePrice = 200;
-    public const int TankPrice = 400;
     /// <summary>Ants are bought only before this second; later coins go to defences.</summary>
     public const int AntsUntil = 200;
     /// <summary>From this second on, coins are kept for the planes the bosses will need, and a plane is
@@ -36,6 +37,18 @@ public sealed class BuilderBot : IBot
     };
     public const int PlanRepeatFrom = 3;
 
+    public const string ToolsButton = "btnOpenTools";
+    public const string RepairAllButton = "btnRepairAll";
+    public const string UpgradeButton = "btnUpgrade";
+    public const string SellButton = "btnSell";
+    public const string CloseInspect = "btnCloseDefence";
+    /// <summary>Seconds of the clock between looks at the tools panel.</summary>
+    public const int RepairEvery = 15;
+    /// <summary>Seconds of the clock between taps on a defence to upgrade it.</summary>
+    public const int UpgradeEvery = 3;
+
+    private enum Step { None, ToolsOpened, ToolsToClose, Inspecting, InspectToClose }
+
     private enum Offer { Unknown, Yes, No }
 
     private int antsBought;
@@ -49,12 +62,22 @@ public sealed class BuilderBot : IBot
     private bool openedAnimalCard;
     private Offer planes, tanks;
     private readonly HashSet<string> noted = new();
+    private readonly List<CellView> built = new();
+    private Step step;
+    private int nextRepairAt;
+    private int nextUpgradeAt;
+    private int upgradeTurn;
+    private int upgrades, repairs;
+    /// <summary>The last price each button's label showed this level (a folded card hides its labels).</summary>
+    private readonly Dictionary<string, int> seenPrices = new(StringComparer.Ordinal);
 
     public string Name => BotName;
     public List<string> Notes { get; } = new();
 
     public int AntsBought => antsBought;
     public int Placed => placed;
+    public int Upgrades => upgrades;
+    public int Repairs => repairs;
 
     public void BeginLevel()
     {
@@ -68,12 +91,26 @@ public sealed class BuilderBot : IBot
         tankBought = false;
         openedAnimalCard = false;
         planes = tanks = Offer.Unknown;
+        built.Clear();
+        step = Step.None;
+        nextRepairAt = RepairEvery;
+        nextUpgradeAt = 0;
+        upgradeTurn = 0;
+        upgrades = repairs = 0;
+        seenPrices.Clear();
     }
+
+    /// <summary>What <paramref name="button"/> costs as its label last showed it; null before any label showed.</summary>
+    private int? Price(string button) => seenPrices.TryGetValue(button, out int p) ? p : null;
+
+    /// <summary>Coins at or above the price of <paramref name="button"/> (plus <paramref name="more"/>); never for an unseen price.</summary>
+    private bool Affords(string button, int coins, int more = 0) => Price(button) is { } p && coins >= p + more;
 
     public BotAction Decide(BotView v)
     {
         if (v.Outcome != LevelOutcome.Running) return BotAction.Wait;
         int coins = v.Coins ?? 0;
+        foreach (var (button, price) in v.Prices) seenPrices[button] = price;
         CheckPendingTap(v);
         LearnOffers(v);
 
@@ -85,25 +122,85 @@ public sealed class BuilderBot : IBot
         }
 
         if (Boss(v, coins) is { } bossAction) return bossAction;
+        int reserve = Reserve(v);
+        if (Manage(v, coins - reserve) is { } manage) return manage;
 
-        if (antsBought < (v.Allowance ?? 0) && coins >= AntPrice && v.Clock < AntsUntil && v.Has(AntButton))
+        if (antsBought < (v.Allowance ?? 0) && Affords(AntButton, coins) && v.Clock < AntsUntil && v.Has(AntButton))
         {
             antsBought++;
             return BotAction.Click(AntButton);
         }
 
-        int reserve = Reserve(v);
         // No cell taps while a paid plane waits for its flag: a tap on the map would put the flag down.
         if (!planeHeld && Defence(v, coins - reserve) is { } defence) return defence;
 
         // The cushion is kept for defences; with no cell left to build on there is nothing to keep it for.
         int cushion = BestCell(v) is null ? 0 : TankCushion;
-        if (tanks == Offer.Yes && !tankBought && coins - reserve >= TankPrice + cushion)
+        if (tanks == Offer.Yes && !tankBought && Affords(TankButton, coins - reserve, cushion))
         {
             tankBought = true;
             return BotAction.Click(TankButton);
         }
+        // Upgrades once no cell is left and the tank (where sold) is paid for: the coins went there first.
+        if (!planeHeld && cushion == 0 && (tankBought || tanks == Offer.No) && Upgrade(v) is { } upgrade) return upgrade;
         return BotAction.Wait;
+    }
+
+    /// <summary>The next step of a repair or an upgrade under way, through the tools and inspect panels.</summary>
+    private BotAction? Manage(BotView v, int coins)
+    {
+        switch (step)
+        {
+            case Step.ToolsOpened:
+                step = Step.None;
+                // The button takes clicks only while something is damaged and the purse can pay.
+                if (v.Has(RepairAllButton) && v.Prices.TryGetValue(RepairAllButton, out int price) && price <= coins)
+                {
+                    repairs++;
+                    step = Step.ToolsToClose;
+                    return BotAction.Click(RepairAllButton);
+                }
+                return v.Has(ToolsButton) ? BotAction.Click(ToolsButton) : null;
+            case Step.ToolsToClose:
+                step = Step.None;
+                return v.Has(ToolsButton) ? BotAction.Click(ToolsButton) : null;
+            case Step.InspectToClose:
+                step = Step.None;
+                return v.Has(CloseInspect) ? BotAction.Click(CloseInspect) : null;
+            case Step.Inspecting:
+                if (!v.Has(SellButton))
+                {
+                    // The tap did not open the panel (something covered the defence, or it is gone).
+                    step = Step.None;
+                    return null;
+                }
+                step = Step.InspectToClose;
+                if (v.Has(UpgradeButton) && v.Prices.TryGetValue(UpgradeButton, out int up) && up <= coins)
+                {
+                    upgrades++;
+                    return BotAction.Click(UpgradeButton);
+                }
+                step = Step.None;
+                return BotAction.Click(CloseInspect);
+        }
+        if (built.Count > 0 && v.Clock >= nextRepairAt && v.Has(ToolsButton))
+        {
+            nextRepairAt = v.Clock + RepairEvery;
+            step = Step.ToolsOpened;
+            return BotAction.Click(ToolsButton);
+        }
+        return null;
+    }
+
+    /// <summary>Taps the next of its defences in turn; the panel it opens is read at the next decision.</summary>
+    private BotAction? Upgrade(BotView v)
+    {
+        if (built.Count == 0 || v.Clock < nextUpgradeAt || (v.Coins ?? 0) <= 0) return null;
+        nextUpgradeAt = v.Clock + UpgradeEvery;
+        var target = built[upgradeTurn++ % built.Count];
+        if (!InView(v, target.World)) return null;
+        step = Step.Inspecting;
+        return BotAction.Tap(target.Name, target.World);
     }
 
     /// <summary>Coins kept back: a plane for each boss still to serve once the boss phase is near.</summary>
@@ -111,7 +208,7 @@ public sealed class BuilderBot : IBot
     {
         if (planes != Offer.Yes || v.Clock < BossReserveFrom) return 0;
         int toBuy = Math.Max(0, 2 - servedBosses.Count - (planeHeld ? 1 : 0));
-        return toBuy * PlanePrice;
+        return toBuy * (Price(PlaneButton) ?? 0);
     }
 
     private void LearnOffers(BotView v)
@@ -147,7 +244,7 @@ public sealed class BuilderBot : IBot
         }
         // Paid ahead: late in a level the rival's takings keep the purse from ever holding 200 when
         // the bosses come, so the plane is bought as soon as coins allow near the boss phase.
-        if ((v.Clock >= BossReserveFrom || v.Bosses.Count > 0) && coins >= PlanePrice && v.Has(PlaneButton))
+        if ((v.Clock >= BossReserveFrom || v.Bosses.Count > 0) && Affords(PlaneButton, coins) && v.Has(PlaneButton))
         {
             planeHeld = true;
             return BotAction.Click(PlaneButton);
@@ -206,7 +303,13 @@ public sealed class BuilderBot : IBot
         foreach (var c in v.Cells)
         {
             if (c.Name != tap.Cell) continue;
-            if (!c.Free) placed++;
+            if (!c.Free)
+            {
+                placed++;
+                built.Add(c);
+                // Upgrades wait a while after each new defence.
+                nextUpgradeAt = Math.Max(nextUpgradeAt, v.Clock + UpgradeEvery);
+            }
             else unreachable.Add(c.Name);
             return;
         }

@@ -1,3 +1,5 @@
+using Myrmex.Game.View;
+
 namespace Myrmex.Desktop.Bots;
 
 /// <summary>

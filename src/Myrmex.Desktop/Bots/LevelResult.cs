@@ -12,11 +12,13 @@ public sealed record LevelResult
     public const string Perfect = "perfect";
     public const string Lose = "lose";
     public const string Error = "error";
+    /// <summary>The level did not end in the game: the window closed, a signal came, or the time limit passed.</summary>
+    public const string Interrupted = "interrupted";
 
     public string Difficulty { get; init; } = "";
     public string Bot { get; init; } = "";
     public int Seed { get; init; }
-    /// <summary>"win", "perfect", "lose", or "error" when the level could not be played.</summary>
+    /// <summary>"win", "perfect", "lose", "interrupted" when it was cut short, or "error" when the level could not be played.</summary>
     public string Result { get; init; } = Error;
     /// <summary>The second of level time at which the end panel showed.</summary>
     public int EndSecond { get; init; }
@@ -31,6 +33,9 @@ public sealed record LevelResult
     public List<LevelSample> Timeline { get; init; } = new();
 
     public bool Won => Result is Win or Perfect;
+
+    /// <summary>The level ended in the game (won or lost); only these count in win rates and medians.</summary>
+    public bool Ended => Result is Win or Perfect or Lose;
 
     private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull };
 

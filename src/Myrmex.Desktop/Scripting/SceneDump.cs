@@ -11,7 +11,9 @@ namespace Myrmex.Desktop.Scripting;
 /// depth first, inactive ones included: path, name, tag, activeSelf, activeInScene, position (world
 /// x, y, z), rotation (world degrees), components (type names), and, from the object's first label,
 /// slider and button, "text", "value" and "maxValue", and "interactable"; from its first health
-/// (a damage receiver), "hp" and "maxHp". Numbers that are not finite
+/// (a damage receiver), "hp" and "maxHp"; from its first widget, "rect" [x, y, width, height]: where
+/// it is laid out for the current window, in the reference pixels that `tap` takes (so a script can
+/// tap the middle of a rect whatever the window's size). Numbers that are not finite
 /// are written as null, since JSON has no NaN.
 /// </summary>
 public static class SceneDump
@@ -69,6 +71,16 @@ public static class SceneDump
             Number(w, slider.MaxValue);
         }
         if (obj.GetComponent<Button>() is { } button) w.WriteBoolean("interactable", button.Interactable);
+        if (obj.GetComponent<Widget>() is { } widget)
+        {
+            var r = widget.ScreenRect;
+            w.WriteStartArray("rect");
+            Number(w, r.X);
+            Number(w, r.Y);
+            Number(w, r.Z);
+            Number(w, r.W);
+            w.WriteEndArray();
+        }
         if (obj.GetComponent<Myrmex.Game.Damage.DamageReceiver>() is { } health)
         {
             w.WritePropertyName("hp");

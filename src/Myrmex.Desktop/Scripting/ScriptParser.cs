@@ -39,9 +39,23 @@ public sealed class ScriptException(int line, string message) : Exception(messag
     public int Line { get; } = line;
 }
 
-/// <summary>Turns script text into commands: one command a line, '#' starts a comment.</summary>
+/// <summary>Turns script text into commands: one command a line, '#' starts a comment. Counts and
+/// durations stop at one day of game time, so a typo cannot make a run that never ends; an error
+/// quotes at most <see cref="QuoteLength"/> characters of what it refuses.</summary>
 public static class ScriptParser
 {
+    /// <summary>The longest `seconds` and `bot` time: one day of game time.</summary>
+    public const float MaxSeconds = 86_400f;
+
+    /// <summary>The most `frames` (and key hold frames): one day of 1/60 s frames.</summary>
+    public const int MaxFrames = 86_400 * 60;
+
+    /// <summary>The most characters of the input an error message quotes.</summary>
+    public const int QuoteLength = 80;
+
+    /// <summary>At most <see cref="QuoteLength"/> characters of <paramref name="text"/>, marked when cut.</summary>
+    public static string Quote(string text) => text.Length <= QuoteLength ? text : text[..(QuoteLength - 3)] + "...";
+
     public static readonly IReadOnlyList<string> CommandNames =
         ["frames", "seconds", "click", "tap", "tapworld", "rightclick", "drag", "wheel", "dump", "prefs", "log", "screenshot", "key", "bot"];
 
@@ -76,7 +90,7 @@ public static class ScriptParser
                 return new ScriptCommand(ScriptCommandKind.Frames, line) { Count = Count(args[0], line) };
             case "seconds":
                 Expect(args, 1, word, "S", line);
-                return new ScriptCommand(ScriptCommandKind.Seconds, line) { Amount = NonNegative(args[0], line) };
+                return new ScriptCommand(ScriptCommandKind.Seconds, line) { Amount = Duration(args[0], line) };
             case "click":
                 // The name is the rest of the line: object names may hold spaces.
                 if (rest.Length == 0) throw new ScriptException(line, "click needs a button name or path: click NAME");
@@ -112,7 +126,7 @@ public static class ScriptParser
                 // key NAME [FRAMES]: the names the help panel shows; held one frame unless told longer.
                 if (args.Length is < 1 or > 2) throw new ScriptException(line, "key needs a key name and may take frames to hold it: key NAME [FRAMES]");
                 if (!Engine.KeyNames.TryParse(args[0], out var key))
-                    throw new ScriptException(line, $"unknown key '{args[0]}' (known: {string.Join(", ", Engine.KeyNames.All)})");
+                    throw new ScriptException(line, $"unknown key '{Quote(args[0])}' (known: {string.Join(", ", Engine.KeyNames.All)})");
                 int held = args.Length == 2 ? Count(args[1], line) : 1;
                 if (held < 1) throw new ScriptException(line, "key: hold it for 1 frame or more");
                 return new ScriptCommand(ScriptCommandKind.Key, line) { Key = key, Count = held, Text = args[0] };
@@ -120,10 +134,10 @@ public static class ScriptParser
                 // bot NAME SECONDS: the bot plays the running level for that much level time, or to its end.
                 Expect(args, 2, word, "NAME SECONDS", line);
                 if (Bots.BotCatalog.Create(args[0]) is null)
-                    throw new ScriptException(line, $"unknown bot '{args[0]}' (known: {string.Join(", ", Bots.BotCatalog.Names)})");
-                return new ScriptCommand(ScriptCommandKind.Bot, line) { Text = args[0], Amount = NonNegative(args[1], line) };
+                    throw new ScriptException(line, $"unknown bot '{Quote(args[0])}' (known: {string.Join(", ", Bots.BotCatalog.Names)})");
+                return new ScriptCommand(ScriptCommandKind.Bot, line) { Text = args[0], Amount = Duration(args[1], line) };
             default:
-                throw new ScriptException(line, $"unknown command '{word}' (known: {string.Join(", ", CommandNames)})");
+                throw new ScriptException(line, $"unknown command '{Quote(word)}' (known: {string.Join(", ", CommandNames)})");
         }
     }
 
@@ -139,20 +153,29 @@ public static class ScriptParser
     private static float Number(string s, int line)
     {
         if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)) return v;
-        throw new ScriptException(line, $"bad number '{s}'");
+        throw new ScriptException(line, $"bad number '{Quote(s)}'");
     }
 
     private static float NonNegative(string s, int line)
     {
         var v = Number(s, line);
-        if (v < 0f) throw new ScriptException(line, $"bad number '{s}': must not be negative");
+        if (v < 0f) throw new ScriptException(line, $"bad number '{Quote(s)}': must not be negative");
+        return v;
+    }
+
+    private static float Duration(string s, int line)
+    {
+        var v = NonNegative(s, line);
+        if (v > MaxSeconds) throw new ScriptException(line, $"{Quote(s)} seconds is more than one day of game time (at most {MaxSeconds:0})");
         return v;
     }
 
     private static int Count(string s, int line)
     {
-        if (int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var n)) return n;
-        throw new ScriptException(line, $"bad number '{s}': expected a whole number of frames, 0 or more");
+        if (!int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+            throw new ScriptException(line, $"bad number '{Quote(s)}': expected a whole number of frames, 0 or more");
+        if (n > MaxFrames) throw new ScriptException(line, $"{n} frames is more than one day of game time (at most {MaxFrames})");
+        return n;
     }
 
     private static Vector2 Point(string[] args, int at, int line) => new(Number(args[at], line), Number(args[at + 1], line));

@@ -156,8 +156,8 @@ public sealed class ScriptRunner
         if (button is null)
         {
             throw new ScriptException(c.Line, inactive
-                ? $"the button '{c.Text}' is not active"
-                : $"no button named '{c.Text}' in scene '{Game.ActiveSceneName}'");
+                ? $"the button '{ScriptParser.Quote(c.Text)}' is not active"
+                : $"no button named '{ScriptParser.Quote(c.Text)}' in scene '{Game.ActiveSceneName}'");
         }
         if (!button.Click()) Game.Log.Write($"click {c.Text}: the button is not interactable");
     }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Myrmex.Engine;
 using Raylib_cs;
@@ -8,6 +9,8 @@ namespace Myrmex.Desktop.Windowed;
 /// Sound through raylib's device. Each clip becomes a raylib sound made from a native copy of its
 /// samples; a one-shot voice plays an alias of it, so voices of one clip overlap. A looping voice
 /// (music) is a music stream over an in-memory WAV that stays allocated until the clip is unloaded.
+/// raylib sums every voice into the device's float buffer; <see cref="Limiter"/> then keeps that sum
+/// under full scale before the device converts it, which would otherwise square off every overshoot.
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -34,12 +37,27 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private int nextVoice = 1;
     private bool disposed;
 
+    // raylib's device: 32-bit float frames of two channels.
+    private const int DeviceChannels = 2;
+
+    /// <summary>The mix's last step, run on raylib's audio thread; only that thread touches it once
+    /// attached.</summary>
+    internal static readonly SoftLimiter Limiter = new();
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMix(void* buffer, uint frames) =>
+        Limiter.Process(new Span<float>(buffer, checked((int)frames * DeviceChannels)), DeviceChannels);
+
     /// <summary>raylib's device when it is ready; else null, with one line in the game's log, and the
     /// game keeps its silent backend.</summary>
     public static RaylibAudioBackend? TryOpen(DebugLog log)
     {
         QuietStderr.Run(Raylib.InitAudioDevice);
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            Raylib.AttachAudioMixedProcessor(&LimitMix);
+            return new RaylibAudioBackend();
+        }
         log.Write("Audio: no sound device; the game runs silent");
         return null;
     }
@@ -185,6 +203,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             c.Wav = null;
         }
         clips.Clear();
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
         Raylib.CloseAudioDevice();
     }
 }

@@ -121,6 +121,11 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport
         (Key.Minus, [KeyboardKey.Minus, KeyboardKey.KpSubtract]),
         (Key.Question, [KeyboardKey.Slash]),
         (Key.F11, [KeyboardKey.F11]),
+        (Key.U, [KeyboardKey.U]),
+        (Key.T, [KeyboardKey.T]),
+        (Key.R, [KeyboardKey.R]),
+        (Key.Delete, [KeyboardKey.Delete]),
+        (Key.Backspace, [KeyboardKey.Backspace]),
     };
 
     private void FeedKeys(InputState input)

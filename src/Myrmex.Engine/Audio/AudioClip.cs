@@ -41,5 +41,30 @@ public sealed class AudioClip
         return new AudioClip(name, samples, sampleRate);
     }
 
+    /// <summary>Builds a clip from a wave function and scales the whole of it so its largest sample is
+    /// <paramref name="peak"/> (0..1): loudness set by one gain, never by clamping, so no edge is squared
+    /// off. A silent wave stays silent; NaN reads as 0.</summary>
+    public static AudioClip SynthesizeAtPeak(string name, float seconds, Func<float, float> wave, float peak, int sampleRate = DefaultSampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(wave);
+        if (!(peak > 0f) || peak > 1f) throw new ArgumentOutOfRangeException(nameof(peak), "0 < peak <= 1");
+        int n = Math.Max(0, (int)MathF.Round(seconds * sampleRate));
+        var samples = new float[n];
+        float max = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            float s = wave(i / (float)sampleRate);
+            if (!float.IsFinite(s)) s = 0f;
+            samples[i] = s;
+            max = MathF.Max(max, MathF.Abs(s));
+        }
+        if (max > 0f)
+        {
+            float gain = peak / max;
+            for (int i = 0; i < n; i++) samples[i] *= gain;
+        }
+        return new AudioClip(name, samples, sampleRate);
+    }
+
     public override string ToString() => Name;
 }

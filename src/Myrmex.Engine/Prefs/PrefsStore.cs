@@ -22,18 +22,26 @@ public readonly record struct PrefEntry(string Key, PrefKind Kind, int IntValue,
 /// (<see cref="FileName"/>) in the data folder.
 ///
 /// The file is read on first use, not at construction, so a game that never touches its store never
-/// touches the disk. A missing file is a fresh install. A file that cannot be read or parsed is moved
-/// aside (kept for the user), logged in one line, and the store starts empty. A single bad entry is
-/// skipped with a log line; the rest loads.
+/// touches the disk. A missing file is a fresh install. A file that was read but does not parse (or is
+/// empty, or too large) is moved aside (kept for the user), logged in one line, and the store starts
+/// empty. A single bad entry is skipped with a log line; the rest loads.
+///
+/// A file that is there but cannot be read (no permission, a link loop, a read error), and anything
+/// that is not a regular file (a folder, a pipe, a device, a link to one), is left exactly where it is:
+/// <see cref="ReadProblem"/> says why in one line, the store starts from defaults and no save of this
+/// run writes over it, so progress the game could not see is never replaced by a fresh start.
 ///
 /// Each key holds one type at a time; a write of the other type replaces it. Reading an int key as a
 /// float gives the int widened; reading a float key as an int gives the caller's default (a silent
 /// truncation would hide the bug) and logs once per key.
 ///
-/// Only a regular file of at most <see cref="MaxFileBytes"/> is read: anything else in its place (a
-/// pipe, a device, a link to one, a huge file) is never opened and is moved aside like a corrupt file,
-/// so a bad file can neither hang the start nor eat the memory. A UTF-8 byte-order mark is accepted.
-/// At most <see cref="KeptCorruptCopies"/> corrupt copies are kept, the newest.
+/// Only a regular file of at most <see cref="MaxFileBytes"/> is read (a pipe is never opened for
+/// reading, a device never read to its end), so a bad file can neither hang the start nor eat the
+/// memory. A UTF-8 byte-order mark is accepted. At most <see cref="KeptCorruptCopies"/> corrupt copies
+/// the game made are kept, the newest; nothing else is ever deleted.
+///
+/// When <c>prefs.json</c> is a symbolic link (into a synced folder, say), it is read through and saves
+/// write through it: the atomic replace happens beside the link's final target, and the link stays.
 ///
 /// <see cref="Save"/> is atomic: the new content goes to a temporary file in the same folder, is
 /// flushed to the disk, and is renamed over the old file, so a crash leaves the old or the new file.
@@ -97,6 +105,22 @@ public sealed class PrefsStore : IDisposable
 
     /// <summary>Runs between writing the temporary file and renaming it; tests use it to fail a save there.</summary>
     internal Action<string>? BeforeReplace { get; set; }
+
+    /// <summary>Opens the file for reading; tests replace it to fail as a file without read permission does.</summary>
+    internal Func<string, Stream> OpenForRead { get; set; } = static path => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+
+    private string? readProblem;
+
+    /// <summary>Why the file in place could not be read, or null. While set, the store runs from
+    /// defaults and saves nothing over the file (reading it first, if that has not happened yet).</summary>
+    public string? ReadProblem
+    {
+        get
+        {
+            EnsureLoaded();
+            return readProblem;
+        }
+    }
 
     /// <summary>The clock of <see cref="SaveIfDue"/>: real time, so the promise holds however fast frames run.</summary>
     internal TimeProvider Clock { get; set; } = TimeProvider.System;
@@ -245,19 +269,28 @@ public sealed class PrefsStore : IDisposable
             IsDirty = false;
             return true;
         }
+        if (readProblem is not null)
+        {
+            // The player's progress may be in that file; a fresh start must not replace it.
+            SaveProblem = $"{FileName} could not be read, so nothing is saved over it";
+            return false;
+        }
         string? temp = null;
+        string target = FilePath;
         try
         {
-            System.IO.Directory.CreateDirectory(Directory);
+            target = SaveTarget();
+            string folder = Path.GetDirectoryName(target) ?? Directory;
+            if (ReferenceEquals(target, FilePath)) System.IO.Directory.CreateDirectory(Directory);
             var bytes = Serialize();
-            temp = Path.Combine(Directory, $"{FileName}{TempMarker}{Environment.ProcessId}-{Guid.NewGuid():N}");
+            temp = Path.Combine(folder, $"{Path.GetFileName(target)}{TempMarker}{Environment.ProcessId}-{Guid.NewGuid():N}");
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
             BeforeReplace?.Invoke(temp);
-            File.Move(temp, FilePath, overwrite: true);
+            File.Move(temp, target, overwrite: true);
             temp = null;
             IsDirty = false;
             if (loggedProblem is not null) log.Write($"Prefs: saving {FilePath} works again");
@@ -266,7 +299,7 @@ public sealed class PrefsStore : IDisposable
         }
         catch (Exception ex) when (IsDiskError(ex))
         {
-            var reason = Reason(ex);
+            var reason = Reason(ex, Path.GetDirectoryName(target) ?? Directory);
             // Saves retry several times a second; one line per new reason is enough.
             if (reason != loggedProblem) log.Write($"Prefs: could not save {FilePath}: {reason}");
             SaveProblem = loggedProblem = reason;
@@ -276,6 +309,15 @@ public sealed class PrefsStore : IDisposable
         {
             if (temp is not null) TryDelete(temp);
         }
+    }
+
+    /// <summary>Where a save puts the file: <see cref="FilePath"/>, or the final target when it is a link
+    /// (a link that points nowhere yet gets its target made).</summary>
+    private string SaveTarget()
+    {
+        var info = new FileInfo(FilePath);
+        if (info.LinkTarget is null) return FilePath;
+        return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? FilePath;
     }
 
     /// <summary>Saves when something was written since the last save. The host calls it on a normal exit.</summary>
@@ -304,10 +346,19 @@ public sealed class PrefsStore : IDisposable
     public bool CheckWritable()
     {
         if (inMemory) return true;
-        var probe = Path.Combine(Directory, $"{FileName}{TempMarker}probe-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        string folder = Directory;
         try
         {
-            System.IO.Directory.CreateDirectory(Directory);
+            folder = Path.GetDirectoryName(SaveTarget()) ?? Directory;
+        }
+        catch (Exception ex) when (IsDiskError(ex))
+        {
+            // A link that cannot be followed: the load says so.
+        }
+        var probe = Path.Combine(folder, $"{FileName}{TempMarker}probe-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        try
+        {
+            System.IO.Directory.CreateDirectory(folder);
             using (var fs = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 // About a save's worth, so a disk with no room left is caught here.
@@ -321,7 +372,7 @@ public sealed class PrefsStore : IDisposable
         catch (Exception ex) when (IsDiskError(ex))
         {
             TryDelete(probe);
-            SaveProblem = Reason(ex);
+            SaveProblem = Reason(ex, folder);
             return false;
         }
     }
@@ -330,12 +381,12 @@ public sealed class PrefsStore : IDisposable
         ex is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;
 
     /// <summary>Short words for the player where the system's message names a temp file.</summary>
-    private string Reason(Exception ex)
+    private static string Reason(Exception ex, string folder)
     {
-        if (ex is UnauthorizedAccessException) return $"no permission to write in {Directory}";
-        if (File.Exists(Directory)) return $"{Directory} is a file, not a folder";
+        if (ex is UnauthorizedAccessException) return $"no permission to write in {folder}";
+        if (File.Exists(folder)) return $"{folder} is a file, not a folder";
         // ENOSPC, or the Windows disk-full code.
-        if (ex is IOException && (ex.HResult & 0xFFFF) is 28 or 112) return $"the disk holding {Directory} is full";
+        if (ex is IOException && (ex.HResult & 0xFFFF) is 28 or 112) return $"the disk holding {folder} is full";
         return ex.Message;
     }
 
@@ -371,20 +422,54 @@ public sealed class PrefsStore : IDisposable
         loaded = true;
         RemoveStaleTemps();
         byte[] bytes;
+        string real = FilePath;
         try
         {
             var info = new FileInfo(FilePath);
-            if (!info.Exists && info.LinkTarget is null && !System.IO.Directory.Exists(FilePath)) return;
-            if (Unreadable(info) is { } why)
+            bool link = info.LinkTarget is not null;
+            if (!info.Exists && !link && !System.IO.Directory.Exists(FilePath)) return;
+            if (link)
             {
-                MoveAside(why);
+                // A loop or a dangling chain throws here: a read problem, the link left alone.
+                var target = info.ResolveLinkTarget(returnFinalTarget: true) ?? info;
+                real = target.FullName;
+                if (!File.Exists(real) && !System.IO.Directory.Exists(real))
+                {
+                    // Nothing there yet (a synced folder before its first sync): the first save makes it.
+                    log.Write($"Prefs: {FileName} links to {real}, which does not exist yet; starting from defaults");
+                    return;
+                }
+            }
+            if (RegularFile.NotRegular(real, link) is { } what)
+            {
+                LeaveAlone(what);
                 return;
             }
-            bytes = ReadCapped(FilePath);
+            if (new FileInfo(real).Length > MaxFileBytes)
+            {
+                MoveAside(real, $"it is larger than {MaxFileBytes} bytes");
+                return;
+            }
+            bytes = ReadCapped(real);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (TooLargeException ex)
         {
-            MoveAside(ex.Message);
+            MoveAside(real, ex.Message);
+            return;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            LeaveAlone($"no permission to read {FilePath}");
+            return;
+        }
+        catch (IOException ex)
+        {
+            LeaveAlone(ex.Message);
+            return;
+        }
+        if (bytes.Length == 0)
+        {
+            MoveAside(real, "it is empty");
             return;
         }
         JsonDocument doc;
@@ -396,14 +481,14 @@ public sealed class PrefsStore : IDisposable
         }
         catch (JsonException ex)
         {
-            MoveAside(ex.Message);
+            MoveAside(real, ex.Message);
             return;
         }
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                MoveAside("the top level is not an object");
+                MoveAside(real, "the top level is not an object");
                 return;
             }
             foreach (var section in doc.RootElement.EnumerateObject())
@@ -427,28 +512,18 @@ public sealed class PrefsStore : IDisposable
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
-    /// <summary>Why the file must not be opened, or null. A pipe or a device reports no size (opening a
-    /// pipe would wait for a writer, a device may never end), so only a regular file with content is
-    /// read; a link is judged by what it finally points to.</summary>
-    private static string? Unreadable(FileInfo info)
+    private sealed class TooLargeException(string message) : IOException(message);
+
+    private void LeaveAlone(string reason)
     {
-        FileSystemInfo target = info;
-        if (info.LinkTarget is not null)
-        {
-            target = info.ResolveLinkTarget(returnFinalTarget: true) ?? info;
-            if (!target.Exists) return "it is a link to nothing";
-        }
-        if (target.Attributes.HasFlag(FileAttributes.Directory)) return "it is a folder";
-        long length = ((FileInfo)target).Length;
-        if (length == 0) return "it is empty or not a regular file";
-        if (length > MaxFileBytes) return $"it is larger than {MaxFileBytes} bytes";
-        return null;
+        readProblem = reason;
+        log.Write($"Prefs: {FileName} cannot be read ({reason}); left as it is, and this run saves nothing over it");
     }
 
     /// <summary>Reads at most <see cref="MaxFileBytes"/>: a file that grows while it is read is refused too.</summary>
-    private static byte[] ReadCapped(string path)
+    private byte[] ReadCapped(string path)
     {
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var fs = OpenForRead(path);
         var buffer = new byte[MaxFileBytes + 1];
         int total = 0;
         while (total < buffer.Length)
@@ -457,7 +532,7 @@ public sealed class PrefsStore : IDisposable
             if (n == 0) break;
             total += n;
         }
-        if (total > MaxFileBytes) throw new IOException($"it is larger than {MaxFileBytes} bytes");
+        if (total > MaxFileBytes) throw new TooLargeException($"it is larger than {MaxFileBytes} bytes");
         return buffer.AsSpan(0, total).ToArray();
     }
 
@@ -505,9 +580,11 @@ public sealed class PrefsStore : IDisposable
         }
     }
 
-    private void MoveAside(string reason)
+    /// <summary>Moves a regular file that did not load beside itself (for a link: beside its target,
+    /// which a save then makes anew), and keeps the newest copies.</summary>
+    private void MoveAside(string path, string reason)
     {
-        var aside = $"{FilePath}{CorruptMarker}{DateTime.UtcNow:yyyyMMdd'T'HHmmssfff}";
+        var aside = $"{path}{CorruptMarker}{DateTime.UtcNow:yyyyMMdd'T'HHmmssfff}";
         try
         {
             // A second corrupt file within the same millisecond must not overwrite the first, and
@@ -518,10 +595,9 @@ public sealed class PrefsStore : IDisposable
                 while (Exists($"{aside}-{n:D3}")) n++;
                 aside = $"{aside}-{n:D3}";
             }
-            if (System.IO.Directory.Exists(FilePath) && !File.Exists(FilePath)) System.IO.Directory.Move(FilePath, aside);
-            else File.Move(FilePath, aside);
+            File.Move(path, aside);
             log.Write($"Prefs: {FileName} is unreadable ({reason}); moved it to {Path.GetFileName(aside)} and started from defaults");
-            PruneCorruptCopies();
+            PruneCorruptCopies(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -529,14 +605,17 @@ public sealed class PrefsStore : IDisposable
         }
     }
 
-    /// <summary>Keeps the newest <see cref="KeptCorruptCopies"/> copies; their names sort by time.</summary>
     private static bool Exists(string path) => File.Exists(path) || System.IO.Directory.Exists(path);
 
-    private void PruneCorruptCopies()
+    /// <summary>Keeps the newest <see cref="KeptCorruptCopies"/> copies the game made (regular files;
+    /// their names sort by time). Folders by that name are not the game's and are never touched.</summary>
+    private static void PruneCorruptCopies(string path)
     {
         try
         {
-            var copies = System.IO.Directory.GetFileSystemEntries(Directory, FileName + CorruptMarker + "*");
+            string folder = Path.GetDirectoryName(path)!;
+            var copies = System.IO.Directory.GetFiles(folder, Path.GetFileName(path) + CorruptMarker + "*")
+                .Where(c => new FileInfo(c).LinkTarget is null).ToArray();
             if (copies.Length <= KeptCorruptCopies) return;
             Array.Sort(copies, StringComparer.Ordinal);
             for (int i = 0; i < copies.Length - KeptCorruptCopies; i++) TryDelete(copies[i]);

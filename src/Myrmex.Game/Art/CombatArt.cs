@@ -12,8 +12,11 @@ public static class CombatArt
 {
     [Base.KeptAcrossGames]
     private static Sprite? unitSquare, blood;
+    [Base.KeptAcrossGames]
     private static readonly Dictionary<(string, int), Sprite> bugs = new();
+    [Base.KeptAcrossGames]
     private static readonly Dictionary<string, Sprite> totems = new();
+    [Base.KeptAcrossGames]
     private static readonly Dictionary<Sprite, Sprite> silhouettes = new();
     [Base.KeptAcrossGames]
     private static Sprite? puff;

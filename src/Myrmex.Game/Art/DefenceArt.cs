@@ -11,6 +11,7 @@ namespace Myrmex.Game.Art;
 /// </summary>
 public static class DefenceArt
 {
+    [Base.KeptAcrossGames]
     private static readonly Dictionary<string, Sprite> cache = new();
 
     private static Sprite Cached(string key, Func<Sprite> build)

@@ -10,6 +10,7 @@ namespace Myrmex.Game.Art;
 /// </summary>
 public static class SupportArt
 {
+    [Base.KeptAcrossGames]
     private static readonly Dictionary<string, Sprite> cache = new();
 
     /// <summary>Draw layers: flags on the ground, tanks among the defences, planes above everything on the map.</summary>

@@ -18,9 +18,14 @@ public class DamageSender : BaseComponent
 
     public virtual void Send(DamageReceiver receiver)
     {
+        bool alive = !receiver.isDead;
         receiver.Deduct(damage);
+        if (alive && receiver.isDead) Killed(receiver);
         DestroyObject();
     }
+
+    /// <summary>This hit took the last of <paramref name="receiver"/>'s health.</summary>
+    protected virtual void Killed(DamageReceiver receiver) { }
 
     public virtual void DestroyObject() { }
 }

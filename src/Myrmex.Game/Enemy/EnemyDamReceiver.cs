@@ -39,7 +39,7 @@ public class EnemyDamReceiver : DamageReceiver
 
     public override void OnDead()
     {
-        LevelRecorder.BugKilled();
+        FindFirst<LevelRecorder>()?.BugKilled();
         AudioController.PlayEffect(GameSfx.BugDeath);
         if (type == typeBoss.boss) dieBoss = true;
         else if (type == typeBoss.boss2) dieBoss2 = true;

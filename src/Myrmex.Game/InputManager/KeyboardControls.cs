@@ -8,7 +8,7 @@ using Myrmex.Game.UI;
 namespace Myrmex.Game.Input;
 
 /// <summary>What a key does; the help panel lists them in this order.</summary>
-public enum KeyAction { Pause, Speed, Weapon, Back, Pan, Zoom, Help, Fullscreen }
+public enum KeyAction { Pause, Speed, Weapon, Back, Pan, Zoom, Upgrade, Sell, Target, Repair, Help, Fullscreen }
 
 /// <summary>One line of the help panel: the keys as shown, and what they do.</summary>
 public readonly record struct KeyBinding(KeyAction Action, string Keys, string Does);
@@ -16,8 +16,9 @@ public readonly record struct KeyBinding(KeyAction Action, string Keys, string D
 /// <summary>
 /// The keyboard. Each key does what a button already does, through that button's own handler, so
 /// the mouse alone reaches every action too. In a level: Space pauses and resumes, F steps the
-/// speed, 1–5 pick a weapon from the weapon card (opening it), Esc closes the help or the pause
-/// panel or else pauses, arrows or WASD pan and + / - zoom the map camera, H or ? toggle the help.
+/// speed, 1–5 pick a weapon from the weapon card (opening it), U, Delete or Backspace, T and R upgrade,
+/// sell, retarget and repair the defence the inspect panel shows, Esc closes the help, the pause panel,
+/// the inspect panel or the tools panel or else pauses, arrows or WASD pan and + / - zoom the map camera, H or ? toggle the help.
 /// While a panel covers the level only Space, Esc, H and F11 act, as the mouse reaches nothing else
 /// behind it. On the home screen Esc closes the open panel with its close button. F11 toggles
 /// fullscreen everywhere. The scene's display settings are applied when this component is created.
@@ -39,6 +40,10 @@ public class KeyboardControls : BaseComponent
         new(KeyAction.Back, KeyNames.Name(Key.Escape), "Close the panel, or pause"),
         new(KeyAction.Pan, "Arrows / WASD", "Move the map"),
         new(KeyAction.Zoom, KeyNames.Name(Key.Plus) + " / " + KeyNames.Name(Key.Minus), "Zoom in / out"),
+        new(KeyAction.Upgrade, KeyNames.Name(Key.U), "Upgrade the defence shown"),
+        new(KeyAction.Sell, KeyNames.Name(Key.Delete) + " / " + KeyNames.Name(Key.Backspace), "Sell it"),
+        new(KeyAction.Target, KeyNames.Name(Key.T), "Change its target"),
+        new(KeyAction.Repair, KeyNames.Name(Key.R), "Repair it"),
         new(KeyAction.Help, KeyNames.Name(Key.H) + " / " + KeyNames.Name(Key.Question), "This help"),
         new(KeyAction.Fullscreen, KeyNames.Name(Key.F11), "Fullscreen on / off"),
     };
@@ -52,6 +57,9 @@ public class KeyboardControls : BaseComponent
     public btnSpeed? speedButton;
     public PopupHelp? popupHelp;
     public btnOpenWeapon? openWeapon;
+    /// <summary>The inspect panel U, Delete, T and R act on, and the tools panel Esc closes.</summary>
+    public PopupDefence? popupDefence;
+    public PopupTools? popupTools;
     /// <summary>The weapon card's buttons in card order: key 1 presses the first.</summary>
     public List<Button> weaponButtons = new();
 
@@ -85,6 +93,7 @@ public class KeyboardControls : BaseComponent
         if (input.GetKeyDown(Key.Space)) PauseOrResume();
         if (PanelOpen()) return;
 
+        ManageKeys(input);
         if (pendingWeapon >= 0) PressWeapon();
         if (input.GetKeyDown(Key.F) && speedButton.Present()) speedButton.OnClick();
         for (int i = 0; i < WeaponKeys.Length; i++)
@@ -123,7 +132,20 @@ public class KeyboardControls : BaseComponent
         var p = Panels;
         if (p is null) return;
         if (Shown(p.popupPause)) p.popupPause!.ClickBtnResume();
+        else if (popupDefence.Present() && popupDefence.IsOpen) popupDefence.Close();
+        else if (popupTools.Present() && popupTools.IsOpen) popupTools.Close();
         else if (!EndPanelOpen(p)) Pause();
+    }
+
+    /// <summary>U, Delete or Backspace, T and R do what the open inspect panel's buttons do, through its handlers.</summary>
+    private void ManageKeys(InputState input)
+    {
+        var inspect = popupDefence;
+        if (inspect.Absent() || !inspect.IsOpen) return;
+        if (input.GetKeyDown(Key.U)) inspect.ClickUpgrade();
+        if (input.GetKeyDown(Key.Delete) || input.GetKeyDown(Key.Backspace)) inspect.ClickSell();
+        if (input.GetKeyDown(Key.T)) inspect.ClickTargeting();
+        if (input.GetKeyDown(Key.R)) inspect.ClickRepair();
     }
 
     private void PauseOrResume()

@@ -18,6 +18,10 @@ public static class PrefKeys
     public const string UiScale = "UiScale";
     public const string Fullscreen = "Fullscreen";
 
+    /// <summary>The shortest coin interval the coin shop sells (its authored 3 s less 0.2 s); a stored
+    /// interval above 0 but below it reads as it.</summary>
+    public const float ShortestTimeDelayCoin = 2.8f;
+
     /// <summary>Plays left as the home screen reads them on a fresh install.</summary>
     public const int DefaultCountPlay = 5;
 }

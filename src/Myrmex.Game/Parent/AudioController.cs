@@ -38,10 +38,10 @@ public class AudioController : Component
     public AudioClip? bugDie;
     public AudioClip? bossCome;
 
-    // Real seconds before the same effect plays again: a crowd biting the nest or dying under a
-    // rocket would otherwise stack dozens of copies of one sound.
-    private static readonly float[] EffectGap = { 0.3f, 0.07f, 0f, 0f, 0f };
-    private readonly double[] lastEffect = { -1e9, -1e9, -1e9, -1e9, -1e9 };
+    /// <summary>How many copies of each effect may sound at once, and how soon one may start again: a
+    /// crowd biting the nest, dying under a rocket or under twenty turrets would otherwise stack dozens
+    /// of copies of one sound. Every effect played here passes it; the scene sets the limits.</summary>
+    [NotCopied] public VoiceGate voices = new();
 
     public static AudioController? Instance => instance;
 
@@ -107,14 +107,21 @@ public class AudioController : Component
     {
         var source = aus.Present() ? aus : sfxSourse;
         if (source.Absent()) return;
-        source.PlayOneShot(sound, sfxVolume);
+        PlayLimited(source, sound);
     }
 
     public void playSound(AudioClip?[] sounds, AudioSource? aus = null)
     {
         var source = aus.Present() ? aus : sfxSourse;
         if (source.Absent() || sounds.Length == 0) return;
-        source.PlayOneShot(sounds[LiveGame.Random.Range(0, sounds.Length)], sfxVolume);
+        PlayLimited(source, sounds[LiveGame.Random.Range(0, sounds.Length)]);
+    }
+
+    // Real time, so a paused or frozen level still hears its end.
+    private void PlayLimited(AudioSource source, AudioClip? sound)
+    {
+        if (sound is null || voices.TryStart(sound, LiveGame.Time.UnscaledTime) != VoiceVerdict.Start) return;
+        source.PlayOneShot(sound, sfxVolume);
     }
 
     public void SetVolumeMusic(float sliderVoulume)
@@ -139,18 +146,8 @@ public class AudioController : Component
         _ => lose,
     };
 
-    /// <summary>Plays a feedback sound under the effects volume, unless the same one played too
-    /// recently (real time, so a paused or frozen level still hears its end).</summary>
-    public void playEffect(GameSfx effect)
-    {
-        var clip = ClipOf(effect);
-        if (clip is null) return;
-        int i = (int)effect;
-        double now = LiveGame.Time.UnscaledTime;
-        if (now - lastEffect[i] < EffectGap[i]) return;
-        lastEffect[i] = now;
-        playSound(clip);
-    }
+    /// <summary>Plays a feedback sound under the effects volume, within its voice limit.</summary>
+    public void playEffect(GameSfx effect) => playSound(ClipOf(effect));
 
     /// <summary>A feedback sound through the registered controller, if there is one.</summary>
     public static void PlayEffect(GameSfx effect) => instance.OrNull()?.playEffect(effect);

@@ -14,14 +14,12 @@ public enum LevelMark { Rush1, Rush2, Boss }
 /// <summary>
 /// The level's story, kept by one owner: the purse and the nest's health once per second of level
 /// time, the bugs killed, the defences built, the moments of the rushes and the first boss, and
-/// the second the level ended. Others only report what happened (<see cref="BugKilled"/>,
-/// <see cref="DefenceBuilt"/>, <see cref="Mark"/>); the end panels and the bots read it.
-/// Recording stops when the level is settled.
+/// the second the level ended. Others find it as the scene's one recorder (FindFirst) and only report
+/// what happened (<see cref="BugKilled"/>, <see cref="DefenceBuilt"/>, <see cref="Mark"/>); the end
+/// panels and the bots read it. Recording stops when the level is settled.
 /// </summary>
 public class LevelRecorder : BaseComponent
 {
-    public static LevelRecorder? instance;
-
     /// <summary>The nest whose health is recorded.</summary>
     public HouseDamReceiver? house;
 
@@ -34,8 +32,6 @@ public class LevelRecorder : BaseComponent
     private LevelEnd ended;
     private float endSecond = -1f;
 
-    public static LevelRecorder? Instance => instance.OrNull();
-
     public IReadOnlyList<LevelSample> Samples => samples;
     public int BugsKilledCount => bugsKilled;
     public int DefencesBuiltCount => defencesBuilt;
@@ -45,12 +41,6 @@ public class LevelRecorder : BaseComponent
 
     /// <summary>The second a mark happened at, or null if the level did not get there.</summary>
     public float? MarkSecond(LevelMark mark) => markSeconds[(int)mark] is var s && s >= 0f ? s : null;
-
-    public override void OnCreate()
-    {
-        base.OnCreate();
-        if (instance.Absent()) instance = this;
-    }
 
     public override void Tick()
     {
@@ -79,23 +69,20 @@ public class LevelRecorder : BaseComponent
         endSecond = elapsed;
     }
 
-    public static void BugKilled()
+    public void BugKilled()
     {
-        var r = Instance;
-        if (r is not null && r.ended == LevelEnd.None) r.bugsKilled++;
+        if (ended == LevelEnd.None) bugsKilled++;
     }
 
-    public static void DefenceBuilt()
+    public void DefenceBuilt()
     {
-        var r = Instance;
-        if (r is not null && r.ended == LevelEnd.None) r.defencesBuilt++;
+        if (ended == LevelEnd.None) defencesBuilt++;
     }
 
     /// <summary>Notes the moment of <paramref name="mark"/>; only its first time counts.</summary>
-    public static void Mark(LevelMark mark)
+    public void Mark(LevelMark mark)
     {
-        var r = Instance;
-        if (r is null || r.ended != LevelEnd.None || r.markSeconds[(int)mark] >= 0f) return;
-        r.markSeconds[(int)mark] = r.elapsed;
+        if (ended != LevelEnd.None || markSeconds[(int)mark] >= 0f) return;
+        markSeconds[(int)mark] = elapsed;
     }
 }

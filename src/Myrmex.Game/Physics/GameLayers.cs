@@ -56,6 +56,8 @@ public static class GameLayers
     public const int Plane = 18;
     /// <summary>Where a plane goes: a flag, "Point", and the exit, "LimitPlane".</summary>
     public const int PlaneRoute = 19;
+    /// <summary>The area a tap on a placed defence reaches; it meets nothing.</summary>
+    public const int TapArea = 20;
 
     /// <summary>The pairs that meet, each with the hook that reads it. Everything else stays apart.</summary>
     private static readonly (int A, int B, string Why)[] Pairs =
@@ -85,7 +87,7 @@ public static class GameLayers
     private static readonly int[] All =
     {
         PlayerAnt, RivalAnt, HomeNest, RivalNest, Food, Waypoint, BugReach, BugBite, BugBody, Totem,
-        Weapon, Range, Projectile, Saw, WeaponMarker, BuildCell, ShotLimit, Plane, PlaneRoute,
+        Weapon, Range, Projectile, Saw, WeaponMarker, BuildCell, ShotLimit, Plane, PlaneRoute, TapArea,
     };
 
     /// <summary>Sets the game's matrix on a trigger world.</summary>

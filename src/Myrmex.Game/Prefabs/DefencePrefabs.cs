@@ -29,6 +29,7 @@ public static class DefenceLayers
 ///     firePos0..    the muzzle points
 ///     range         the range trigger, CannonRotate and the kind's shooter
 ///   health          tagged "Weapon": WeaponDamReceiver, its trigger and bar (strong bugs bite it)
+///   levelPips       the level marks, hidden at level 1 (DefenceLevel on the root keeps the level)
 ///   CheckCannon     the marker that keeps the cell under it hidden, with "Frame" and "ChooseCannon"
 /// </code>
 /// A saw: CuttingCtrl and Body at the root, "blade" (CuttingRotate, SawImpart and its trigger) with its
@@ -61,8 +62,10 @@ public static class DefencePrefabs
         var ctrl = root.AddComponent<CannonCtrl>();
         Picture(root, DefenceArt.TurretBase(row), DefenceLayers.Base, "base");
 
-        Gun(root, row, shot, flash);
-        Health<WeaponDamReceiver>(root, 0.3f, row.MaxHp, 1.2f, 0.95f).cannonCtrl = ctrl;
+        var shooter = Gun(root, row, shot, flash);
+        var health = Health<WeaponDamReceiver>(root, 0.3f, row.MaxHp, 1.2f, 0.95f);
+        health.cannonCtrl = ctrl;
+        DefenceLevelPrefabs.Turret(root, row, shooter, health);
 
         Marker(root);
         return new TurretTemplates { Turret = root, Shot = shot, Flash = flash };
@@ -86,7 +89,9 @@ public static class DefencePrefabs
         var picture = Picture(blade, DefenceArt.Blade(row), DefenceLayers.Saw);
         picture.LocalScale = new Vector3(row.BladeRadius * 2f, row.BladeRadius * 2f, 1f);
 
-        Health<CuttingDamReceiver>(root, 0.3f, row.MaxHp, 1.2f, row.BladeRadius + 0.2f).cuttingCtrl = ctrl;
+        var health = Health<CuttingDamReceiver>(root, 0.3f, row.MaxHp, 1.2f, row.BladeRadius + 0.2f);
+        health.cuttingCtrl = ctrl;
+        DefenceLevelPrefabs.Saw(root, row, saw, health);
 
         Marker(root);
         return root;

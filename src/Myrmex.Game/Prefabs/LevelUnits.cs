@@ -160,6 +160,7 @@ public static class LevelUnits
         RowCheck.Check(HomeNest);
         foreach (var row in Turrets) DefenceRowCheck.Check(row);
         DefenceRowCheck.Check(Saw);
+        DefenceUpgrades.Validate();
         DefenceRowCheck.Check(PlaneBullet);
         if (WorkerAnt.Price is null) throw new InvalidUnitRowException(WorkerAnt.Name, "the ant on sale has no price");
         SupportRowCheck.Check(PlaneCall);

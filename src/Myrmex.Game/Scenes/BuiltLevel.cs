@@ -12,4 +12,5 @@ public sealed record BuiltLevel(
     BuildGridObjects Grid,
     SupportObjects Support,
     InputManager Input,
+    ManageObjects Manage,
     KeyboardControls Keys);

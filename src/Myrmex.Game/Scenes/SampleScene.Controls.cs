@@ -25,8 +25,9 @@ public static partial class SampleScene
     private const float HelpTop = 56f, HelpKeysX = 30f, HelpKeysWidth = 230f, HelpDoesX = 290f, HelpDoesWidth = 350f;
 
     /// <summary>The keys drive <paramref name="input"/> (pan, zoom), <paramref name="pause"/>, the speed and help
-    /// buttons made here, and the weapon card's <paramref name="weapons"/> in card order.</summary>
-    public static KeyboardControls BuildControls(LevelFrame level, InputManager input, btnPause pause, IReadOnlyList<ChooseWeapon> weapons)
+    /// buttons made here, the weapon card's <paramref name="weapons"/> in card order, and the defences' panels of <paramref name="manage"/>.</summary>
+    public static KeyboardControls BuildControls(LevelFrame level, InputManager input, btnPause pause, IReadOnlyList<ChooseWeapon> weapons,
+        ManageObjects manage)
     {
         var scene = level.Scene;
         var hud = level.Hud;
@@ -42,6 +43,8 @@ public static partial class SampleScene
         keys.speedButton = speed;
         keys.popupHelp = help;
         keys.openWeapon = level.OpenWeapon;
+        keys.popupDefence = manage.Inspect;
+        keys.popupTools = manage.Tools;
         foreach (var weapon in weapons)
             if (weapon.button is { } b) keys.weaponButtons.Add(b);
         return keys;

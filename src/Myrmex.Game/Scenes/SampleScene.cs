@@ -34,8 +34,9 @@ public static partial class SampleScene
         // The camera control goes last but one, so the map and everything that moves the camera at
         // build time are in place; the keys last, as they drive the buttons made above.
         var input = BuildCamera(frame, colony.Ground);
-        var keys = BuildControls(frame, input, flow.Pause, grid.Choices);
-        return new BuiltLevel(frame, colony, combat, flow, defences, grid, support, input, keys);
+        var manage = LevelManage.Build(frame, grid.Tools);
+        var keys = BuildControls(frame, input, flow.Pause, grid.Choices, manage);
+        return new BuiltLevel(frame, colony, combat, flow, defences, grid, support, input, manage, keys);
     }
 
     public static LevelFrame BuildCore(Scene scene)
@@ -129,6 +130,7 @@ public static partial class SampleScene
         audio.bossCome = GameSounds.BossArrival;
         audio.win = GameSounds.Win;
         audio.lose = GameSounds.Lose;
+        foreach (var (clip, limit) in GameSounds.VoiceLimits) audio.voices.Limit(clip, limit);
         return audio;
     }
 

@@ -14,17 +14,48 @@ public static class GameSounds
     private static readonly int[] HomeMelody = { 3, 7, 10, 7, 12, 10, 7, 5, 3, 7, 10, 14, 12, -1, 10, -1 };
     private static readonly int[] LevelMelody = { 0, 0, 7, 0, 5, 3, 0, -1, 0, 0, 7, 10, 8, 7, 5, 3 };
 
+    // Each clip's peak in dBFS. The music sits highest so a rush never buries it; the effects a crowd
+    // repeats (shots, deaths) lowest. The mix's limiter catches what stacks above the sum.
+    private const float MusicPeak = -6f;
+    private const float ShotPeak = -15f;
+    private const float VolleyPeak = -15f;
+    private const float RocketPeak = -12f;
+    private const float ClickPeak = -14f;
+    private const float BitePeak = -12f;
+    private const float DeathPeak = -15f;
+    private const float BossPeak = -11f;
+    private const float JinglePeak = -6f;
+
     private static readonly Lazy<AudioClip> homeTune = new(() => Tune("HomeTune", HomeMelody, 0.25f));
     private static readonly Lazy<AudioClip> levelTune = new(() => Tune("LevelTune", LevelMelody, 0.2f));
-    private static readonly Lazy<AudioClip> shot = new(() => AudioClip.Synthesize("WeaponShot", 0.18f, Shot));
-    private static readonly Lazy<AudioClip> volley = new(() => AudioClip.Synthesize("WeaponVolley", 0.36f, Volley));
-    private static readonly Lazy<AudioClip> rocket = new(() => AudioClip.Synthesize("WeaponRocket", 0.6f, Rocket));
-    private static readonly Lazy<AudioClip> click = new(() => AudioClip.Synthesize("Click", 0.06f, Click));
-    private static readonly Lazy<AudioClip> bite = new(() => AudioClip.Synthesize("BiteNest", 0.16f, Bite));
-    private static readonly Lazy<AudioClip> death = new(() => AudioClip.Synthesize("BugDeath", 0.22f, Death));
-    private static readonly Lazy<AudioClip> boss = new(() => AudioClip.Synthesize("BossArrival", 1.4f, Boss));
+    private static readonly Lazy<AudioClip> shot = new(() => Make("WeaponShot", 0.18f, Shot, ShotPeak));
+    private static readonly Lazy<AudioClip> volley = new(() => Make("WeaponVolley", 0.36f, Volley, VolleyPeak));
+    private static readonly Lazy<AudioClip> rocket = new(() => Make("WeaponRocket", 0.6f, Rocket, RocketPeak));
+    private static readonly Lazy<AudioClip> click = new(() => Make("Click", 0.06f, Click, ClickPeak));
+    private static readonly Lazy<AudioClip> bite = new(() => Make("BiteNest", 0.16f, Bite, BitePeak));
+    private static readonly Lazy<AudioClip> death = new(() => Make("BugDeath", 0.22f, Death, DeathPeak));
+    private static readonly Lazy<AudioClip> boss = new(() => Make("BossArrival", 1.4f, Boss, BossPeak));
     private static readonly Lazy<AudioClip> win = new(() => Jingle("Win", new[] { 0, 4, 7, 12 }, 0.16f, 0.7f));
     private static readonly Lazy<AudioClip> lose = new(() => Jingle("Lose", new[] { 7, 6, 5, 0 }, 0.24f, 0.9f));
+
+    /// <summary>How many copies of each effect may sound at once and how soon one may start again
+    /// (real seconds). A crowd of turrets or dying bugs thins to a few voices instead of a roar.
+    /// The music, the jingles and the click are not limited.</summary>
+    public static IReadOnlyList<(AudioClip Clip, VoiceLimit Limit)> VoiceLimits => voiceLimits.Value;
+
+    private static readonly Lazy<(AudioClip, VoiceLimit)[]> voiceLimits = new(() => new[]
+    {
+        (WeaponShot, new VoiceLimit(3, 0.05f)),
+        (WeaponVolley, new VoiceLimit(2, 0.12f)),
+        (WeaponRocket, new VoiceLimit(2, 0.2f)),
+        // One crunch at a time however many bugs bite; deaths a few at once.
+        (BiteNest, new VoiceLimit(1, 0.3f)),
+        (BugDeath, new VoiceLimit(3, 0.07f)),
+        (BossArrival, new VoiceLimit(2, 0f)),
+    });
+
+    /// <summary>Every clip made here.</summary>
+    public static IReadOnlyList<AudioClip> All => new[] { HomeTune, LevelTune, WeaponShot, WeaponVolley, WeaponRocket, ButtonClick, BiteNest, BugDeath, BossArrival, Win, Lose };
 
     /// <summary>The home screen's looped tune.</summary>
     public static AudioClip HomeTune => homeTune.Value;
@@ -48,6 +79,9 @@ public static class GameSounds
     /// <summary>The level lost: a slow falling line.</summary>
     public static AudioClip Lose => lose.Value;
 
+    private static AudioClip Make(string name, float seconds, Func<float, float> wave, float peakDb) =>
+        AudioClip.SynthesizeAtPeak(name, seconds, wave, MathF.Pow(10f, peakDb / 20f));
+
     private static float Hz(int semitones) => 220f * MathF.Pow(2f, semitones / 12f);
 
     /// <summary>A melody over a soft bass drone; the last step fades into the first so the loop is seamless.</summary>
@@ -55,7 +89,7 @@ public static class GameSounds
     {
         float length = melody.Length * step;
         float bass = Hz(melody[0] - 24);
-        return AudioClip.Synthesize(name, length, t =>
+        return Make(name, length, t =>
         {
             int i = Math.Min(melody.Length - 1, (int)(t / step));
             float local = t - i * step;
@@ -70,7 +104,7 @@ public static class GameSounds
             float cycles = MathF.Round(bass * length);
             float drone = 0.15f * MathF.Sin(Tau * cycles / length * t);
             return 0.5f * (note + drone);
-        });
+        }, MusicPeak);
     }
 
     private static readonly Random noise = new(7);
@@ -123,7 +157,7 @@ public static class GameSounds
     private static AudioClip Jingle(string name, int[] notes, float step, float tail)
     {
         float length = notes.Length * step + tail;
-        return AudioClip.Synthesize(name, length, t =>
+        return Make(name, length, t =>
         {
             int i = Math.Min(notes.Length - 1, (int)(t / step));
             float local = t - i * step;
@@ -131,6 +165,6 @@ public static class GameSounds
             float decay = i == notes.Length - 1 ? 3f : 9f;
             float env = MathF.Min(1f, local / 0.01f) * MathF.Exp(-local * decay);
             return 0.5f * env * (0.7f * MathF.Sin(Tau * f * t) + 0.25f * MathF.Sin(Tau * 2f * f * t));
-        });
+        }, JinglePeak);
     }
 }

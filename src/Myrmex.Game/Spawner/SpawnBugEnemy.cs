@@ -124,7 +124,7 @@ public class SpawnBugEnemy : BaseComponent
         if (index < bossList.Count)
         {
             Spawn(bossList[index], TopEdge());
-            LevelRecorder.Mark(LevelMark.Boss);
+            FindFirst<LevelRecorder>()?.Mark(LevelMark.Boss);
             AudioController.PlayEffect(GameSfx.BossArrival);
         }
         countBoss--;

@@ -21,9 +21,10 @@ public class SpawnCoin : BaseComponent
 
     public override void OnBegin()
     {
-        // 0 is nothing bought; below it, from an old or edited file, would drop a coin every step.
+        // 0 is nothing bought; below it, from an old or edited file, would drop a coin every step, and
+        // so would a tiny interval: nothing the shop sells is shorter than its own shortest.
         float stored = LiveGame.Prefs.GetFloat(PrefKeys.TimeDelayCoin, 0f);
-        if (stored > 0f) timeDelay = stored;
+        if (stored > 0f) timeDelay = MathF.Max(stored, PrefKeys.ShortestTimeDelayCoin);
     }
 
     public override void FixedTick() => SpawnCoinDelay();

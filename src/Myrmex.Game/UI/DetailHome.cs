@@ -24,7 +24,7 @@ public class DetailHome : BaseComponent
     public Label? txtCountPlay;
     public Label? txtTimerCount;
     public Label? txtCard;
-    /// <summary>The notice shown while progress cannot be saved; hidden otherwise.</summary>
+    /// <summary>The notice shown while progress cannot be read or saved; hidden otherwise.</summary>
     public Label? txtSaveProblem;
     public float totalTime = 1800f;
     /// <summary>Double, so 30 minutes of 1/60 s frames come to 1800 s and not 1797.6 s.</summary>
@@ -34,6 +34,7 @@ public class DetailHome : BaseComponent
     public const double DueTolerance = 1e-4;
 
     public const string SaveProblemText = "Progress cannot be saved: ";
+    public const string ReadProblemText = "Progress cannot be read: ";
 
     public static int coinDetail;
     public static int cardDetail;
@@ -69,7 +70,7 @@ public class DetailHome : BaseComponent
         if (cards >= 0 && txtCard.Present()) txtCard.Text = LabelNumber.Count(cards);
         timeRemaining = totalTime;
         cardDetail = cards;
-        coinDetail = StoredInt.Add(prefs.GetInt(PrefKeys.Gold, 0), -heldCoins);
+        coinDetail = StoredInt.Add(StoredInt.Gold(prefs), -heldCoins);
         if (txtCoin.Present()) txtCoin.Text = coinText.For(coinDetail);
     }
 
@@ -114,11 +115,14 @@ public class DetailHome : BaseComponent
     private void ShowSaveProblem()
     {
         if (txtSaveProblem.Absent()) return;
-        var problem = LiveGame.Prefs.SaveProblem;
+        // A file that could not be read comes first: its saves are held back on purpose.
+        var prefs = LiveGame.Prefs;
+        var unread = prefs.ReadProblem;
+        var problem = unread ?? prefs.SaveProblem;
         if (ReferenceEquals(problem, shownProblem) && problemShown == problem is not null) return;
         shownProblem = problem;
         problemShown = problem is not null;
-        if (problem is not null) txtSaveProblem.Text = SaveProblemText + problem;
+        if (problem is not null) txtSaveProblem.Text = (unread is not null ? ReadProblemText : SaveProblemText) + problem;
         txtSaveProblem.Owner.SetActive(problem is not null);
     }
 

@@ -84,13 +84,13 @@ public class PopupTimer : BaseComponent
         {
             case Rush1Start:
                 isSpawnMax = true;
-                LevelRecorder.Mark(LevelMark.Rush1);
+                FindFirst<LevelRecorder>()?.Mark(LevelMark.Rush1);
                 Swap(point1, pointReplay1);
                 ShowWarning(boss: false);
                 break;
             case Rush2Start:
                 isSpawnMax = true;
-                LevelRecorder.Mark(LevelMark.Rush2);
+                FindFirst<LevelRecorder>()?.Mark(LevelMark.Rush2);
                 Swap(point2, pointReplay2);
                 ShowWarning(boss: false);
                 break;

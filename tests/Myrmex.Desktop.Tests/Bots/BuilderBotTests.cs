@@ -1,5 +1,6 @@
 using System.Numerics;
 using Myrmex.Desktop.Bots;
+using Myrmex.Game.View;
 
 namespace Myrmex.Desktop.Tests.Bots;
 
@@ -15,9 +16,11 @@ public sealed class BuilderBotTests
         new("Unlock0_0", new Vector2(-4.7f, 9.1f), Free: true, OnScreen: false),
     };
 
+    // What the price labels under the buttons show; the bot knows no price of its own.
     private static readonly Dictionary<string, int> Prices = new()
     {
         ["ChooseWeaponCannonShoot"] = 100, ["ChooseWeaponCannonMultiRay"] = 200, ["ChooseWeaponCannonRocket"] = 250,
+        ["SpawnAntPlayer"] = 50, ["btnBuyPlane"] = 200, ["btnBuyTank"] = 400,
     };
 
     private const string Card = "SpawnAntPlayer btnOpenAnimal btnOpenWeapon";
@@ -32,7 +35,8 @@ public sealed class BuilderBotTests
         Coins = coins,
         Allowance = allowance,
         Buttons = buttons.Split(' ', StringSplitOptions.RemoveEmptyEntries).ToHashSet(),
-        Prices = withPrices && buttons.Contains("ChooseWeapon") ? Prices : new Dictionary<string, int>(),
+        // Only the labels of the buttons on screen show.
+        Prices = withPrices ? Prices.Where(p => buttons.Split(' ').Contains(p.Key)).ToDictionary() : new Dictionary<string, int>(),
         Cells = cells ?? Cells,
         Bosses = bosses ?? [],
         Nest = Nest,
@@ -126,11 +130,91 @@ public sealed class BuilderBotTests
     }
 
     [Fact]
+    public void Prices_come_from_the_labels_on_screen_and_a_bot_that_saw_none_buys_nothing()
+    {
+        var blind = new BuilderBot();
+        blind.BeginLevel();
+        // Rich, but no label has shown a price yet: no ant, no gun, no tank.
+        Assert.Equal(BotActionKind.Wait, blind.Decide(View(Support, 5000, withPrices: false)).Kind);
+        Assert.Equal(BotActionKind.Wait, blind.Decide(View(Support, 5000, allowance: 0, cells: [], withPrices: false)).Kind);
+
+        // Once the labels showed, the prices are known for the level even when the labels are gone.
+        Assert.Equal("click SpawnAntPlayer", blind.Decide(View(Support, 5000)).ToString());
+        Assert.Equal("click btnBuyTank", blind.Decide(View(Support, 5000, allowance: 0, cells: [], withPrices: false)).ToString());
+    }
+
+    [Fact]
     public void An_ended_level_gets_no_action_and_idle_never_acts()
     {
         Assert.Equal(BotActionKind.Wait, Bot().Decide(View(Weapons, 1000, outcome: LevelOutcome.Win)).Kind);
         var idle = new IdleBot();
         idle.BeginLevel();
         Assert.Equal(BotActionKind.Wait, idle.Decide(View(Support, 5000)).Kind);
+    }
+
+    /// <summary>A bot that has placed a gun on Unlock0_4 (no cell left after it) and, when asked, its tank.</summary>
+    private static BuilderBot Built(string buttons, bool tank)
+    {
+        var bot = Bot(antsFirst: 4, buttons);
+        Assert.Equal("click ChooseWeaponCannonShoot", bot.Decide(View(buttons, 300)).ToString());
+        var only = new[] { Cells[0] };
+        Assert.Equal("Unlock0_4", bot.Decide(View(buttons, 300, cells: only)).Name);
+        var taken = new[] { Cells[0] with { Free = false } };
+        if (tank) Assert.Equal("click btnBuyTank", bot.Decide(View(buttons, 700, cells: taken)).ToString());
+        else bot.Decide(View(buttons, 200, cells: taken));
+        return bot;
+    }
+
+    private static BotView Panel(string buttons, int coins, int clock, params (string Button, int Price)[] prices)
+    {
+        var v = View(buttons, coins, clock, cells: [Cells[0] with { Free = false }], withPrices: false);
+        return new BotView
+        {
+            Scene = v.Scene, Clock = v.Clock, Coins = v.Coins, Allowance = v.Allowance, Buttons = v.Buttons,
+            Prices = prices.ToDictionary(p => p.Button, p => p.Price), Cells = v.Cells, Bosses = v.Bosses, Nest = v.Nest,
+            ViewMin = v.ViewMin, ViewMax = v.ViewMax, Outcome = v.Outcome,
+        };
+    }
+
+    private const string Tools = Support + " btnOpenTools";
+
+    [Fact]
+    public void Every_while_it_opens_the_tools_repairs_everything_it_can_pay_for_and_closes_them()
+    {
+        var bot = Built(Tools, tank: false);
+        Assert.Equal("click btnOpenTools", bot.Decide(Panel(Tools, 100, clock: 20)).ToString());
+        Assert.Equal("click btnRepairAll", bot.Decide(Panel(Tools + " btnRepairAll", 100, 20, ("btnRepairAll", 30))).ToString());
+        Assert.Equal("click btnOpenTools", bot.Decide(Panel(Tools, 70, 20)).ToString());
+        Assert.Equal(1, bot.Repairs);
+
+        // Nothing to repair (the button takes no click): the tools close again; the next look waits.
+        Assert.Equal("click btnOpenTools", bot.Decide(Panel(Tools, 100, clock: 40)).ToString());
+        Assert.Equal("click btnOpenTools", bot.Decide(Panel(Tools, 100, clock: 40)).ToString());
+        Assert.Equal(BotActionKind.Wait, bot.Decide(Panel(Tools, 100, clock: 41)).Kind);
+        Assert.Equal(1, bot.Repairs);
+    }
+
+    [Fact]
+    public void With_no_cell_left_and_its_tank_bought_it_taps_its_defence_and_upgrades_it_when_the_purse_pays()
+    {
+        const string Inspect = Support + " btnSell btnCloseDefence";
+        var bot = Built(Support, tank: true);
+        var tap = bot.Decide(Panel(Support, 100, clock: 30));
+        Assert.Equal(BotAction.Tap("Unlock0_4", Cells[0].World), tap);
+        Assert.Equal("click btnUpgrade", bot.Decide(Panel(Inspect + " btnUpgrade", 100, 30, ("btnUpgrade", 55))).ToString());
+        Assert.Equal("click btnCloseDefence", bot.Decide(Panel(Inspect, 45, 30)).ToString());
+        Assert.Equal(1, bot.Upgrades);
+
+        // Too poor (or at the top): the panel shows no upgrade to click; it closes the panel.
+        Assert.Equal(BotActionKind.TapWorld, bot.Decide(Panel(Support, 40, clock: 34)).Kind);
+        Assert.Equal("click btnCloseDefence", bot.Decide(Panel(Inspect, 40, 34)).ToString());
+        Assert.Equal(1, bot.Upgrades);
+    }
+
+    [Fact]
+    public void No_upgrade_before_the_tank_where_the_level_sells_one()
+    {
+        var bot = Built(Support, tank: false);
+        Assert.Equal(BotActionKind.Wait, bot.Decide(Panel(Support, 300, clock: 30)).Kind);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Myrmex.Desktop.Bots;
+using Myrmex.Game.View;
 using Myrmex.Desktop.Hosting;
 using Myrmex.Engine;
 using Myrmex.Game.Other;
@@ -48,6 +49,7 @@ public sealed class BuilderLevelTests : IDisposable
     }
 
     [Fact]
+    [Trait("Category", "Long")]
     public void On_easy_the_builder_wins_with_a_tank_and_its_planes_flagged_on_the_bosses()
     {
         const string diff = "EASY";
@@ -56,7 +58,8 @@ public sealed class BuilderLevelTests : IDisposable
         BotSession.PrepareStore(game.Prefs, diff);
         game.StartScene(Myrmex.Game.GameSetup.HomeScene);
         using var host = new HeadlessHost();
-        var watch = new Watch(new BuilderBot(), game);
+        var builder = new BuilderBot();
+        var watch = new Watch(builder, game);
         var driver = new BotDriver(new HostLoop(game, host), watch);
         driver.StartFromHome(diff);
 
@@ -72,5 +75,7 @@ public sealed class BuilderLevelTests : IDisposable
         Assert.InRange(planes, 1, 2);
         Assert.Equal(planes, watch.FlagToBoss.Count);
         Assert.All(watch.FlagToBoss, d => Assert.True(d < 1.5f, $"flags {string.Join(", ", watch.FlagToBoss)} from their bosses"));
+        // Through the inspect panel, as a player: once the cells and the tank are paid, it upgrades.
+        Assert.True(builder.Upgrades > 0, $"{builder.Upgrades} upgrades");
     }
 }

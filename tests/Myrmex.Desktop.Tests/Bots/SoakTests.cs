@@ -14,6 +14,7 @@ public sealed class SoakTests : IDisposable
     public void Dispose() => dir.Delete(true);
 
     [Fact]
+    [Trait("Category", "Long")]
     public void Fifty_levels_leave_no_error_the_same_scene_at_each_start_and_a_heap_that_does_not_grow()
     {
         var game = GameBootstrap.Create(new GameOptions { Seed = BotSession.DefaultSeed, DataDirectory = dir.FullName, EchoLog = false });

@@ -146,6 +146,8 @@ public class KeyInputTests
     [InlineData("ESCAPE", Key.Escape)]
     [InlineData("−", Key.Minus)]
     [InlineData(" f11 ", Key.F11)]
+    [InlineData("delete", Key.Delete)]
+    [InlineData("Backspace", Key.Backspace)]
     [InlineData("Ctrl", Key.None)]
     [InlineData("", Key.None)]
     public void Names_parse_without_case_and_with_their_other_spellings(string name, Key key)

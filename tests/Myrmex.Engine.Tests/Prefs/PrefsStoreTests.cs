@@ -219,35 +219,169 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Empty(Directory.GetFiles(dir, "*.corrupt-*"));
     }
 
-    public static TheoryData<string> NotARegularFile => new() { "fifo", "link to /dev/zero", "link to nothing", "folder", "too large" };
-
-    [Theory]
-    [MemberData(nameof(NotARegularFile))]
-    public async Task Anything_but_a_small_regular_file_is_never_read_and_is_moved_aside(string kind)
+    public static TheoryData<string, string> NotARegularFile => new()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        // what stands in place of the file; what the store makes of it
+        { "fifo", "left: it is a pipe" },
+        { "link to /dev/zero", "left: it is a link to a device" },
+        { "folder", "left: it is a folder" },
+        { "link to a folder", "left: it is a link to a folder" },
+        { "too large", "moved" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(NotARegularFile))]
+    public async Task Anything_but_a_small_regular_file_is_never_read_and_only_a_file_is_moved_aside(string kind, string expected)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "fifos and links to /dev/zero are made with Linux tools");
         Directory.CreateDirectory(dir);
         switch (kind)
         {
             case "fifo": Run("mkfifo", FilePath); break;
             case "link to /dev/zero": File.CreateSymbolicLink(FilePath, "/dev/zero"); break;
-            case "link to nothing": File.CreateSymbolicLink(FilePath, Path.Combine(dir, "gone")); break;
-            case "folder": Directory.CreateDirectory(FilePath); break;
+            case "folder": Directory.CreateDirectory(Path.Combine(FilePath, "inside")); break;
+            case "link to a folder": File.CreateSymbolicLink(FilePath, Directory.CreateDirectory(Path.Combine(dir, "elsewhere")).FullName); break;
             default:
                 using (var fs = File.Create(FilePath)) fs.SetLength(PrefsStore.MaxFileBytes + 1L);
                 break;
         }
+        var before = Directory.GetFileSystemEntries(dir, "*", SearchOption.AllDirectories).Order().ToArray();
 
         // Reading a pipe would wait for a writer for ever, a device would never end.
         var store = Open();
         var read = Task.Run(() => store.GetInt("Gold", 7));
         Assert.Same(read, await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(5))));
         Assert.Equal(7, await read);
-        Assert.Contains("unreadable", Assert.Single(log.Lines));
+        var line = Assert.Single(log.Lines);
 
         store.SetInt("Gold", 8);
+        if (expected == "moved")
+        {
+            Assert.Contains("unreadable", line);
+            Assert.Null(store.ReadProblem);
+            Assert.True(store.Save());
+            Assert.Equal(8, Open().GetInt("Gold"));
+            return;
+        }
+        // Never moved, never deleted, never saved over: one line says why, and saves are held back.
+        Assert.Equal(expected["left: ".Length..], store.ReadProblem);
+        Assert.Contains(store.ReadProblem!, line);
+        Assert.False(store.Save());
+        Assert.False(store.SaveIfDirty());
+        Assert.Equal(before, Directory.GetFileSystemEntries(dir, "*", SearchOption.AllDirectories).Order().ToArray());
+    }
+
+    public static TheoryData<string> CannotBeRead => new() { "no read permission (seam)", "read error (seam)", "link loop", "no read permission" };
+
+    [Theory]
+    [MemberData(nameof(CannotBeRead))]
+    public void A_file_that_cannot_be_read_is_left_untouched_and_nothing_is_saved_over_it(string kind)
+    {
+        const string progress = "{\"ints\": {\"Gold\": 4200}}";
+        WriteFile(progress);
+        var store = Open();
+        string reason;
+        switch (kind)
+        {
+            case "no read permission (seam)":
+                store.OpenForRead = p => throw new UnauthorizedAccessException($"Access to the path '{p}' is denied.");
+                reason = $"no permission to read {FilePath}";
+                break;
+            case "read error (seam)":
+                store.OpenForRead = _ => throw new IOException("Input/output error");
+                reason = "Input/output error";
+                break;
+            case "link loop":
+                if (!OperatingSystem.IsLinux()) return;
+                File.Delete(FilePath);
+                File.CreateSymbolicLink(FilePath, PrefsStore.FileName);
+                reason = "";
+                break;
+            default:
+                // The real check; root reads everything, so it only bites as an ordinary user.
+                if (!OperatingSystem.IsLinux() || Environment.UserName == "root") return;
+                File.SetUnixFileMode(FilePath, UnixFileMode.None);
+                reason = $"no permission to read {FilePath}";
+                break;
+        }
+        var before = Directory.GetFileSystemEntries(dir).Order().ToArray();
+
+        Assert.Equal(0, store.GetInt("Gold"));
+        Assert.NotNull(store.ReadProblem);
+        Assert.Contains(reason, store.ReadProblem);
+        Assert.Contains("left as it is", Assert.Single(log.Lines));
+
+        // Five, six bad starts later the file is still the player's, byte for byte.
+        store.SetInt("Gold", 1);
+        Assert.False(store.Save());
+        Assert.Contains("could not be read", store.SaveProblem);
+        for (int i = 0; i < PrefsStore.KeptCorruptCopies + 1; i++)
+        {
+            var again = Open();
+            if (kind.EndsWith("(seam)", StringComparison.Ordinal)) again.OpenForRead = store.OpenForRead;
+            again.SetInt("Gold", 2);
+            again.Dispose();
+        }
+        Assert.Equal(before, Directory.GetFileSystemEntries(dir).Order().ToArray());
+        if (kind != "link loop")
+        {
+            if (kind == "no read permission") File.SetUnixFileMode(FilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            Assert.Equal(progress, File.ReadAllText(FilePath));
+            Assert.Equal(4200, Open().GetInt("Gold"));
+        }
+    }
+
+    [Fact]
+    public void A_linked_file_is_read_and_saved_through_the_link_and_the_link_stays()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // The player keeps the real file in a synced folder, linked through a second link.
+        string synced = Directory.CreateDirectory(Path.Combine(dir, "synced")).FullName;
+        string target = Path.Combine(synced, "myrmex.json");
+        File.WriteAllText(target, "{\"ints\": {\"Gold\": 30}}");
+        Directory.CreateDirectory(Path.Combine(dir, "data"));
+        File.CreateSymbolicLink(Path.Combine(dir, "hop.json"), target);
+        string data = Path.Combine(dir, "data");
+        File.CreateSymbolicLink(Path.Combine(data, PrefsStore.FileName), Path.Combine("..", "hop.json"));
+
+        var store = new PrefsStore(data, log);
+        Assert.Equal(30, store.GetInt("Gold"));
+        Assert.True(store.CheckWritable());
+        store.SetInt("Gold", 31);
         Assert.True(store.Save());
-        Assert.Equal(8, Open().GetInt("Gold"));
+
+        Assert.NotNull(new FileInfo(Path.Combine(data, PrefsStore.FileName)).LinkTarget);
+        Assert.NotNull(new FileInfo(Path.Combine(dir, "hop.json")).LinkTarget);
+        Assert.Equal(31, JsonDocument.Parse(File.ReadAllText(target)).RootElement.GetProperty("ints").GetProperty("Gold").GetInt32());
+        Assert.Equal(new[] { PrefsStore.FileName }, Directory.GetFileSystemEntries(data).Select(Path.GetFileName));
+        Assert.Equal(new[] { "myrmex.json" }, Directory.GetFileSystemEntries(synced).Select(Path.GetFileName));
+        Assert.Empty(log.Lines);
+
+        // A link whose target is not there yet starts fresh, and the first save makes the target.
+        File.Delete(target);
+        var fresh = new PrefsStore(data, log);
+        Assert.Equal(0, fresh.GetInt("Gold"));
+        Assert.Null(fresh.ReadProblem);
+        fresh.SetInt("Gold", 5);
+        Assert.True(fresh.Save());
+        Assert.Equal(5, new PrefsStore(data, log).GetInt("Gold"));
+        Assert.True(File.Exists(target));
+        Assert.NotNull(new FileInfo(Path.Combine(data, PrefsStore.FileName)).LinkTarget);
+    }
+
+    [Fact]
+    public void Folders_by_a_copy_name_are_never_counted_or_removed()
+    {
+        // An older version moved a folder aside; the copies the game makes are capped apart from it.
+        string old = Path.Combine(dir, PrefsStore.FileName + ".corrupt-20000101T000000000");
+        Directory.CreateDirectory(Path.Combine(old, "inside"));
+        for (int start = 0; start < PrefsStore.KeptCorruptCopies + 2; start++)
+        {
+            WriteFile("broken " + start);
+            Open().GetInt("Gold");
+        }
+        Assert.True(Directory.Exists(Path.Combine(old, "inside")));
+        Assert.Equal(PrefsStore.KeptCorruptCopies, Directory.GetFiles(dir, PrefsStore.FileName + ".corrupt-*").Length);
     }
 
     private static void Run(string file, string arg)
@@ -440,14 +574,14 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(42, Open().GetInt("Gold"));
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("/data/home", "/data/home/Myrmex")]
     [InlineData("relative/path", "/home/ant/.local/share/Myrmex")]
     [InlineData("", "/home/ant/.local/share/Myrmex")]
     [InlineData(null, "/home/ant/.local/share/Myrmex")]
     public void The_linux_folder_follows_xdg_rules(string? xdg, string expected)
     {
-        if (!OperatingSystem.IsLinux()) return;
+        Skip.IfNot(OperatingSystem.IsLinux(), "the expected folders are written with Linux separators");
         Assert.Equal(expected, PrefsStore.XdgDirectory(xdg, "/home/ant"));
     }
 }

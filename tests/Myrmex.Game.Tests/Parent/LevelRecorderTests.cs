@@ -17,7 +17,7 @@ public class LevelRecorderTests : GameTestBase
     {
         var game = NewGame();
         var f = new LevelFlowFixture(game);
-        var recorder = LevelRecorder.Instance!;
+        var recorder = game.FindFirst<LevelRecorder>()!;
         var nest = game.Scene!.Create("Nest").AddComponent<HouseDamReceiver>();
         nest.maxHp = 100f;
         nest.Rebord();
@@ -58,7 +58,7 @@ public class LevelRecorderTests : GameTestBase
     public void An_idle_level_tells_its_story_up_to_the_fall_of_the_nest_and_no_further()
     {
         var game = EasyLevel();
-        var recorder = LevelRecorder.Instance!;
+        var recorder = game.FindFirst<LevelRecorder>()!;
         var house = game.FindFirst<HouseDamReceiver>()!;
         game.RunSeconds(400f, 0.05f);
 
@@ -96,7 +96,7 @@ public class LevelRecorderTests : GameTestBase
     public void Kills_and_placed_defences_are_counted_once_each_until_the_level_is_settled()
     {
         var game = EasyLevel();
-        var recorder = LevelRecorder.Instance!;
+        var recorder = game.FindFirst<LevelRecorder>()!;
         game.RunSeconds(80f, 0.05f);
 
         var bugs = game.Scene!.FindAll<EnemyDamReceiver>().Take(2).ToList();

@@ -36,6 +36,7 @@ public class BalanceTests : GameTestBase
     }
 
     [Fact]
+    [Trait("Category", "Long")]
     public void Idle_nest_falls_before_the_clock_ends_and_later_on_slower_paces()
     {
         var lost = new Dictionary<TypeNameOption, double?>();

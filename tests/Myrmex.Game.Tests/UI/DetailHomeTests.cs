@@ -88,6 +88,20 @@ public class DetailHomeTests : GameTestBase
     }
 
     [Fact]
+    public void The_home_screen_says_when_the_progress_file_cannot_be_read()
+    {
+        var folder = NewDataFolder();
+        Directory.CreateDirectory(Path.Combine(folder, PrefsStore.FileName));
+        var game = StartHome(folder);
+        game.Prefs.SetInt(PrefKeys.Gold, 5);
+        game.RunFrames(2);
+
+        Assert.True(game.Shown("txtSaveProblem"));
+        Assert.Equal($"{DetailHome.ReadProblemText}it is a folder", game.Text("txtSaveProblem"));
+        Assert.True(Directory.Exists(Path.Combine(folder, PrefsStore.FileName)));
+    }
+
+    [Fact]
     public void From_no_plays_each_period_adds_one_up_to_five()
     {
         var game = StartHome(before: p => p.SetInt(PrefKeys.CountPlay, 0));

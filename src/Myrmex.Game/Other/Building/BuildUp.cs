@@ -34,7 +34,7 @@ public class BuildUp : BaseComponent
         LevelPurse.Change(-price, out _);
         var p = Owner.Position;
         var placed = Spawn(system.weapon, new Vector3(p.X, p.Y, 0f), 0f, system.holderWeapon);
-        LevelRecorder.DefenceBuilt();
+        FindFirst<LevelRecorder>()?.DefenceBuilt();
         // The cell goes at once, not at the marker's first contact, so a second tap in this frame
         // cannot buy here again. The marker's contact with the hidden cell keeps it hidden.
         if (placed.GetComponentInChildren<CheckCannon>(includeInactive: true) is not null) Owner.SetActive(false);

@@ -90,8 +90,10 @@ public class btnOpenWeapon : BaseComponent
     }
 }
 
-/// <summary>The level's tools button; it has no action.</summary>
+/// <summary>The level's tools button, the wrench: opens and closes its tools panel.</summary>
 public class btnOpenTools : BaseButtonController
 {
-    public override void OnClick() { }
+    public PopupTools? popupTools;
+
+    public override void OnClick() => popupTools.OrNull()?.Toggle();
 }

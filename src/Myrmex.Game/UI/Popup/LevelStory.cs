@@ -19,7 +19,7 @@ public class LevelStory : BaseComponent
 
     private float[] buffer = Array.Empty<float>();
 
-    public override void OnActivate() => Tell(LevelRecorder.Instance);
+    public override void OnActivate() => Tell(FindFirst<LevelRecorder>());
 
     public void Tell(LevelRecorder? recorder)
     {

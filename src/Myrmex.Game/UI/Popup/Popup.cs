@@ -17,6 +17,8 @@ public class Popup : BaseComponent
     public PopupFerfect? popupPerfect;
     public PopupGameOver? popupGameOver;
     public PopupGameWin? popupGameWin;
+    /// <summary>The inspect panel a tap on a placed defence opens.</summary>
+    public PopupDefence? popupDefence;
 
     public PopupChooseGamePl? popupChooseGamePl;
     public PopupPauseHome? popupPauseHome;
@@ -62,7 +64,7 @@ public class Popup : BaseComponent
         };
         if (outcome == LevelEnd.GameOver) LevelSpeed.Freeze(LiveGame);
         // The story is closed before the panel that tells it opens.
-        Parent.LevelRecorder.Instance?.Finish(outcome);
+        FindFirst<Parent.LevelRecorder>()?.Finish(outcome);
         Parent.AudioController.PlayEffect(outcome == LevelEnd.GameOver ? Parent.GameSfx.Lose : Parent.GameSfx.Win);
         if (panel.Present()) panel.Owner.SetActive(true);
         return true;

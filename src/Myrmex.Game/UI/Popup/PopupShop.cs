@@ -76,7 +76,7 @@ public class PopupShop : BaseComponent
     private bool Pay(Label? priceLabel)
     {
         var game = LiveGame;
-        int gold = game.Prefs.GetInt(PrefKeys.Gold, 0);
+        int gold = StoredInt.Gold(game.Prefs);
         if (!LabelNumber.TryParseBlanking(priceLabel, 'g', out int price)) return false;
         if (gold < price)
         {

@@ -58,7 +58,7 @@ public class ItemShop : Component
                 prefs.SetInt(PrefKeys.CountCard, StoredInt.Add(prefs.GetInt(PrefKeys.CountCard, 0), amount));
                 break;
             case TypeResource.Gold:
-                prefs.SetInt(PrefKeys.Gold, StoredInt.Add(prefs.GetInt(PrefKeys.Gold, 0), amount));
+                prefs.SetInt(PrefKeys.Gold, StoredInt.Add(StoredInt.Gold(prefs), amount));
                 break;
         }
         var ui = UIManager.Instance.OrNull();

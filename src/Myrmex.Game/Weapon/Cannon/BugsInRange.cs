@@ -1,4 +1,6 @@
+using System.Numerics;
 using Myrmex.Engine;
+using Myrmex.Game.Damage;
 
 namespace Myrmex.Game.Weapon;
 
@@ -74,6 +76,52 @@ public sealed class BugsInRange
         if (Live(target) && Contains(target!)) return target;
         target = Pick();
         return target;
+    }
+
+    /// <summary>The target kept while it stands in range; else the bug <paramref name="mode"/> chooses, or none.</summary>
+    public SceneObject? Target(ref SceneObject? target, TargetMode mode, Vector3 from)
+    {
+        if (mode == TargetMode.First) return Target(ref target);
+        if (Live(target) && Contains(target!)) return target;
+        target = Best(mode, from);
+        return target;
+    }
+
+    /// <summary>
+    /// The bug standing inside that <paramref name="mode"/> chooses (<see cref="TargetMode.First"/>: the
+    /// one inside longest), seen from <paramref name="from"/>; on a tie the one inside longest. None when
+    /// no bug stands inside. Health is read from the bug's own receiver.
+    /// </summary>
+    public SceneObject? Best(TargetMode mode, Vector3 from)
+    {
+        if (mode == TargetMode.First) return Pick();
+        SceneObject? best = null;
+        float bestScore = 0f;
+        for (int i = head; i < order.Count; i++)
+        {
+            var e = order[i];
+            if (!Current(e) || !e.Bug.ActiveInScene) continue;
+            float score = mode switch
+            {
+                TargetMode.Strongest => -Health(e.Bug),
+                TargetMode.Weakest => Health(e.Bug),
+                _ => DistanceSquared(e.Bug.Position, from),
+            };
+            if (best is null || score < bestScore)
+            {
+                best = e.Bug;
+                bestScore = score;
+            }
+        }
+        return best;
+    }
+
+    private static float Health(SceneObject bug) => bug.GetComponent<DamageReceiver>()?.hp ?? 0f;
+
+    private static float DistanceSquared(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dy = a.Y - b.Y;
+        return dx * dx + dy * dy;
     }
 
     /// <summary>An enter report: true when it was a bug, now kept.</summary>

@@ -84,7 +84,7 @@ public class CannonMultiRay : CannonParentShoot
         var p = muzzle.Position;
         shot.Position = p;
         if (effect is not null) Place(effect, p);
-        AimedLaunch(shot, at);
+        AimedLaunch(Arm(shot), at);
         PlaySound(AudioController.Instance.OrNull()?.WeaponSound1);
     }
 

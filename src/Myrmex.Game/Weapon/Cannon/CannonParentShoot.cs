@@ -33,6 +33,11 @@ public abstract class CannonParentShoot : BaseComponent
 
     /// <summary>The bugs inside the firing range.</summary>
     public BugsInRange inRange = new();
+    /// <summary>Which bug in range is aimed at; the gun turns to the same one.</summary>
+    public TargetMode targeting = TargetMode.First;
+    /// <summary>The level state of the turret this shooter serves (none on a tank): its shots carry its
+    /// damage and count its kills.</summary>
+    public DefenceLevel? defence;
 
     public SceneObject? Bullet
     {
@@ -53,7 +58,9 @@ public abstract class CannonParentShoot : BaseComponent
     /// <summary>A bug coming in is aimed at at once.</summary>
     public override void OnContactEnter(Collider other)
     {
-        if (inRange.Enter(other, ref target)) FireFlag = true;
+        // Only the first-come rule lets a bug coming in take the aim; the others choose at the shot.
+        bool bug = targeting == TargetMode.First ? inRange.Enter(other, ref target) : inRange.Enter(other);
+        if (bug) FireFlag = true;
     }
 
     /// <summary>The target leaving hands over to the bug inside longest; the flag drops with the last bug.</summary>
@@ -76,8 +83,19 @@ public abstract class CannonParentShoot : BaseComponent
             return null;
         }
         if (!FireFlag || !RunShotTimer()) return null;
-        return at;
+        return Rechoose(at);
     }
+
+    /// <summary>At a shot: the bug the targeting mode chooses now, else <paramref name="at"/>.</summary>
+    protected SceneObject Rechoose(SceneObject at)
+    {
+        if (targeting == TargetMode.First) return at;
+        target = inRange.Best(targeting, Owner.Position) ?? at;
+        return target;
+    }
+
+    /// <summary>The bug aimed at now, or none (the gun's turning follows it outside the first-come rule).</summary>
+    public SceneObject? AimedAt() => CurrentTarget();
 
     /// <summary>One copy of <see cref="bullet"/> aimed at <paramref name="at"/> and one flash from each
     /// muzzle point, each with <paramref name="clip"/> (none when null).</summary>
@@ -87,7 +105,7 @@ public abstract class CannonParentShoot : BaseComponent
         {
             var muzzle = firePos[i].Position;
             if (effect is not null) Place(effect, muzzle);
-            if (bullet is not null) AimedLaunch(Place(bullet, muzzle), at);
+            if (bullet is not null) AimedLaunch(Arm(Place(bullet, muzzle)), at);
             if (clip is not null) PlaySound(clip);
         }
     }
@@ -119,7 +137,20 @@ public abstract class CannonParentShoot : BaseComponent
     public static float AimAngle(float dx, float dy) => MathF.Atan2(-dy, -dx) * Rad2Deg + 90f;
 
     /// <summary>The target kept while it stands in range; else the next bug in range, or none.</summary>
-    protected SceneObject? CurrentTarget() => inRange.Target(ref target);
+    protected SceneObject? CurrentTarget() => inRange.Target(ref target, targeting, Owner.Position);
+
+    /// <summary>A shot leaving this turret: it hits with the turret's damage at its level and counts its kills.</summary>
+    protected SceneObject Arm(SceneObject shot)
+    {
+        if (defence is null) return shot;
+        var sender = shot.GetComponent<WeaponDamSender>();
+        if (sender is not null)
+        {
+            sender.damage = defence.Damage;
+            sender.source = defence;
+        }
+        return shot;
+    }
 
     /// <summary>A copy of <paramref name="template"/> at a world point: a reused one from the level's
     /// pool keeper when there is one, else a new copy at the top of the scene.</summary>

@@ -57,8 +57,9 @@ public class CannonRocket : CannonParentShoot
         for (int i = 0; i < firePos.Count; i++)
         {
             if (!RunShotTimer()) break;
+            at = Rechoose(at);
             if (effect is not null) Place(effect, firePos[i].Position);
-            if (targetBullet is not null) Place(targetBullet, at.Position);
+            if (targetBullet is not null) Arm(Place(targetBullet, at.Position));
             PlaySound(AudioController.Instance.OrNull()?.WeaponSound2);
         }
     }

@@ -17,6 +17,8 @@ public class CannonRotate : BaseComponent
     public bool isCheckRotate;
 
     public BugsInRange inRange = new();
+    /// <summary>The turret's shooter: outside the first-come rule the gun turns to the bug it aims at.</summary>
+    public CannonParentShoot? shooter;
 
     public override void LoadComponents() => LoadCircleTriggerRotate();
 
@@ -33,7 +35,12 @@ public class CannonRotate : BaseComponent
 
     public virtual void RotateGun()
     {
-        if (!BugsInRange.Live(enemyPos))
+        if (shooter is not null && shooter.targeting != TargetMode.First)
+        {
+            enemyPos = shooter.AimedAt();
+            isCheckRotate = enemyPos is not null;
+        }
+        else if (!BugsInRange.Live(enemyPos))
         {
             enemyPos = inRange.Pick();
             isCheckRotate = enemyPos is not null;

@@ -7,6 +7,10 @@ namespace Myrmex.Game.Weapon;
 public class WeaponDamSender : DamageSender
 {
     public CannonCtrl? cannonCtrl;
+    /// <summary>The turret that fired this shot last, credited with the bugs it kills.</summary>
+    public DefenceLevel? source;
+
+    protected override void Killed(DamageReceiver receiver) => source?.CountKill();
 
     public override void LoadComponents() => LoadCannonCtrl();
 

@@ -7,8 +7,12 @@ namespace Myrmex.Game.Weapon;
 public class CuttingDamSender : DamageSender
 {
     public CuttingCtrl? cuttingCtrl;
+    /// <summary>The saw's level state, credited with the bugs the blade kills.</summary>
+    public DefenceLevel? defence;
 
     public override void LoadComponents() => LoadCuttingCtrl();
+
+    protected override void Killed(DamageReceiver receiver) => defence?.CountKill();
 
     public virtual void LoadCuttingCtrl()
     {

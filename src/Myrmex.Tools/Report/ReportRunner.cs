@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Myrmex.Desktop.Bots;
 using Myrmex.Engine;
 
-namespace Myrmex.Desktop.Report;
+namespace Myrmex.Tools.Report;
 
 /// <summary>One level of the report: a difficulty, a bot and a seed.</summary>
 public readonly record struct ReportJob(string Difficulty, string Bot, int Seed);
@@ -10,10 +10,11 @@ public readonly record struct ReportJob(string Difficulty, string Bot, int Seed)
 /// <summary>How to start the game as a child process: a program and the arguments before the game's own.</summary>
 public sealed record ChildCommand(string FileName, IReadOnlyList<string> Prefix)
 {
-    /// <summary>This very game: its native launcher when there is one, else the .NET host with the game's assembly.</summary>
+    /// <summary>The game's program, built beside this tool (the tool references it): its native launcher
+    /// when there is one, else the .NET host with the game's assembly.</summary>
     public static ChildCommand ThisGame()
     {
-        string assembly = typeof(Cli).Assembly.Location;
+        string assembly = typeof(Myrmex.Desktop.Cli).Assembly.Location;
         string dir = Path.GetDirectoryName(assembly) ?? AppContext.BaseDirectory;
         string launcher = Path.Combine(dir, OperatingSystem.IsWindows() ? "myrmex.exe" : "myrmex");
         if (File.Exists(launcher)) return new ChildCommand(launcher, []);
@@ -25,12 +26,20 @@ public sealed record ChildCommand(string FileName, IReadOnlyList<string> Prefix)
 /// <summary>
 /// Plays every job in its own child process of the game (the game's statics are per process), as
 /// many at once as there are cores, each in a fresh data directory where its difficulty can start.
-/// A child that fails, exits non-zero or writes no row gives an error row; the others go on.
+/// A child that fails, exits non-zero or writes no row gives an error row; the others go on. A child
+/// whose level was cut short (it exits <see cref="Desktop.Cli.Interrupted"/>) gives its "interrupted" row.
+///
+/// Cancelling the run (Ctrl+C on the report) starts no more children and asks the running ones to
+/// stop as a logout would (SIGTERM, then a kill after <see cref="StopGrace"/>); the rows that finished
+/// stay, the rest are "interrupted". The temporary folders go in every case.
 /// </summary>
 public sealed class ReportRunner(ChildCommand child, int jobs)
 {
     /// <summary>A child that takes longer than this is stopped and reported as an error.</summary>
     public TimeSpan ChildTimeout { get; init; } = TimeSpan.FromMinutes(5);
+
+    /// <summary>How long a child asked to stop may take to write its row and save.</summary>
+    public TimeSpan StopGrace { get; init; } = TimeSpan.FromSeconds(10);
 
     public static List<ReportJob> Jobs(ReportOptions o)
     {
@@ -44,7 +53,7 @@ public sealed class ReportRunner(ChildCommand child, int jobs)
 
     /// <summary>Plays the jobs; <paramref name="done"/> hears each finished row (from any thread).
     /// The rows come back in the jobs' order.</summary>
-    public LevelResult[] Run(IReadOnlyList<ReportJob> list, Action<LevelResult>? done = null)
+    public LevelResult[] Run(IReadOnlyList<ReportJob> list, Action<LevelResult>? done = null, CancellationToken cancel = default)
     {
         var rows = new LevelResult[list.Count];
         string work = Directory.CreateTempSubdirectory("myrmex-report-").FullName;
@@ -52,7 +61,10 @@ public sealed class ReportRunner(ChildCommand child, int jobs)
         {
             Parallel.For(0, list.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, jobs) }, i =>
             {
-                rows[i] = RunOne(list[i], Path.Combine(work, i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+                var job = list[i];
+                rows[i] = cancel.IsCancellationRequested
+                    ? Interrupted(job, "not started: the report was interrupted")
+                    : RunOne(job, Path.Combine(work, i.ToString(System.Globalization.CultureInfo.InvariantCulture)), cancel);
                 done?.Invoke(rows[i]);
             });
         }
@@ -63,7 +75,10 @@ public sealed class ReportRunner(ChildCommand child, int jobs)
         return rows;
     }
 
-    private LevelResult RunOne(ReportJob job, string dir)
+    private static LevelResult Interrupted(ReportJob job, string why) =>
+        new() { Difficulty = job.Difficulty, Bot = job.Bot, Seed = job.Seed, Result = LevelResult.Interrupted, ErrorMessage = why };
+
+    private LevelResult RunOne(ReportJob job, string dir, CancellationToken cancel)
     {
         LevelResult Error(string why) => new() { Difficulty = job.Difficulty, Bot = job.Bot, Seed = job.Seed, Result = LevelResult.Error, ErrorMessage = why };
         try
@@ -90,19 +105,38 @@ public sealed class ReportRunner(ChildCommand child, int jobs)
             if (process is null) return Error($"cannot start '{child.FileName}'");
             var stdout = process.StandardOutput.ReadToEndAsync();
             var stderr = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(ChildTimeout))
+            bool stopped = false;
+            using (var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel))
             {
-                process.Kill(entireProcessTree: true);
-                return Error($"no end after {ChildTimeout.TotalSeconds:0} s");
+                limit.CancelAfter(ChildTimeout);
+                try
+                {
+                    process.WaitForExitAsync(limit.Token).GetAwaiter().GetResult();
+                }
+                catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
+                {
+                    process.Kill(entireProcessTree: true);
+                    return Error($"no end after {ChildTimeout.TotalSeconds:0} s");
+                }
+                catch (OperationCanceledException)
+                {
+                    // The child may have had its own Ctrl+C already; a SIGTERM reaches it either way.
+                    stopped = true;
+                    ChildSignals.Terminate(process);
+                    if (!process.WaitForExit(StopGrace)) process.Kill(entireProcessTree: true);
+                }
             }
             process.WaitForExit();
             string err = stderr.Result;
             _ = stdout.Result;
-            if (process.ExitCode != 0) return Error($"exit code {process.ExitCode}: {LastLine(err)}");
             string? line = File.Exists(resultFile) ? File.ReadLines(resultFile).FirstOrDefault() : null;
-            if (string.IsNullOrWhiteSpace(line)) return Error($"no result row: {LastLine(err)}");
-            var row = LevelResult.FromJson(line);
-            return row ?? Error("an empty result row");
+            var row = string.IsNullOrWhiteSpace(line) ? null : LevelResult.FromJson(line);
+            // A level that ended before the stop keeps its row; one cut short says so.
+            if (row is not null && (process.ExitCode == 0 || row.Result == LevelResult.Interrupted)) return row;
+            if (stopped || cancel.IsCancellationRequested) return Interrupted(job, "stopped: the report was interrupted");
+            if (process.ExitCode != 0) return Error($"exit code {process.ExitCode}: {LastLine(err)}");
+            if (row is null) return Error(string.IsNullOrWhiteSpace(line) ? $"no result row: {LastLine(err)}" : "an empty result row");
+            return row;
         }
         catch (Exception e)
         {
@@ -118,5 +152,27 @@ public sealed class ReportRunner(ChildCommand child, int jobs)
         foreach (var l in lines)
             if (l.StartsWith("Unhandled exception", StringComparison.Ordinal)) return l;
         return lines.Length > 0 ? lines[^1] : "(nothing on stderr)";
+    }
+}
+
+/// <summary>Asks a child to end as a logout would, so it writes its row and saves; a kill where there are no signals.</summary>
+internal static class ChildSignals
+{
+    private const int SigTerm = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
+
+    public static void Terminate(Process process)
+    {
+        try
+        {
+            if (OperatingSystem.IsWindows()) process.Kill(entireProcessTree: true);
+            else if (!process.HasExited) Kill(process.Id, SigTerm);
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or EntryPointNotFoundException or System.ComponentModel.Win32Exception)
+        {
+            // Gone already, or no signals here: the caller's kill after the grace covers it.
+        }
     }
 }

@@ -7,18 +7,21 @@ using Myrmex.Game.Other;
 using Myrmex.Game.Other.Building;
 using Myrmex.Game.UI;
 
-namespace Myrmex.Desktop.Bots;
+namespace Myrmex.Game.View;
 
 /// <summary>
-/// Reads what the screen shows into a <see cref="BotView"/>: buttons by name, the purse, allowance
-/// and price labels, the build cells, the bosses, the clock and the end panels. The scene's fixed
-/// parts are looked up once per scene (the cells once they exist), so a read walks no scene.
+/// The level as a player sees it, read-only, for the bots: buttons by name with their price labels,
+/// the purse and allowance labels, the build cells, the bosses and their health bars, the nest's
+/// health, the clock and the end panels, and a tally of the bugs that came and fell. Nothing here
+/// changes the game. The scene's fixed parts are looked up once per scene (the cells once they
+/// exist), so a read walks no scene.
 /// </summary>
-public sealed class SceneReader
+public sealed class LevelView
 {
     public const string CoinLabel = "txtCoin";
     public const string AllowanceLabel = "txtCountSpawn";
     public const string CellPrefix = "Unlock";
+    public const string PriceLabel = "price";
 
     private readonly GameInstance game;
     private Scene? scene;
@@ -30,7 +33,7 @@ public sealed class SceneReader
     private SceneObject? gameOver, win, perfect, nest;
     private HouseDamReceiver? nestHealth;
 
-    public SceneReader(GameInstance game)
+    public LevelView(GameInstance game)
     {
         this.game = game;
         view = new BotView { Buttons = viewButtons, Prices = viewPrices, Cells = viewCells, Bosses = viewBosses };
@@ -69,8 +72,44 @@ public sealed class SceneReader
         }
     }
 
+    // The tally: every bug and boss seen since it was last cleared, and those seen fallen.
+    private readonly HashSet<EnemyDamReceiver> seen = new();
+    private readonly List<EnemyDamReceiver> alive = new();
+
+    /// <summary>Bugs and bosses that came onto the map since <see cref="ClearTally"/>.</summary>
+    public int BugsSpawned { get; private set; }
+
+    /// <summary>Of those, the ones that fell (not the ones that left the map alive).</summary>
+    public int BugsKilled { get; private set; }
+
+    public void ClearTally()
+    {
+        seen.Clear();
+        alive.Clear();
+        BugsSpawned = BugsKilled = 0;
+    }
+
+    /// <summary>Looks at the map's bugs once: new ones are counted, and those that fell since the last look.</summary>
+    public void Tally()
+    {
+        for (int i = alive.Count - 1; i >= 0; i--)
+        {
+            var r = alive[i];
+            if (r.isDead || r.hp <= 0f) BugsKilled++;
+            else if (!r.Owner.IsDestroyed) continue;
+            alive.RemoveAt(i);
+        }
+        foreach (var r in Bugs())
+        {
+            if (!seen.Add(r)) continue;
+            BugsSpawned++;
+            if (r.isDead || r.hp <= 0f) BugsKilled++;
+            else alive.Add(r);
+        }
+    }
+
     /// <summary>The living bugs and bosses of the level, read from the scene's type index.</summary>
-    public List<EnemyDamReceiver> Bugs()
+    private List<EnemyDamReceiver> Bugs()
     {
         receivers.Clear();
         game.Scene?.FindAll(receivers);
@@ -84,6 +123,7 @@ public sealed class SceneReader
     private readonly List<BossView> viewBosses = new();
     private readonly BotView view;
 
+    /// <summary>What the screen shows in a window of this size, in one view refilled at each read.</summary>
     public BotView Read(Vector2 window)
     {
         Refresh();
@@ -106,7 +146,7 @@ public sealed class SceneReader
             bool onScreen = c.ActiveInScene && at.X > min.X && at.X < max.X && at.Y > min.Y && at.Y < max.Y;
             // A cell behind a button or a card is not one a player can tap: the tap would press the
             // widget instead (the help button would open its panel over the whole level).
-            if (onScreen && game.Pointer.WidgetAt(Views.WorldPointToWindow(game, at, window)) is not null) onScreen = false;
+            if (onScreen && game.Pointer.WidgetAt(WorldToWindow(at, window)) is not null) onScreen = false;
             viewCells.Add(new CellView(c.Name, at, c.ActiveSelf, onScreen));
         }
 
@@ -116,7 +156,7 @@ public sealed class SceneReader
             if (r.type == typeBoss.bug || r.hp <= 0f) continue;
             var root = r.Owner.Parent ?? r.Owner;
             var p = r.Owner.Position;
-            viewBosses.Add(new BossView(root.Name, new Vector2(p.X, p.Y)));
+            viewBosses.Add(new BossView(root.Name, new Vector2(p.X, p.Y), r.maxHp > 0f ? Math.Clamp(r.hp / r.maxHp, 0f, 1f) : 0f));
         }
 
         var nestAt = nest?.Position ?? Vector3.Zero;
@@ -139,6 +179,14 @@ public sealed class SceneReader
         var half = new Vector2(cam.OrthographicSize * window.X / Math.Max(1f, window.Y), cam.OrthographicSize);
         var centre = new Vector2(p.X, p.Y);
         return (centre - half, centre + half);
+    }
+
+    /// <summary>A world point in window pixels, as the main camera shows it.</summary>
+    private Vector2 WorldToWindow(Vector2 world, Vector2 window)
+    {
+        if (game.MainCamera is not { } cam) return Camera.WorldToScreen(world, Vector2.Zero, Camera.DefaultOrthographicSize, window);
+        var p = cam.Position;
+        return Camera.WorldToScreen(world, new Vector2(p.X, p.Y), cam.OrthographicSize, window);
     }
 
     private static bool Shown(SceneObject? o) => o is not null && !o.IsDestroyed && o.ActiveInScene;
@@ -167,7 +215,7 @@ public sealed class SceneReader
 
     private void Learn(SceneObject o)
     {
-        if (o.GetComponent<Button>() is { } b) buttons.Add((o, b, o.FindChild("price")?.GetComponent<Label>()));
+        if (o.GetComponent<Button>() is { } b) buttons.Add((o, b, o.FindChild(PriceLabel)?.GetComponent<Label>()));
         switch (o.Name)
         {
             case CoinLabel: coinLabel = o.GetComponent<Label>(); break;

@@ -1,7 +1,7 @@
 using Myrmex.Desktop.Bots;
 using ScottPlot;
 
-namespace Myrmex.Desktop.Report;
+namespace Myrmex.Tools.Report;
 
 /// <summary>The report's pictures: win rate by difficulty and bot, and one level's purse and nest health per difficulty.</summary>
 public static class ReportCharts

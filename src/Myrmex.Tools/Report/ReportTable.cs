@@ -2,13 +2,14 @@ using System.Globalization;
 using System.Text;
 using Myrmex.Desktop.Bots;
 
-namespace Myrmex.Desktop.Report;
+namespace Myrmex.Tools.Report;
 
-/// <summary>One line of the summary: a difficulty and a bot over all seeds played.</summary>
-public sealed record SummaryRow(string Difficulty, string Bot, int Levels, int Wins, int Perfect, int Errors,
+/// <summary>One line of the summary: a difficulty and a bot over all seeds played. <see cref="Ended"/>
+/// counts the levels that ended in the game; wins, the rate and the medians are over those only.</summary>
+public sealed record SummaryRow(string Difficulty, string Bot, int Levels, int Ended, int Wins, int Perfect, int Errors, int Interrupted,
     double MedianEndSecond, double MedianCoinsEarned, double MedianCoinsSpent, double MedianBugsKilled, double MedianNestHp)
 {
-    public double WinRate => Levels == 0 ? 0 : (double)Wins / Levels;
+    public double WinRate => Ended == 0 ? 0 : (double)Wins / Ended;
 }
 
 /// <summary>The report's CSV of rows and its summary table.</summary>
@@ -34,8 +35,8 @@ public static class ReportTable
         return sb.ToString();
     }
 
-    /// <summary>Per difficulty (in the order given) and bot: the wins of the seeds and the medians of
-    /// the levels that were played (error rows count as levels, not in the medians).</summary>
+    /// <summary>Per difficulty (in the order given) and bot: the wins and the medians of the levels that
+    /// ended in the game; error and interrupted rows are counted apart, in neither.</summary>
     public static List<SummaryRow> Summary(IReadOnlyList<LevelResult> rows, IReadOnlyList<string> difficulties, IReadOnlyList<string> bots)
     {
         var summary = new List<SummaryRow>();
@@ -44,11 +45,12 @@ public static class ReportTable
         {
             var all = rows.Where(r => r.Difficulty == d && r.Bot == b).ToList();
             if (all.Count == 0) continue;
-            var played = all.Where(r => r.Result != LevelResult.Error).ToList();
-            summary.Add(new SummaryRow(d, b, all.Count,
+            var played = all.Where(r => r.Ended).ToList();
+            summary.Add(new SummaryRow(d, b, all.Count, played.Count,
                 Wins: played.Count(r => r.Won),
                 Perfect: played.Count(r => r.Result == LevelResult.Perfect),
-                Errors: all.Count - played.Count,
+                Errors: all.Count(r => r.Result == LevelResult.Error),
+                Interrupted: all.Count(r => r.Result == LevelResult.Interrupted),
                 Median(played, r => r.EndSecond), Median(played, r => r.CoinsEarned), Median(played, r => r.CoinsSpent),
                 Median(played, r => r.BugsKilled), Median(played, r => r.NestHp)));
         }
@@ -57,13 +59,13 @@ public static class ReportTable
 
     public static readonly string[] SummaryColumns =
     {
-        "difficulty", "bot", "wins", "perfect", "errors", "end s", "earned", "spent", "bugs killed", "nest hp",
+        "difficulty", "bot", "wins", "perfect", "errors", "interrupted", "end s", "earned", "spent", "bugs killed", "nest hp",
     };
 
     /// <summary>The summary's cells as text, in <see cref="SummaryColumns"/> order.</summary>
     public static string[] Cells(SummaryRow s) =>
     [
-        s.Difficulty, s.Bot, $"{s.Wins}/{s.Levels}", Num(s.Perfect), Num(s.Errors), Med(s.MedianEndSecond),
+        s.Difficulty, s.Bot, $"{s.Wins}/{s.Ended}", Num(s.Perfect), Num(s.Errors), Num(s.Interrupted), Med(s.MedianEndSecond),
         Med(s.MedianCoinsEarned), Med(s.MedianCoinsSpent), Med(s.MedianBugsKilled), Med(s.MedianNestHp),
     ];
 

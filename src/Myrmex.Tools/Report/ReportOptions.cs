@@ -1,6 +1,6 @@
 using Myrmex.Desktop.Bots;
 
-namespace Myrmex.Desktop.Report;
+namespace Myrmex.Tools.Report;
 
 /// <summary>What `report` was asked to play, checked.</summary>
 public sealed record ReportOptions

@@ -1,0 +1,3 @@
+using Myrmex.Tools;
+
+return ToolsCli.Run(args, Console.Out, Console.Error);
