@@ -93,8 +93,8 @@ def run_window(a, args):
         for i in range(a.runs):
             data = os.path.join(work, f"data-{i}")
             command = window_command(a.exe, args + ["--stats", "--data-dir", data])
-            # raylib under Xvfb now and then dies on its way out (on every build); such a run is
-            # run again, and the count is told.
+            # A window start that crashes (SIGSEGV; it happened about once in twenty under Xvfb
+            # before the display check stopped using Xlib) is run again, and the count is told.
             for attempt in range(3):
                 done = subprocess.run(command, stdout=subprocess.PIPE, stderr=subprocess.PIPE, text=True)
                 if done.returncode != -11 and done.returncode != 139:
