@@ -33,12 +33,15 @@ public sealed record LaunchOptions
     /// <summary>Before the bot starts, the store gets every difficulty unlocked and plays that do not
     /// run out, as the report's children have.</summary>
     public bool UnlockAll { get; init; }
+    /// <summary>The window's size for this run (--window); null: as the player left it.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 }
 
 /// <summary>The command line: parses, checks and hands over to the launcher. Exit codes: 0 done,
 /// 1 no display, 2 bad arguments or a failed script, 3 the last save of the progress failed, 4 a bot
 /// could not play (a level that did not start, a button it needs missing), 5 a bot's level (or a
-/// report) was cut short before it ended in the game (closed, a signal, the time limit).</summary>
+/// report) was cut short before it ended in the game (closed, a signal, the time limit), 6 the game
+/// stopped on an error (its stack is in myrmex.log in the data folder).</summary>
 public static class Cli
 {
     public const int Ok = 0;
@@ -47,6 +50,7 @@ public static class Cli
     public const int SaveFailed = 3;
     public const int BotFailed = 4;
     public const int Interrupted = 5;
+    public const int Crashed = 6;
 
     private const string Description =
         """
@@ -102,13 +106,35 @@ public static class Cli
         var resultFile = new Option<string>("--result-file") { HelpName = "FILE", Description = "The bot writes one JSON line per level played here." };
         var unlockAll = new Option<bool>("--unlock-all") { Description = "Before the bot starts, unlock every difficulty and give plays that do not run out (written into the data folder's progress)." };
 
-        var root = new RootCommand(Description) { dataDir, seed, scene, screenshot, frames, headless, script, stats, ants, vector, bot, difficulty, levels, resultFile, unlockAll };
+        var window = new Option<string>("--window") { HelpName = "WIDTHxHEIGHT", Description = "Open the window at this size for this run (e.g. 1600x900; at most the screen's size)." };
+        var makeIcons = new Option<string>("--make-icons") { HelpName = "DIR", Description = "Packaging: draw the game's icon as PNGs (16 to 1024 px), an .ico and an .icns into DIR, then exit." };
+
+        var root = new RootCommand(Description) { dataDir, seed, scene, screenshot, frames, headless, script, stats, ants, vector, bot, difficulty, levels, resultFile, unlockAll, window, makeIcons };
+        foreach (var option in root.Options)
+            if (option is VersionOption version) version.Action = new PrintVersion(stdout);
 
         int exit = Ok;
         root.SetAction(r =>
         {
+            if (r.GetValue(makeIcons) is { } iconFolder)
+            {
+                exit = MakeIcons(iconFolder, stdout, stderr);
+                return;
+            }
+            (int, int)? windowSize = null;
+            if (r.GetValue(window) is { } sizeText)
+            {
+                windowSize = Hosting.WindowPlacement.ParseSize(sizeText);
+                if (windowSize is not { } ws || !Hosting.WindowPlacement.Sane(ws.Item1, ws.Item2))
+                {
+                    stderr.WriteLine(UsageLine($"--window wants WIDTHxHEIGHT between {Hosting.WindowPlacement.MinWidth}x{Hosting.WindowPlacement.MinHeight} and {Hosting.WindowPlacement.MaxSide}x{Hosting.WindowPlacement.MaxSide}, not '{Scripting.ScriptParser.Quote(sizeText)}'"));
+                    exit = Usage;
+                    return;
+                }
+            }
             var options = new LaunchOptions
             {
+                WindowSize = windowSize,
                 DataDirectory = r.GetValue(dataDir),
                 Seed = r.GetValue(seed),
                 Scene = r.GetValue(scene) ?? LaunchOptions.HomeScene,
@@ -167,6 +193,7 @@ public static class Cli
             if (o.Screenshot is not null) return "--screenshot cannot be combined with --script; put 'screenshot FILE' in the script";
         }
         if (o.Scene.Trim().Length == 0) return "--scene needs a name";
+        if (o.WindowSize is not null && o.Headless) return "--window needs the window; drop --headless";
         if (o.Bot is not null)
         {
             if (Bots.BotCatalog.Create(o.Bot) is null) return $"unknown bot '{o.Bot}'; the bots are {string.Join(", ", Bots.BotCatalog.Names)}";
@@ -179,6 +206,30 @@ public static class Cli
         else if (o.Difficulty is not null || o.ResultFile is not null || o.Levels != 1 || o.UnlockAll)
             return "--difficulty, --levels, --result-file and --unlock-all go with --bot";
         return null;
+    }
+
+    private static int MakeIcons(string folder, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            foreach (var file in Packaging.GameIcon.WriteAll(folder)) stdout.WriteLine(file);
+            return Ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"myrmex: cannot write the icons into '{folder}': {e.Message}");
+            return Usage;
+        }
+    }
+
+    /// <summary>Our version and commit instead of the library's assembly version.</summary>
+    private sealed class PrintVersion(TextWriter stdout) : System.CommandLine.Invocation.SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            stdout.WriteLine(Myrmex.Game.GameVersion.Line);
+            return Ok;
+        }
     }
 
     /// <summary>A mistake in the main options: one line that points to the help.</summary>

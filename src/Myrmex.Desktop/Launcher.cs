@@ -63,13 +63,16 @@ public static class Launcher
             return Cli.NoDisplay;
         }
 
+        using var logFile = PlayerLog.Attach(game);
+        if (logFile is not null) PlayerLog.WatchOtherThreads(logFile, stderr);
+
         // The window's first scene is built while the window opens; the save check comes first,
         // so the home screen can show its problem.
         bool writable = true;
         Task? sceneStart = null;
         IFrameHost? host = o.Headless
             ? new HeadlessHost()
-            : OpenWindow(game, stderr, o.VectorSprites, () =>
+            : OpenWindow(game, stderr, o.VectorSprites, o.WindowSize, () =>
             {
                 writable = game.Prefs.ReadProblem is not null || game.Prefs.CheckWritable();
                 game.StartScene(o.Scene);
@@ -97,12 +100,22 @@ public static class Launcher
         bool shutDown = false;
         try
         {
-            if (sceneStart is null) game.StartScene(o.Scene);
-            else sceneStart.GetAwaiter().GetResult();
             var loop = new HostLoop(game, host);
             if (o.Stats) loop.Stats = new FrameStats();
             if (o.Ants > 0) loop.AfterStep = new StressAnts(o.Ants).AfterStep;
-            int exit = Drive(loop, o, commands, stdout, stderr);
+            int exit;
+            try
+            {
+                if (sceneStart is null) game.StartScene(o.Scene);
+                else sceneStart.GetAwaiter().GetResult();
+                exit = Drive(loop, o, commands, stdout, stderr);
+            }
+            catch (Exception e) when (!System.Diagnostics.Debugger.IsAttached)
+            {
+                // A player at the window reads it there; scripted and bot runs only print it.
+                bool playerAtWindow = o.Script is null && o.Frames is null && o.Bot is null;
+                return PlayerLog.Crashed(e, logFile, stderr, playerAtWindow ? host as ICrashScreen : null);
+            }
             if (loop.Stats is { } stats)
                 stderr.WriteLine(host is IDrawingReport report ? stats.Line() + "; " + report.DrawingReport : stats.Line());
             shutDown = true;
@@ -211,6 +224,6 @@ public static class Launcher
 
     // Kept apart so a headless run never touches the window code, and no native library loads.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static IFrameHost? OpenWindow(GameInstance game, TextWriter stderr, bool vectorSprites, Action whileOpening, out Task? opening) =>
-        Windowed.RaylibHost.Open(game, stderr, vectorSprites, whileOpening, out opening);
+    private static IFrameHost? OpenWindow(GameInstance game, TextWriter stderr, bool vectorSprites, (int, int)? size, Action whileOpening, out Task? opening) =>
+        Windowed.RaylibHost.Open(game, stderr, vectorSprites, size, whileOpening, out opening);
 }

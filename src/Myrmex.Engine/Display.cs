@@ -3,6 +3,9 @@ using Myrmex.Engine.Ui;
 
 namespace Myrmex.Engine;
 
+/// <summary>The pointer's look over the window.</summary>
+public enum CursorShape { Default, Hand, Crosshair }
+
 /// <summary>
 /// What the game asks of the window: a UI scale and fullscreen. The host applies fullscreen; the
 /// canvas mapping (drawing and pointer alike) applies the UI scale through <see cref="UiFactor"/>.
@@ -24,6 +27,17 @@ public sealed class DisplaySettings
 
     /// <summary>The window should cover the screen.</summary>
     public bool Fullscreen { get; set; }
+
+    /// <summary>Frames a second the host aims for: a cap, <see cref="VsyncFrameRate"/> to follow the
+    /// monitor, <see cref="UncappedFrameRate"/> for as many as the machine makes.</summary>
+    public int FrameRate { get; set; } = DefaultFrameRate;
+
+    public const int DefaultFrameRate = 60;
+    public const int VsyncFrameRate = 0;
+    public const int UncappedFrameRate = -1;
+
+    /// <summary>What the pointer should look like; the game sets it each frame, the host shows it.</summary>
+    public CursorShape Cursor { get; set; }
 
     /// <summary>The factor the canvas scale is multiplied by for this window.</summary>
     public float UiFactor(Vector2 windowSize)

@@ -102,6 +102,18 @@ public sealed class InputState
 
     public void ClearTouches() => pendingTouches.Clear();
 
+    private bool pendingFocused, focused, hadFocus;
+
+    /// <summary>The host says whether its window has the keyboard focus (and is not minimised).</summary>
+    public void SetFocused(bool value) => pendingFocused = value;
+
+    /// <summary>The window has the focus this frame.</summary>
+    public bool Focused => focused;
+
+    /// <summary>The window lost the focus (or was minimised) this frame, having had it before. A window
+    /// that never had the focus (a virtual screen without a window manager) never loses it.</summary>
+    public bool FocusLost { get; private set; }
+
     /// <summary>Makes what was fed since the last frame this frame's state.</summary>
     internal void Advance()
     {
@@ -128,5 +140,8 @@ public sealed class InputState
         pendingScroll = 0f;
         touches.Clear();
         touches.AddRange(pendingTouches);
+        FocusLost = hadFocus && focused && !pendingFocused;
+        focused = pendingFocused;
+        hadFocus |= focused;
     }
 }

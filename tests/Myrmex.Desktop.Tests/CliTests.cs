@@ -68,6 +68,15 @@ public sealed class CliTests : IDisposable
     }
 
     [Fact]
+    public void Version_prints_the_games_own_number_and_commit()
+    {
+        var (exit, output, _) = Cli("--version");
+        Assert.Equal(0, exit);
+        Assert.Equal(Myrmex.Game.GameVersion.Line, output.Trim());
+        Assert.StartsWith("myrmex 0.", output);
+    }
+
+    [Fact]
     public void Help_lists_every_option_and_script_command()
     {
         var (exit, output, _) = Cli("--help");

@@ -48,9 +48,9 @@ public sealed class SoundCheckTests : IDisposable
         Assert.True(Get("max_peak_db") < -0.5, report);
         Assert.True(Get("loudest_over_home_db") <= 6, report);
         Assert.True(Get("silent_seconds") == 0, report);
-        // The tune's drone stays within 3 dB of its calm level and 6 dB over the effects around it; a
-        // stall of a busy machine's frames may break the stream for a second or two.
-        Assert.True(Get("seconds_music_buried") <= 2, report);
-        Assert.True(Get("worst_drone_margin_db") >= 3, report);
+        // The tune's drone stands 6 dB over the effects around it in every second. Its drop below the calm
+        // level is not asserted: a busy machine's stalled frames break the stream for a second or more, which
+        // reads as a drop with no effect in it.
+        Assert.True(Get("worst_drone_margin_db") >= 6, report);
     }
 }

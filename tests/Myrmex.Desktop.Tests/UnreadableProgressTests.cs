@@ -46,7 +46,8 @@ public sealed class UnreadableProgressTests : IDisposable
         Assert.Contains($"Progress cannot be read: no permission to read {file}", stderr);
         // The coins of this run are not kept, and the exit code says so.
         Assert.True(p.ExitCode == Cli.SaveFailed, $"exit {p.ExitCode}: {stderr}");
-        Assert.Equal(new[] { PrefsStore.FileName }, Directory.GetFileSystemEntries(data).Select(Path.GetFileName));
+        // Nothing beside it but the run's log file.
+        Assert.Equal(new[] { LogFile.FileName, PrefsStore.FileName }, Directory.GetFileSystemEntries(data).Select(Path.GetFileName).Order());
         Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(file));
         Assert.Equal(progress, File.ReadAllText(file));
     }

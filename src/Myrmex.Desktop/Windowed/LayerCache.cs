@@ -83,7 +83,7 @@ internal sealed class LayerCache : IDisposable
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
     }
 
-    public static void EndDrawing() => Raylib.EndTextureMode();
+    public static void EndDrawing() => Surface.EndTextureMode();
 
     /// <summary>Shows the whole texture on the quad with these window corners.</summary>
     public void Show(Vector2 topLeft, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight)

@@ -6,11 +6,12 @@ using Raylib_cs;
 namespace Myrmex.Desktop.Windowed;
 
 /// <summary>
-/// The window: a resizable raylib window, 1280×720 at start, paced at 60 frames a second. Feeds the
+/// The window: a resizable raylib window, 1280×720 at first (then as the player left it), paced at
+/// 60 frames a second unless the frame-rate setting says otherwise. Feeds the
 /// mouse (left = pointer button 0, right = 1, middle = 2), the wheel, the keys and any touches into the
 /// game's input; draws each frame's list and goes borderless fullscreen when the game asks. Everything raylib loads is unloaded before the window closes.
 /// </summary>
-internal sealed class RaylibHost : IFrameHost, IDrawingReport
+internal sealed class RaylibHost : IFrameHost, IDrawingReport, ICrashScreen
 {
     public const int StartWidth = 1280;
     public const int StartHeight = 720;
@@ -35,22 +36,38 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport
 
     /// <summary>Opens the window; null (with one line on <paramref name="stderr"/>) when it cannot.
     /// The caller has made sure there is a display: without one raylib kills the process.
+    /// <paramref name="requestedSize"/> is --window's size for this run; otherwise the size and place
+    /// the player left the window at are used, fitted to the monitor.
     /// <paramref name="whileOpening"/>, when given, runs on a worker thread while the window and its
     /// GL context come up (the first scene is built meanwhile); it starts once the audio device is
-    /// set, and <paramref name="opening"/> is its task, which the caller awaits before the first frame.</summary>
-    public static IFrameHost? Open(GameInstance game, TextWriter stderr, bool vectorSprites, Action? whileOpening, out Task? opening)
+    /// set, and <paramref name="opening"/> is its task, done when this returns, which the caller
+    /// awaits for its failure.</summary>
+    public static IFrameHost? Open(GameInstance game, TextWriter stderr, bool vectorSprites, (int Width, int Height)? requestedSize, Action? whileOpening, out Task? opening)
     {
         opening = null;
         // raylib prints to standard output, which scripts use for their results: errors only.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        }
+        catch (DllNotFoundException)
+        {
+            // The window library ships for some platforms only (not linux-arm64).
+            stderr.WriteLine($"myrmex: the window library (raylib) is not available for {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}; run with --headless to play without a window");
+            return null;
+        }
         // Before the first scene, so its sources load their clips on the device; the audio device
         // does not need the window.
         var audio = RaylibAudioBackend.TryOpen(game.Log);
         if (audio is not null) game.Audio.SetBackend(audio);
+        // Read before the worker below has the prefs.
+        var stored = WindowPlacement.Read(game.Prefs);
         // PERF: opening the window is mostly the software GL's own start; the scene does not need it.
         if (whileOpening is not null) opening = Task.Run(whileOpening);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(StartWidth, StartHeight, Title);
+        // High DPI: the window opens at the monitor's scale and the game draws in its real pixels.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        var first = WindowPlacement.Fit(stored, requestedSize, null);
+        Raylib.InitWindow(first.Width, first.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             stderr.WriteLine("myrmex: could not open a window on this display; run with --headless to play without one");
@@ -63,24 +80,61 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport
             }
             return null;
         }
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        SetIcon();
+        Place(stored, requestedSize);
         // Vsync does not throttle everywhere (Xvfb): pace the loop ourselves.
         Raylib.SetTargetFPS(60);
         // Esc belongs to the game (back, pause), not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
         // Mirrored and flipped sprites reverse the winding of their triangles.
         Rlgl.DisableBackfaceCulling();
+        Surface.Measure();
 
-        var host = new RaylibHost(game, new RaylibRenderer(FontLocator.Find(FontLocator.DefaultFolders()), cachePictures: !vectorSprites));
+        var fontPath = FontLocator.Locate();
+        float dpi = MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
+        var renderer = new RaylibRenderer(fontPath, cachePictures: !vectorSprites, fontSize: (int)MathF.Round(RaylibRenderer.FontBaseSize * MathF.Min(dpi, 3f)));
+        // The game's log and prefs are the worker's until its scene is built; its failure is the caller's.
+        try { opening?.Wait(); } catch (AggregateException) { }
+        if (!renderer.HasOwnFont)
+            game.Log.Write(fontPath is null
+                ? "Font: no TTF font found in this system's font folders; using raylib's built-in font"
+                : $"Font: '{fontPath}' did not load; using raylib's built-in font");
+        var host = new RaylibHost(game, renderer);
         host.audio = audio;
         return host;
+    }
+
+    /// <summary>The game's own icon on the window (the taskbar, the window switcher).</summary>
+    private static unsafe void SetIcon()
+    {
+        const int size = 64;
+        var pixels = Packaging.GameIcon.Render(size).ToRgba();
+        fixed (byte* data = pixels)
+        {
+            // raylib copies the pixels; the array may go after the call.
+            Raylib.SetWindowIcon(new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
+    }
+
+    /// <summary>Fits the window to its monitor: never larger than the screen, at the stored place while
+    /// that is on the screen, else centred.</summary>
+    private static void Place(ScreenRect? stored, (int Width, int Height)? requested)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var at = Raylib.GetMonitorPosition(monitor);
+        var screen = new ScreenRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var fit = WindowPlacement.Fit(stored, requested, screen);
+        if (fit.Width != Raylib.GetScreenWidth() || fit.Height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(fit.Width, fit.Height);
+        if (!WindowPlacement.Unplaced(fit)) Raylib.SetWindowPosition(fit.X, fit.Y);
     }
 
     public bool HasWindow => true;
 
     public string DrawingReport => renderer.Report;
 
-    public Vector2 WindowSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    /// <summary>The surface the window really has, in pixels (see <see cref="Surface"/>).</summary>
+    public Vector2 WindowSize => new(Surface.Width, Surface.Height);
 
     public bool CloseRequested => closeRequested || Raylib.WindowShouldClose();
 
@@ -92,8 +146,68 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport
         float dt = firstFrame ? 1f / 60f : Raylib.GetFrameTime();
         firstFrame = false;
         ApplyDisplay();
-        if (feedInput) FeedInput(input);
+        frames++;
+        // A resize is reported by raylib; a size the desktop imposed without telling it is caught by
+        // the regular look (cheap: no round trip to the window system on Windows, none elsewhere).
+        if (Raylib.IsWindowResized() || frames % 30 == 0)
+        {
+            Surface.Measure();
+            // Only the player's own runs move where the window opens next time.
+            if (feedInput) RememberPlacement();
+        }
+        if (feedInput)
+        {
+            FeedInput(input);
+            input.SetFocused(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+        }
+        ApplyCursor();
         return dt;
+    }
+
+    private long frames;
+    private CursorShape shownCursor;
+    private int appliedFrameRate = DisplaySettings.DefaultFrameRate;
+
+    private void ApplyCursor()
+    {
+        var wanted = game.Display.Cursor;
+        if (wanted == shownCursor) return;
+        shownCursor = wanted;
+        Raylib.SetMouseCursor(wanted switch
+        {
+            CursorShape.Hand => MouseCursor.PointingHand,
+            CursorShape.Crosshair => MouseCursor.Crosshair,
+            _ => MouseCursor.Default,
+        });
+    }
+
+    /// <summary>Keeps the windowed size and place for the next start (not while fullscreen, minimised
+    /// or maximised: those are states, not a placement).</summary>
+    private void RememberPlacement()
+    {
+        if (game.Display.Fullscreen || Raylib.IsWindowMinimized() || Raylib.IsWindowMaximized()
+            || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        var p = Raylib.GetWindowPosition();
+        WindowPlacement.Write(game.Prefs, new ScreenRect((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+    }
+
+    /// <summary>The frame-rate setting: a cap with vsync as before (60), the monitor's vsync, a cap
+    /// without vsync, or none.</summary>
+    private void ApplyFrameRate()
+    {
+        int wanted = game.Display.FrameRate;
+        if (wanted == appliedFrameRate) return;
+        appliedFrameRate = wanted;
+        bool vsync = wanted is DisplaySettings.VsyncFrameRate or DisplaySettings.DefaultFrameRate;
+        if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(wanted switch
+        {
+            DisplaySettings.VsyncFrameRate => refresh > 0 ? refresh : DisplaySettings.DefaultFrameRate,
+            DisplaySettings.UncappedFrameRate => 0,
+            _ => wanted,
+        });
     }
 
     /// <summary>The game's keys and the raylib keys that press them; several raylib keys may press one.</summary>
@@ -152,13 +266,21 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport
     private void ApplyDisplay()
     {
         bool borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        if (borderless != game.Display.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (borderless != game.Display.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            Surface.Measure();
+        }
+        ApplyFrameRate();
     }
 
     private void FeedInput(InputState input)
     {
         FeedKeys(input);
-        var mouse = Raylib.GetMousePosition();
+        // The cursor in window points, as the window system gives it, turned into surface pixels.
+        Raylib.SetMouseScale(1f, 1f);
+        var pointer = Surface.PointerScale();
+        var mouse = Raylib.GetMousePosition() * pointer;
         bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
         input.SetMousePosition(mouse);
         input.SetMouseButton(0, left);
@@ -171,7 +293,7 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport
         int kept = 0;
         for (int i = 0; i < n; i++)
         {
-            var p = Raylib.GetTouchPosition(i);
+            var p = Raylib.GetTouchPosition(i) * pointer;
             // A desktop may echo the held mouse as touch 0; the mouse already stands for the finger.
             if (n == 1 && left && Vector2.DistanceSquared(p, mouse) < 1f) continue;
             touchPoints[kept++] = (Raylib.GetTouchPointId(i), p);
@@ -184,7 +306,16 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport
     {
         lastList = list;
         Render(list, null);
+        if (!presented)
+        {
+            presented = true;
+            // How long a player waits for the window to show the game (start-up work is measured against it).
+            var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            game.Log.Write($"Window: {Surface.Width}x{Surface.Height}, first frame shown {since.TotalMilliseconds:0} ms after the start");
+        }
     }
+
+    private bool presented;
 
     public void SaveScreenshot(string path)
     {
@@ -198,6 +329,7 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport
     {
         var size = WindowSize;
         Raylib.BeginDrawing();
+        Surface.Apply();
         var bg = Views.Background(game, list);
         Raylib.ClearBackground(new Raylib_cs.Color(bg.R, bg.G, bg.B, bg.A));
         renderer.Draw(list, Views.For(game, size), size);
@@ -205,13 +337,51 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport
         if (capturePath is not null)
         {
             Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            saved = Raylib.ExportImage(image, capturePath);
-            Raylib.UnloadImage(image);
+            saved = ExportSurface(capturePath);
         }
         Raylib.EndDrawing();
         renderer.EndFrame();
         if (!saved) throw new IOException($"raylib could not write '{capturePath}'");
+    }
+
+    /// <summary>The surface's pixels as PNG: raylib's own capture reads the size it asked for.</summary>
+    private static unsafe bool ExportSurface(string path)
+    {
+        int w = Surface.Width, h = Surface.Height;
+        byte* pixels = Rlgl.ReadScreenPixels(w, h);
+        if (pixels is null) return false;
+        try
+        {
+            return Raylib.ExportImage(new Image { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, path);
+        }
+        finally
+        {
+            Raylib.MemFree(pixels);
+        }
+    }
+
+    public void ShowCrash(string text)
+    {
+        var lines = text.Split('\n');
+        var until = DateTime.UtcNow.AddMinutes(1);
+        Raylib.SetMouseCursor(MouseCursor.Default);
+        while (!CloseRequested && DateTime.UtcNow < until)
+        {
+            Raylib.BeginDrawing();
+            Surface.Measure();
+            Surface.Apply();
+            Raylib.ClearBackground(new Raylib_cs.Color(40, 24, 16, 255));
+            int size = Math.Max(20, Surface.Height / 30);
+            int y = Surface.Height / 3;
+            foreach (var line in lines)
+            {
+                Raylib.DrawText(line, size, y, size, new Raylib_cs.Color(255, 224, 138, 255));
+                y += size * 3 / 2;
+            }
+            Raylib.DrawText("Press any key or click to close.", size, y + size, size, Raylib_cs.Color.White);
+            Raylib.EndDrawing();
+            if (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left)) break;
+        }
     }
 
     public void Dispose()

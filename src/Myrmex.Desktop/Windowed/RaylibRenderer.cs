@@ -17,7 +17,7 @@ namespace Myrmex.Desktop.Windowed;
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IDisposable
 {
-    private const int FontBaseSize = 48;
+    public const int FontBaseSize = 48;
     private const int MaxPoints = 260;
 
     private readonly Vector2[] points = new Vector2[MaxPoints];
@@ -31,11 +31,15 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private float overlayScale;
     private Font font;
     private bool ownFont;
+
+    /// <summary>A TTF font was loaded; false: raylib's built-in bitmap font is in use.</summary>
+    public bool HasOwnFont => ownFont;
     private Texture2D premultipliedGlyphs;
     private bool ownGlyphs;
 
     /// <param name="cachePictures">Off: every sprite is drawn shape by shape each frame (to compare).</param>
-    public RaylibRenderer(string? fontPath, bool cachePictures = true)
+    /// <param name="fontSize">The glyphs' size in the font's texture (larger on dense screens).</param>
+    public RaylibRenderer(string? fontPath, bool cachePictures = true, int fontSize = FontBaseSize)
     {
         if (cachePictures)
         {
@@ -52,7 +56,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             fixed (int* cps = codepoints)
             {
                 var path = text.Get(fontPath);
-                var loaded = Raylib.LoadFontEx(path, FontBaseSize, cps, codepoints.Length);
+                var loaded = Raylib.LoadFontEx(path, fontSize, cps, codepoints.Length);
                 if (Raylib.IsFontValid(loaded) && loaded.Texture.Id != 0)
                 {
                     font = loaded;

@@ -147,7 +147,7 @@ internal sealed class SpriteAtlas : IDisposable
         Raylib.BeginTextureMode(page.Target);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         drawShapes(sprite, toPage, EColor.White);
-        Raylib.EndTextureMode();
+        Surface.EndTextureMode();
 
         // The quad covers the whole cell, padding included, so its edge texels are clear.
         var padUnits = new Vector2(Pad / ppu);
@@ -171,7 +171,7 @@ internal sealed class SpriteAtlas : IDisposable
                 Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
                 Raylib.BeginTextureMode(target);
                 Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-                Raylib.EndTextureMode();
+                Surface.EndTextureMode();
                 pages.Add(new Page { Target = target });
             }
             var p = pages[pageIndex];

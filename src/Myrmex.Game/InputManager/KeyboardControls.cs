@@ -81,6 +81,7 @@ public class KeyboardControls : BaseComponent
     {
         if (Game is not { } game) return;
         var input = game.Input;
+        game.Display.Cursor = CursorFor(game);
         if (input.GetKeyDown(Key.F11)) DisplayPrefs.ToggleFullscreen(game);
         if (homePanels is not null)
         {
@@ -88,6 +89,7 @@ public class KeyboardControls : BaseComponent
             return;
         }
 
+        if (input.FocusLost && DisplayPrefs.PauseInBackground(game.Prefs)) PauseInBackground();
         if (input.GetKeyDown(Key.H) || input.GetKeyDown(Key.Question)) ToggleHelp();
         if (input.GetKeyDown(Key.Escape)) Back();
         if (input.GetKeyDown(Key.Space)) PauseOrResume();
@@ -99,6 +101,16 @@ public class KeyboardControls : BaseComponent
         for (int i = 0; i < WeaponKeys.Length; i++)
             if (input.GetKeyDown(WeaponKeys[i])) ChooseWeapon(i);
         PanAndZoom(input, game.Time.UnscaledDeltaTime);
+    }
+
+    /// <summary>A hand over what can be clicked, a crosshair over the map while a weapon waits for its cell.</summary>
+    private static CursorShape CursorFor(GameInstance game)
+    {
+        var hovered = game.Pointer.HoveredWidget;
+        if (hovered is Button { Interactable: true }) return CursorShape.Hand;
+        if (hovered is null && Other.Building.BuildingSystem.Instance is { } building && building.Present() && building.weapon.Present())
+            return CursorShape.Crosshair;
+        return CursorShape.Default;
     }
 
     private static Popup? Panels => UIManager.Instance.OrNull()?.Popup.OrNull();
@@ -159,6 +171,14 @@ public class KeyboardControls : BaseComponent
         }
         if (EndPanelOpen(p)) return;
         if (HelpOpen) popupHelp!.Close();
+        Pause();
+    }
+
+    /// <summary>The player looked away: the level waits on its pause panel until the player resumes.</summary>
+    private void PauseInBackground()
+    {
+        var p = Panels;
+        if (p is null || Shown(p.popupPause) || EndPanelOpen(p)) return;
         Pause();
     }
 

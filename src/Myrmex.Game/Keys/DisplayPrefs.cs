@@ -19,6 +19,45 @@ public static class DisplayPrefs
 
     public static bool Fullscreen(PrefsStore prefs) => prefs.GetInt(PrefKeys.Fullscreen, 0) != 0;
 
+    /// <summary>A level pauses itself when the window loses the focus ("PauseInBackground", 0 or 1; on
+    /// unless the player turned it off).</summary>
+    public static bool PauseInBackground(PrefsStore prefs) => prefs.GetInt(PrefKeys.PauseInBackground, 1) != 0;
+
+    public static bool TogglePauseInBackground(GameInstance game)
+    {
+        bool on = !PauseInBackground(game.Prefs);
+        game.Prefs.SetInt(PrefKeys.PauseInBackground, on ? 1 : 0);
+        return on;
+    }
+
+    /// <summary>The frame rates the settings step through, in order ("FrameRate": a cap, 0 for the
+    /// monitor's vsync, -1 uncapped); a stored value not in the list reads as the default, 60.</summary>
+    public static readonly int[] FrameRates = [DisplaySettings.DefaultFrameRate, 120, DisplaySettings.UncappedFrameRate, DisplaySettings.VsyncFrameRate, 30];
+
+    public static int FrameRate(PrefsStore prefs)
+    {
+        int stored = prefs.GetInt(PrefKeys.FrameRate, DisplaySettings.DefaultFrameRate);
+        return Array.IndexOf(FrameRates, stored) >= 0 ? stored : DisplaySettings.DefaultFrameRate;
+    }
+
+    public static string FrameRateText(int rate) => rate switch
+    {
+        DisplaySettings.VsyncFrameRate => "VSYNC",
+        DisplaySettings.UncappedFrameRate => "MAX",
+        _ => FrameRateTexts[Array.IndexOf(FrameRates, rate) is >= 0 and var i ? i : 0],
+    };
+
+    private static readonly string[] FrameRateTexts = FrameRates.Select(r => r.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    /// <summary>The next frame rate in the list, stored and applied.</summary>
+    public static int StepFrameRate(GameInstance game)
+    {
+        int next = FrameRates[(Array.IndexOf(FrameRates, FrameRate(game.Prefs)) + 1) % FrameRates.Length];
+        game.Prefs.SetInt(PrefKeys.FrameRate, next);
+        Apply(game);
+        return next;
+    }
+
     /// <summary>Within the range, on a step.</summary>
     public static int Snap(int percent)
     {
@@ -57,5 +96,6 @@ public static class DisplayPrefs
     {
         game.Display.UiScale = UiScale(game.Prefs) / 100f;
         game.Display.Fullscreen = Fullscreen(game.Prefs);
+        game.Display.FrameRate = FrameRate(game.Prefs);
     }
 }

@@ -17,6 +17,8 @@ public static class PrefKeys
     public const string VolumeSFX = "VolumeSFX";
     public const string UiScale = "UiScale";
     public const string Fullscreen = "Fullscreen";
+    public const string PauseInBackground = "PauseInBackground";
+    public const string FrameRate = "FrameRate";
 
     /// <summary>The shortest coin interval the coin shop sells (its authored 3 s less 0.2 s); a stored
     /// interval above 0 but below it reads as it.</summary>

@@ -59,6 +59,9 @@ public static class HomeScene
 
         var canvas = UiKit.Canvas(scene);
         BuildBackground(scene, canvas);
+        // The version a player quotes in a report, small in the corner.
+        UiKit.Label(scene, canvas, "txtVersion", GameVersion.Short, 18f, new Vector2(1f, 1f), new Vector2(-14f, -8f), new Vector2(360f, 26f),
+            TextAlign.Right, new Color(255, 255, 255, 170));
         var main = Group(scene, canvas, "Main");
         var popups = Group(scene, canvas, "Popups");
 
@@ -259,7 +262,7 @@ public static class HomeScene
 
     private static PopupPauseHome BuildSettings(Scene scene, SceneObject popups, AudioController audio)
     {
-        var (root, box) = UiKit.Modal(scene, popups, nameof(PopupPauseHome), "SETTINGS", new Vector2(600f, 470f));
+        var (root, box) = UiKit.Modal(scene, popups, nameof(PopupPauseHome), "SETTINGS", new Vector2(960f, 470f));
         CloseButton(scene, box);
         var o = box.Owner;
         var music = UiKit.SliderRow(scene, o, "Music", "Music", "sliderMusic", L.MusicRowY, L.SettingsLabelX, L.SettingsControlX, 320f);
@@ -292,6 +295,16 @@ public static class HomeScene
         var full = UiKit.Button(scene, o, "btnFullscreen", PopupDisplaySettings.Off, TopLeft, new Vector2(L.SettingsControlX, y - buttonLift), new Vector2(130f, 52f), UiKit.Grey, 28f);
         full.AddClickListener(display.ClickFullscreen);
         display.btnFullscreen = full;
+
+        // The second column: how the window behaves on the desktop.
+        UiKit.Label(scene, o, "LabelFrameRate", "Frame rate", 30f, TopLeft, new Vector2(590f, 96f), new Vector2(180f, 44f), TextAlign.Left);
+        var rate = UiKit.Button(scene, o, "btnFrameRate", DisplayPrefs.FrameRateText(DisplaySettings.DefaultFrameRate), TopLeft, new Vector2(780f, 92f), new Vector2(140f, 52f), UiKit.Blue, 28f);
+        rate.AddClickListener(display.ClickFrameRate);
+        display.btnFrameRate = rate;
+        UiKit.Label(scene, o, "LabelPauseInBackground", "Pause in\nbackground", 26f, TopLeft, new Vector2(590f, 182f), new Vector2(180f, 72f), TextAlign.Left);
+        var away = UiKit.Button(scene, o, "btnPauseInBackground", PopupDisplaySettings.On, TopLeft, new Vector2(780f, 192f), new Vector2(140f, 52f), UiKit.Grey, 28f);
+        away.AddClickListener(display.ClickPauseInBackground);
+        display.btnPauseInBackground = away;
     }
 
     // ---------- coin shop ----------

@@ -6,7 +6,7 @@ using Myrmex.Game.Keys;
 namespace Myrmex.Game.UI;
 
 /// <summary>The display rows of the home settings panel: the UI size with its two step buttons and
-/// the fullscreen switch. The store holds the values (<see cref="DisplayPrefs"/>); the texts follow it,
+/// the fullscreen switch; the frame rate and whether a level pauses when the window loses the focus. The store holds the values (<see cref="DisplayPrefs"/>); the texts follow it,
 /// also when F11 switches fullscreen while the panel is open.</summary>
 public class PopupDisplaySettings : BaseComponent
 {
@@ -15,6 +15,8 @@ public class PopupDisplaySettings : BaseComponent
 
     public Label? txtUiScale;
     public Button? btnFullscreen;
+    public Button? btnFrameRate;
+    public Button? btnPauseInBackground;
 
     private int shownScale = -1;
 
@@ -25,6 +27,18 @@ public class PopupDisplaySettings : BaseComponent
     public void ClickFullscreen()
     {
         DisplayPrefs.ToggleFullscreen(LiveGame);
+        Refresh();
+    }
+
+    public void ClickFrameRate()
+    {
+        DisplayPrefs.StepFrameRate(LiveGame);
+        Refresh();
+    }
+
+    public void ClickPauseInBackground()
+    {
+        DisplayPrefs.TogglePauseInBackground(LiveGame);
         Refresh();
     }
 
@@ -52,6 +66,16 @@ public class PopupDisplaySettings : BaseComponent
         {
             var text = DisplayPrefs.Fullscreen(game.Prefs) ? On : Off;
             if (!ReferenceEquals(btnFullscreen.Text, text)) btnFullscreen.Text = text;
+        }
+        if (btnPauseInBackground.Present())
+        {
+            var text = DisplayPrefs.PauseInBackground(game.Prefs) ? On : Off;
+            if (!ReferenceEquals(btnPauseInBackground.Text, text)) btnPauseInBackground.Text = text;
+        }
+        if (btnFrameRate.Present())
+        {
+            var text = DisplayPrefs.FrameRateText(DisplayPrefs.FrameRate(game.Prefs));
+            if (!ReferenceEquals(btnFrameRate.Text, text)) btnFrameRate.Text = text;
         }
     }
 }
