@@ -76,6 +76,7 @@ public static class Cli
                                 Left Right, + -, F11
           bot NAME SECONDS      let the bot (idle, builder) play the running level for SECONDS
                                 of level time, or until its end panel shows
+          window W H            with --headless: count the surface as a W x H window from now on
         A bad command, number or name stops the run with its line number and exit code 2.
 
         Progress is saved soon after every change and on exit (window close, Ctrl+C, SIGTERM,

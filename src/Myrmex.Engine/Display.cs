@@ -40,10 +40,12 @@ public sealed class DisplaySettings
     public CursorShape Cursor { get; set; }
 
     /// <summary>The factor the canvas scale is multiplied by for this window.</summary>
-    public float UiFactor(Vector2 windowSize)
+    public float UiFactor(Vector2 windowSize) => UiFactor(windowSize, MinimumLayout);
+
+    /// <summary>The factor for this window if the layout needed <paramref name="min"/>.</summary>
+    public float UiFactor(Vector2 windowSize, Vector2 min)
     {
         if (uiScale <= 1f) return uiScale;
-        var min = MinimumLayout;
         if (!(min.X > 0f) || !(min.Y > 0f) || !(windowSize.X > 0f) || !(windowSize.Y > 0f)) return uiScale;
         float fit = Canvas.ReferenceScale(windowSize);
         float room = MathF.Min(windowSize.X / min.X, windowSize.Y / min.Y) / fit;

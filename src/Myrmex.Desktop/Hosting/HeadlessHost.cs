@@ -5,7 +5,8 @@ using Myrmex.Engine.Ui;
 namespace Myrmex.Desktop.Hosting;
 
 /// <summary>No window, no native library: every frame is 1/60 s and runs as fast as the machine allows.
-/// The surface counts as a 1280×720 window, so reference and window coordinates agree.</summary>
+/// The surface counts as a 1280×720 window, so reference and window coordinates agree, unless a
+/// script sizes it otherwise.</summary>
 public sealed class HeadlessHost : IFrameHost
 {
     public const float FrameSeconds = 1f / 60f;
@@ -13,7 +14,8 @@ public sealed class HeadlessHost : IFrameHost
     private volatile bool closeRequested;
 
     public bool HasWindow => false;
-    public Vector2 WindowSize => Canvas.ReferenceResolution;
+    /// <summary>1280×720 unless a script asks for another size (<c>window W H</c>).</summary>
+    public Vector2 WindowSize { get; set; } = Canvas.ReferenceResolution;
     public bool CloseRequested => closeRequested;
 
     public void RequestClose() => closeRequested = true;

@@ -7,10 +7,12 @@ using Myrmex.Engine.Ui;
 namespace Myrmex.Desktop.Scripting;
 
 /// <summary>
-/// The scene as one line of JSON: <c>{"scene", "frame", "objects": [...]}</c>, one entry per object,
+/// The scene as one line of JSON: <c>{"scene", "frame", "uiFactor", "objects": [...]}</c> (the UI size in
+/// force for the window, which scales every rect below on the screen), one entry per object,
 /// depth first, inactive ones included: path, name, tag, activeSelf, activeInScene, position (world
 /// x, y, z), rotation (world degrees), components (type names), and, from the object's first label,
-/// slider and button, "text", "value" and "maxValue", and "interactable"; from its first health
+/// slider and button, "text" with the label's "color" ("#rrggbb"), "value" and "maxValue", and
+/// "interactable"; from its first health
 /// (a damage receiver), "hp" and "maxHp"; from its first widget, "rect" [x, y, width, height]: where
 /// it is laid out for the current window, in the reference pixels that `tap` takes (so a script can
 /// tap the middle of a rect whatever the window's size). Numbers that are not finite
@@ -26,6 +28,7 @@ public static class SceneDump
             w.WriteStartObject();
             w.WriteString("scene", game.ActiveSceneName);
             w.WriteNumber("frame", game.Time.FrameCount);
+            w.WriteNumber("uiFactor", game.UiFactor);
             w.WriteStartArray("objects");
             if (game.Scene is { } scene)
                 foreach (var obj in scene.AllObjects()) WriteObject(w, obj);
@@ -62,7 +65,11 @@ public static class SceneDump
     // The first component of each kind speaks for the object.
     private static void WriteWidgetFields(Utf8JsonWriter w, SceneObject obj)
     {
-        if (obj.GetComponent<Label>() is { } label) w.WriteString("text", label.Text);
+        if (obj.GetComponent<Label>() is { } label)
+        {
+            w.WriteString("text", label.Text);
+            w.WriteString("color", $"#{label.Color.R:x2}{label.Color.G:x2}{label.Color.B:x2}");
+        }
         if (obj.GetComponent<Slider>() is { } slider)
         {
             w.WritePropertyName("value");

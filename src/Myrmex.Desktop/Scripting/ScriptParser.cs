@@ -19,6 +19,7 @@ public enum ScriptCommandKind
     Screenshot,
     Key,
     Bot,
+    Window,
 }
 
 /// <summary>One parsed line of a script. <see cref="Count"/> serves frames, <see cref="A"/>/<see cref="B"/>
@@ -57,7 +58,7 @@ public static class ScriptParser
     public static string Quote(string text) => text.Length <= QuoteLength ? text : text[..(QuoteLength - 3)] + "...";
 
     public static readonly IReadOnlyList<string> CommandNames =
-        ["frames", "seconds", "click", "tap", "tapworld", "rightclick", "drag", "wheel", "dump", "prefs", "log", "screenshot", "key", "bot"];
+        ["frames", "seconds", "click", "tap", "tapworld", "rightclick", "drag", "wheel", "dump", "prefs", "log", "screenshot", "key", "bot", "window"];
 
     public static List<ScriptCommand> Parse(string text)
     {
@@ -136,6 +137,12 @@ public static class ScriptParser
                 if (Bots.BotCatalog.Create(args[0]) is null)
                     throw new ScriptException(line, $"unknown bot '{Quote(args[0])}' (known: {string.Join(", ", Bots.BotCatalog.Names)})");
                 return new ScriptCommand(ScriptCommandKind.Bot, line) { Text = args[0], Amount = Duration(args[1], line) };
+            case "window":
+                // window W H: the headless surface counts as a window of that size from the next frame on.
+                Expect(args, 2, word, "W H", line);
+                var size = Point(args, 0, line);
+                if (size.X < 1f || size.Y < 1f) throw new ScriptException(line, "window: the size must be at least 1 × 1");
+                return new ScriptCommand(ScriptCommandKind.Window, line) { A = size };
             default:
                 throw new ScriptException(line, $"unknown command '{Quote(word)}' (known: {string.Join(", ", CommandNames)})");
         }

@@ -69,6 +69,10 @@ public sealed class ScriptRunner
                 return PressKey(c.Key, c.Count);
             case ScriptCommandKind.Bot:
                 return PlayBot(c);
+            case ScriptCommandKind.Window:
+                if (loop.Host is not HeadlessHost headless) throw new ScriptException(c.Line, "window sizes the headless surface; size the real window by hand");
+                headless.WindowSize = c.A;
+                return Frames(1);
             case ScriptCommandKind.Dump:
                 output.WriteLine(SceneDump.Write(Game));
                 return true;

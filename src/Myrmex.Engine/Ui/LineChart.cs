@@ -35,27 +35,36 @@ public sealed class ChartSeries
 /// <summary>An upright line across a <see cref="LineChart"/> at an x value, with a short label over it.</summary>
 public readonly record struct ChartMark(float X, Color Color, string Label);
 
+/// <summary>A tick on a <see cref="LineChart"/>'s bottom axis at an x value, with its label under it.</summary>
+public readonly record struct ChartTick(float X, string Label);
+
 /// <summary>
 /// A small line chart: lines over a shared x range (0 to <see cref="XMax"/>) on a dark plate, with
-/// upright marks. Values below 0 sit on the bottom edge. Drawing allocates nothing; long lines are
-/// drawn through every few points so a line never has more segments than the chart has pixels
-/// across.
+/// upright marks and labelled ticks along the bottom axis. Values below 0 sit on the bottom edge.
+/// The plot keeps an inset from the plate's edge, so a line at the top or the ends stays off it.
+/// Drawing allocates nothing; long lines are drawn through every few points so a line never has
+/// more segments than the chart has pixels across.
 /// </summary>
 public sealed class LineChart : Widget
 {
     private readonly List<ChartSeries> series = new();
     private readonly List<ChartMark> marks = new();
+    private readonly List<ChartTick> ticks = new();
 
     public LineChart() => Size = new Vector2(480f, 160f);
 
     public Color Plate { get; set; } = new(0, 0, 0, 110);
     public Color Axis { get; set; } = new(255, 250, 240, 120);
     public float MarkFontSize { get; set; } = 18f;
+    public float TickFontSize { get; set; } = 18f;
+    /// <summary>Space kept between the plate's edge and the lines.</summary>
+    public float Inset { get; set; } = 14f;
     /// <summary>The x value at the right edge; at least 1.</summary>
     public float XMax { get; set; } = 1f;
 
     public IReadOnlyList<ChartSeries> Series => series;
     public IReadOnlyList<ChartMark> Marks => marks;
+    public IReadOnlyList<ChartTick> Ticks => ticks;
 
     public ChartSeries AddSeries(Color color, float width = 3f)
     {
@@ -67,6 +76,10 @@ public sealed class LineChart : Widget
     public void ClearMarks() => marks.Clear();
 
     public void AddMark(float x, Color color, string label) => marks.Add(new ChartMark(x, color, label));
+
+    public void ClearTicks() => ticks.Clear();
+
+    public void AddTick(float x, string label) => ticks.Add(new ChartTick(x, label));
 
     /// <summary>Where value <paramref name="i"/> of a line lands in reference pixels inside <paramref name="plot"/>.</summary>
     public Vector2 PointOf(ChartSeries line, int i, Vector4 plot)
@@ -83,9 +96,12 @@ public sealed class LineChart : Widget
         get
         {
             var r = ScreenRect;
-            const float pad = 8f;
-            float top = marks.Count > 0 ? MarkFontSize + 6f : pad;
-            return new Vector4(r.X + pad, r.Y + top, MathF.Max(0f, r.Z - 2f * pad), MathF.Max(0f, r.W - top - pad));
+            float pad = Inset;
+            float top = marks.Count > 0 ? MathF.Max(pad, MarkFontSize + 8f) : pad;
+            float bottom = ticks.Count > 0 ? TickFontSize + 10f : pad;
+            // Room on the left for half of the first tick's label.
+            float left = ticks.Count > 0 ? MathF.Max(pad, TickFontSize * 1.2f) : pad;
+            return new Vector4(r.X + left, r.Y + top, MathF.Max(0f, r.Z - left - pad), MathF.Max(0f, r.W - top - bottom));
         }
     }
 
@@ -98,6 +114,13 @@ public sealed class LineChart : Widget
         UiDraw.Line(list, new Vector2(plot.X, plot.Y), new Vector2(plot.X, plot.Y + plot.W), 2f, Axis);
 
         float xMax = MathF.Max(1f, XMax);
+        foreach (var t in ticks)
+        {
+            float x = plot.X + plot.Z * Math.Clamp(t.X / xMax, 0f, 1f);
+            float y = plot.Y + plot.W;
+            UiDraw.Line(list, new Vector2(x, y), new Vector2(x, y + 6f), 2f, Axis);
+            list.AddScreenText(new Vector4(x - 30f, y + 6f, 60f, TickFontSize + 2f), t.Label, TickFontSize, Axis);
+        }
         foreach (var m in marks)
         {
             float x = plot.X + plot.Z * Math.Clamp(m.X / xMax, 0f, 1f);

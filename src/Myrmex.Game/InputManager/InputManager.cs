@@ -93,6 +93,13 @@ public class InputManager : BaseComponent
         cam.Position = ClampCamera(cam.Position + new Vector3(worldDelta, 0f));
     }
 
+    /// <summary>Centres the view on a world point (the minimap, a threat arrow), kept inside the map like a drag.</summary>
+    public void PanTo(Vector2 world)
+    {
+        if (cam is null) return;
+        cam.Position = ClampCamera(new Vector3(world, 0f));
+    }
+
     /// <summary>The camera position nearest <paramref name="targetPosition"/> whose view lies inside the
     /// map, at the camera depth.</summary>
     public Vector3 ClampCamera(Vector3 targetPosition)

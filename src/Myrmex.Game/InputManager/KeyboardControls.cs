@@ -50,6 +50,11 @@ public class KeyboardControls : BaseComponent
 
     /// <summary>The smallest box the scene's layout needs; a UI scale above 100% grows only while it fits.</summary>
     public Vector2 minimumLayout;
+    /// <summary>The smallest box the screen needs without its panels (the level's HUD once it reflows,
+    /// the home screen's main buttons); in force while no panel covers the screen, so the screen grows
+    /// to the chosen UI size and a panel, when it opens, still fits.
+    /// Zero: <see cref="minimumLayout"/> always.</summary>
+    public Vector2 hudMinimumLayout;
 
     // The level's (all empty on the home screen).
     public InputManager? inputManager;
@@ -83,8 +88,10 @@ public class KeyboardControls : BaseComponent
         var input = game.Input;
         game.Display.Cursor = CursorFor(game);
         if (input.GetKeyDown(Key.F11)) DisplayPrefs.ToggleFullscreen(game);
+        if (hudMinimumLayout.X > 0f) game.Display.MinimumLayout = PanelOpen() ? minimumLayout : hudMinimumLayout;
         if (homePanels is not null)
         {
+            if (hudMinimumLayout.X > 0f) game.Display.MinimumLayout = HomePanelOpen() ? minimumLayout : hudMinimumLayout;
             if (input.GetKeyDown(Key.Escape)) CloseTopHomePanel();
             return;
         }
@@ -120,6 +127,16 @@ public class KeyboardControls : BaseComponent
     private bool HelpOpen => popupHelp.Present() && popupHelp.IsOpen;
 
     /// <summary>A panel covers the level: the help, the pause panel or an end panel.</summary>
+    /// <summary>A panel of the home screen is open.</summary>
+    public bool HomePanelOpen()
+    {
+        if (homePanels is null) return false;
+        var children = homePanels.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf && children[i].GetComponent<Engine.Ui.Panel>() is { BlocksPointer: true }) return true;
+        return false;
+    }
+
     public bool PanelOpen()
     {
         if (HelpOpen) return true;

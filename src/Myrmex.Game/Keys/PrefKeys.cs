@@ -17,6 +17,11 @@ public static class PrefKeys
     public const string VolumeSFX = "VolumeSFX";
     public const string UiScale = "UiScale";
     public const string Fullscreen = "Fullscreen";
+    /// <summary>Int: 1 once the first level's hints were all seen or skipped (or that level was left),
+    /// 0 or missing shows them on the next level; the home settings' "Hints" switch writes it back to 0.</summary>
+    public const string HintsDone = "HintsDone";
+    /// <summary>Int: 1 or missing, a rush or boss warning brings ×2 and ×3 back to ×1; 0 leaves the speed alone.</summary>
+    public const string SlowForWarnings = "SlowForWarnings";
     public const string PauseInBackground = "PauseInBackground";
     public const string FrameRate = "FrameRate";
 

@@ -1,4 +1,5 @@
 using Myrmex.Engine;
+using Myrmex.Game.Keys;
 
 namespace Myrmex.Game.Parent;
 
@@ -22,6 +23,13 @@ public static class LevelSpeed
 
     /// <summary>Runs the level at ×1 again (resume, replay, home).</summary>
     public static void Resume(GameInstance game) => game.Time.TimeScale = 1f;
+
+    /// <summary>A rush or boss warning just opened: a sped-up level comes back to ×1 so the banner is
+    /// seen for its 2 s, unless the player turned that off. A frozen level stays frozen.</summary>
+    public static void SlowForWarning(GameInstance game)
+    {
+        if (game.Time.TimeScale > Steps[0] && GuidePrefs.SlowForWarnings(game.Prefs)) game.Time.TimeScale = Steps[0];
+    }
 
     /// <summary>The next speed after the current one, back to ×1 after the last; a frozen level stays
     /// frozen (only resuming unfreezes it). Returns the scale now in force.</summary>

@@ -18,6 +18,8 @@ public static class UiKit
     public static readonly Color Grey = Color.Hex("#7d756c");
     public static readonly Color Bar = new(34, 24, 16, 215);
     public static readonly Color Warning = Color.Hex("#ff9b8f");
+    /// <summary>The dark plate under lines of text that sit over the map.</summary>
+    public static readonly Color Plate = new(16, 12, 8, 205);
 
     public static T Widget<T>(Scene scene, SceneObject? parent, string name, Vector2 anchor, Vector2 offset, Vector2 size) where T : Widget, new()
     {
@@ -40,6 +42,25 @@ public static class UiKit
         l.Text = text;
         l.FontSize = fontSize;
         l.Align = align;
+        l.Shadow = true;
+        if (color is { } c) l.Color = c;
+        return l;
+    }
+
+    /// <summary>A line of text on a dark rounded plate of its own size (one object: the plate, then
+    /// the text on it), readable over any ground; blocks nothing.</summary>
+    public static Label PlatedLabel(Scene scene, SceneObject parent, string name, string text, float fontSize,
+        Vector2 anchor, Vector2 offset, Vector2 size, Color? color = null)
+    {
+        var plate = Box(scene, parent, name, anchor, offset, size, Plate);
+        plate.BlocksPointer = false;
+        plate.BorderWidth = 0f;
+        plate.DropShadow = false;
+        plate.CornerRadius = size.Y * 0.5f;
+        var l = plate.Owner.AddComponent<Label>();
+        l.Place(anchor, offset, size);
+        l.Text = text;
+        l.FontSize = fontSize;
         l.Shadow = true;
         if (color is { } c) l.Color = c;
         return l;

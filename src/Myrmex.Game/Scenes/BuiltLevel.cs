@@ -13,4 +13,5 @@ public sealed record BuiltLevel(
     SupportObjects Support,
     InputManager Input,
     ManageObjects Manage,
-    KeyboardControls Keys);
+    KeyboardControls Keys,
+    LevelGuideWidgets Guide);

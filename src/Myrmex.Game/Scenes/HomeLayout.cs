@@ -25,7 +25,10 @@ public static class HomeLayout
 
     // The settings panel: a label column and a control column, one row each.
     public const float SettingsLabelX = 50f, SettingsControlX = 220f;
-    public const float MusicRowY = 96f, SfxRowY = 196f, UiScaleRowY = 290f, FullscreenRowY = 380f;
+    public const float MusicRowY = 96f, SfxRowY = 196f, UiScaleRowY = 290f, UiScaleNoteY = 340f, FullscreenRowY = 380f;
+    /// <summary>The guidance's switches in the second column, level with the UI size and fullscreen rows.</summary>
+    public const float GuideLabelX = 590f, GuideButtonX = 780f;
+    public static readonly Vector2 SwitchSize = new(140f, 52f);
 
     // The difficulty panel: one button a difficulty, top to bottom.
     public const float DifficultyTop = 62f, DifficultyStep = 86f;

@@ -85,7 +85,12 @@ public static class HomeScene
         var keys = scene.Create(nameof(Input.KeyboardControls)).AddComponent<Input.KeyboardControls>();
         keys.homePanels = popups;
         keys.minimumLayout = MinimumLayout;
+        keys.hudMinimumLayout = MainMinimumLayout;
     }
+
+    /// <summary>The box the home screen's main buttons need without a panel open: it holds at a UI size
+    /// of 150% in a 16:9 window, like the level's HUD.</summary>
+    public static readonly Vector2 MainMinimumLayout = LevelGuide.HudMinimumLayout;
 
     /// <summary>The smallest box the home screen needs whole: the tallest panels under the figures bar.</summary>
     public static readonly Vector2 MinimumLayout = new(1000f, 640f);
@@ -295,6 +300,9 @@ public static class HomeScene
         var full = UiKit.Button(scene, o, "btnFullscreen", PopupDisplaySettings.Off, TopLeft, new Vector2(L.SettingsControlX, y - buttonLift), new Vector2(130f, 52f), UiKit.Grey, 28f);
         full.AddClickListener(display.ClickFullscreen);
         display.btnFullscreen = full;
+        display.screenMinimum = MainMinimumLayout;
+        display.txtUiScaleNote = UiKit.Label(scene, o, "txtUiScaleNote", "", 20f, TopLeft, new Vector2(L.SettingsControlX, L.UiScaleNoteY),
+            new Vector2(340f, 28f), TextAlign.Left, UiKit.Warning);
 
         // The second column: how the window behaves on the desktop.
         UiKit.Label(scene, o, "LabelFrameRate", "Frame rate", 30f, TopLeft, new Vector2(590f, 96f), new Vector2(180f, 44f), TextAlign.Left);
@@ -305,6 +313,14 @@ public static class HomeScene
         var away = UiKit.Button(scene, o, "btnPauseInBackground", PopupDisplaySettings.On, TopLeft, new Vector2(780f, 192f), new Vector2(140f, 52f), UiKit.Grey, 28f);
         away.AddClickListener(display.ClickPauseInBackground);
         display.btnPauseInBackground = away;
+        y = L.UiScaleRowY;
+        UiKit.Label(scene, o, "LabelHints", "Hints", 30f, TopLeft, new Vector2(L.GuideLabelX, y), new Vector2(180f, 44f), TextAlign.Left);
+        display.btnHints = UiKit.Button(scene, o, "btnHints", PopupDisplaySettings.On, TopLeft, new Vector2(L.GuideButtonX, y - buttonLift), L.SwitchSize, UiKit.Grey, 28f);
+        display.btnHints.AddClickListener(display.ClickHints);
+        y = L.FullscreenRowY;
+        UiKit.Label(scene, o, "LabelSlowWarnings", "Slow down\nfor warnings", 26f, TopLeft, new Vector2(L.GuideLabelX, y - 14f), new Vector2(180f, 72f), TextAlign.Left);
+        display.btnSlowWarnings = UiKit.Button(scene, o, "btnSlowWarnings", PopupDisplaySettings.On, TopLeft, new Vector2(L.GuideButtonX, y - buttonLift), L.SwitchSize, UiKit.Grey, 28f);
+        display.btnSlowWarnings.AddClickListener(display.ClickSlowWarnings);
     }
 
     // ---------- coin shop ----------

@@ -51,8 +51,8 @@ public static class LevelSupport
         click.limitPlane = exit;
         foreach (var row in LevelUnits.PlaneCall.Planes) click.planeList.Add(SupportPrefabs.Plane(row));
         // Above the weapon info box, which may be up while the plane waits for its place.
-        var waiting = UiKit.Label(scene, level.Hud, "txtWaiting", ClickMouse.WaitingText, 30f,
-            Anchor.Bottom, WaitingAt, new Vector2(700f, 44f), TextAlign.Center, UiKit.Title);
+        var waiting = UiKit.PlatedLabel(scene, level.Hud, "txtWaiting", ClickMouse.WaitingText, 30f,
+            Anchor.Bottom, WaitingAt, new Vector2(700f, 52f), UiKit.Title);
         waiting.Owner.SetActive(false);
         click.txtWaiting = waiting;
 

@@ -34,7 +34,8 @@ public static partial class SampleScene
         recorder.house = house;
 
         var ui = level.UIManager;
-        ui.popupTimer = BuildClock(scene, level.Hud);
+        var timer = BuildClock(scene, level.Hud);
+        ui.popupTimer = timer;
         var pause = UiKit.Handler<btnPause>(scene, level.Hud, null, TopRight, LevelHudLayout.PauseAt, LevelHudLayout.PauseSize, UiKit.Grey);
         UiKit.Icon(scene, pause.Owner, "Icon", FlowIcons.Pause, Centre, new Vector2(0f, -2f), 36f);
 
@@ -44,7 +45,7 @@ public static partial class SampleScene
         popup.popupGameOver = BuildGameOver(scene, level.Popups);
         popup.popupGameWin = BuildWin(scene, level.Popups);
         popup.popupPerfect = BuildPerfect(scene, level.Popups);
-        return new LevelFlowObjects { Spawner = spawner, Recorder = recorder, Pause = pause };
+        return new LevelFlowObjects { Spawner = spawner, Recorder = recorder, Pause = pause, Timer = timer };
     }
 
     // ---------- the clock ----------
@@ -256,4 +257,5 @@ public sealed class LevelFlowObjects
     public required SpawnBugEnemy Spawner { get; init; }
     public required LevelRecorder Recorder { get; init; }
     public required btnPause Pause { get; init; }
+    public required PopupTimer Timer { get; init; }
 }

@@ -36,7 +36,9 @@ public static partial class SampleScene
         var input = BuildCamera(frame, colony.Ground);
         var manage = LevelManage.Build(frame, grid.Tools);
         var keys = BuildControls(frame, input, flow.Pause, grid.Choices, manage);
-        return new BuiltLevel(frame, colony, combat, flow, defences, grid, support, input, manage, keys);
+        // The guidance dresses what is built, so it comes after everything it points at.
+        var guide = LevelGuide.Build(frame, input, flow.Timer, colony.AntButton, support, manage.Inspect, keys);
+        return new BuiltLevel(frame, colony, combat, flow, defences, grid, support, input, manage, keys, guide);
     }
 
     public static LevelFrame BuildCore(Scene scene)

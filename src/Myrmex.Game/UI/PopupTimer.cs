@@ -119,6 +119,9 @@ public class PopupTimer : BaseComponent
         var warning = UIManager.Instance.OrNull()?.PopupWarning.OrNull();
         if (warning is null) return;
         var panel = boss ? warning.panelWarningBoss : warning.panelWarning;
-        if (panel.Present()) panel.SetActive(true);
+        if (panel.Absent()) return;
+        bool opening = !panel.ActiveSelf;
+        panel.SetActive(true);
+        if (opening && panel.Game is { } game) LevelSpeed.SlowForWarning(game);
     }
 }

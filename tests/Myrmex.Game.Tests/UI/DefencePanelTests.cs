@@ -165,7 +165,7 @@ public class DefencePanelTests : GameTestBase
         Assert.True(Inspect.Owner.ActiveInScene);
         Assert.True(game.Obj("DefenceRange").ActiveInScene);
 
-        TapAt(new Vector3(-12f, -2f, 0f));
+        TapAt(new Vector3(-8f, -2f, 0f)); // open map, clear of the minimap in the corner
         Assert.False(Inspect.Owner.ActiveInScene);
         Assert.False(game.Obj("DefenceRange").ActiveInScene);
 

@@ -81,24 +81,33 @@ public class DisplaySettingsTests : GameTestBase
     }
 
     // At 150% the widgets grow only as far as each screen's layout still fits the window.
+    public static TheoryData<int, int, int> SizesAndWindows()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (int scale in new[] { 90, 100, 120, 150 })
+            foreach (var (w, h) in new[] { (1280, 720), (1920, 1080), (1024, 768), (2560, 1080) })
+                data.Add(scale, w, h);
+        return data;
+    }
+
+    /// <summary>At every UI size the screens take the size chosen while no panel is open (these windows
+    /// all have the room once the HUD reflows); a panel, when it opens, still fits whole.</summary>
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(1024, 768)]
-    [InlineData(2560, 1080)]
-    public void At_the_largest_ui_size_home_panels_and_the_level_hud_stay_whole(int width, int height)
+    [MemberData(nameof(SizesAndWindows))]
+    public void At_every_ui_size_home_panels_and_the_level_hud_stay_whole(int scale, int width, int height)
     {
         var game = NewGame();
-        game.Prefs.SetInt(PrefKeys.UiScale, DisplayPrefs.MaxUiScale);
+        game.Prefs.SetInt(PrefKeys.UiScale, scale);
         game.Input.ScreenSize = new Vector2(width, height);
         game.StartScene(GameSetup.HomeScene);
         game.RunFrames(1);
-        Assert.True(game.UiFactor > 1f, "a larger UI size makes the widgets larger");
-        var visible = Canvas.VisibleReferenceRect(game.Input.ScreenSize, game.UiFactor);
-        var bar = game.Comp<Panel>(nameof(DetailHome)).ScreenRect;
+        Assert.Equal(scale / 100f, game.UiFactor, 3);
         foreach (var panel in new[] { nameof(PopupChooseGamePl), nameof(PopupPauseHome), nameof(PopupShop), nameof(PopupLuckyWheel), nameof(PopupStore) })
         {
             game.Obj(panel).SetActive(true);
+            game.RunFrames(1);
+            var visible = Canvas.VisibleReferenceRect(game.Input.ScreenSize, game.UiFactor);
+            var bar = game.Comp<Panel>(nameof(DetailHome)).ScreenRect;
             var box = game.Comp<Panel>(panel + "/Box").ScreenRect;
             Assert.True(Inside(box, visible), $"{panel} {box} leaves {visible}");
             Assert.False(Overlap(box, bar), $"{panel} runs under the figures bar");
@@ -107,20 +116,24 @@ public class DisplaySettingsTests : GameTestBase
 
         game.StartScene(GameSetup.LevelScene);
         game.RunFrames(1);
-        visible = Canvas.VisibleReferenceRect(game.Input.ScreenSize, game.UiFactor);
-        var top = new[] { "CoinPill", "AntPill", "txtLevel", nameof(btnHelp), nameof(btnSpeed), nameof(btnPause) }
-            .Select(n => game.Comp<Widget>(n).ScreenRect).ToList();
         UIManager.Instance!.openCard!.SetActive(true);
-        var bottom = new[] { "OpenCardAnimal", "OpenCard", nameof(btnOpenAnimal), nameof(btnOpenWeapon) }
-            .Select(n => game.Comp<Widget>(n).ScreenRect).ToList();
+        game.RunFrames(1);
+        Assert.Equal(scale / 100f, game.UiFactor, 3);
+        var hudVisible = Canvas.VisibleReferenceRect(game.Input.ScreenSize, game.UiFactor);
+        var top = new[] { "CoinPill", "AntPill", "txtLevel", nameof(btnHelp), nameof(btnSpeed), nameof(btnPause), nameof(PopupTimer), "NextPhasePlate", "Minimap" }
+            .Select(n => (n, game.Comp<Widget>(n).ScreenRect)).ToList();
+        var bottom = new[] { "OpenCardAnimal", "OpenCard", nameof(btnOpenAnimal), nameof(btnOpenWeapon), nameof(btnOpenTools) }
+            .Select(n => (n, game.Comp<Widget>(n).ScreenRect)).ToList();
         var all = top.Concat(bottom).ToList();
-        foreach (var r in all) Assert.True(Inside(r, visible), $"{r} leaves {visible}");
+        foreach (var (n, r) in all) Assert.True(Inside(r, hudVisible), $"{n} {r} leaves {hudVisible}");
         for (int i = 0; i < all.Count; i++)
             for (int j = i + 1; j < all.Count; j++)
-                Assert.False(Overlap(all[i], all[j]), $"{all[i]} overlaps {all[j]}");
+                Assert.False(Overlap(all[i].Item2, all[j].Item2), $"{all[i].n} {all[i].Item2} overlaps {all[j].n} {all[j].Item2}");
         foreach (var panel in new[] { nameof(PopupPause), nameof(PopupHelp), nameof(PopupGameOver), nameof(PopupGameWin), nameof(PopupFerfect) })
         {
             game.Obj(panel).SetActive(true);
+            game.RunFrames(1);
+            var visible = Canvas.VisibleReferenceRect(game.Input.ScreenSize, game.UiFactor);
             var box = game.Comp<Panel>(panel + "/Box").ScreenRect;
             Assert.True(Inside(box, visible), $"{panel} {box} leaves {visible}");
             game.Obj(panel).SetActive(false);

@@ -124,4 +124,28 @@ public class WeaponInfoTests : GameTestBase
         Assert.All(info.weapons, w => Assert.True(w.Affordable));
         Assert.Equal(UiKit.Title, game.Comp<Label>("WeaponInfo/txtPrice").Color);
     }
+
+    [Fact]
+    public void After_a_placement_the_info_folds_away_until_a_weapon_button_is_pointed_at()
+    {
+        var game = NewGame();
+        game.StartScene(GameSetup.LevelScene);
+        game.RunFrames(1);
+        game.Click(nameof(btnOpenWeapon));
+        game.Click(ChooseWeapon.NamePrefix + LevelUnits.Gun.Name);
+        game.RunFrames(1);
+        Assert.True(game.Shown(nameof(WeaponInfo)));
+
+        game.Obj("Unlock2_4").GetComponent<BuildUp>()!.Build();
+        game.RunFrames(1);
+        Assert.False(game.Shown(nameof(WeaponInfo)));
+        Assert.Same(BuildingSystem.Instance!.Weapon, game.Comp<ChooseWeapon>(ChooseWeapon.NamePrefix + LevelUnits.Gun.Name).objWeapon);
+
+        // The pointer over a weapon button brings it back.
+        var r = game.Comp<Button>(ChooseWeapon.NamePrefix + LevelUnits.Saw.Name).ScreenRect;
+        game.Input.SetMousePosition(Canvas.ReferenceToScreen(new Vector2(r.X + r.Z / 2f, r.Y + r.W / 2f), game.Input.ScreenSize, game.UiFactor));
+        game.RunFrames(2);
+        Assert.True(game.Shown(nameof(WeaponInfo)));
+        Assert.Equal(LevelUnits.Saw.DisplayName, game.Text("WeaponInfo/txtTitle"));
+    }
 }

@@ -7,7 +7,9 @@ namespace Myrmex.Game.Other.Building;
 /// <summary>
 /// The weapon card's info panel: it tells the weapon under the pointer (hovered or pressed), else
 /// the chosen one, its name, price, range, damage per second and what it is good at; the price is
-/// red while the purse cannot pay it. Hidden while no weapon is pointed at or chosen.
+/// red while the purse cannot pay it. Hidden while no weapon is pointed at or chosen, and after a
+/// placement until a weapon button is pointed at (or another weapon chosen), so it leaves the cells
+/// beside the nest in view.
 /// </summary>
 public class WeaponInfo : BaseComponent
 {
@@ -26,14 +28,23 @@ public class WeaponInfo : BaseComponent
     /// <summary>The weapon the panel tells of, or null while it is hidden.</summary>
     public ChooseWeapon? Shown => shown;
 
+    private int builtWhenPointed;
+    private ChooseWeapon? lastChosen;
+
     public override void Tick()
     {
         ChooseWeapon? pick = null;
+        int built = FindFirst<Parent.LevelRecorder>()?.DefencesBuiltCount ?? 0;
         foreach (var w in weapons)
             if (w.Pointed) { pick = w; break; }
-        if (pick is null)
-            foreach (var w in weapons)
-                if (w.Chosen) { pick = w; break; }
+        ChooseWeapon? chosen = null;
+        foreach (var w in weapons)
+            if (w.Chosen) { chosen = w; break; }
+        // Pointing at a button, or choosing another weapon, brings the box back after a placement.
+        if (pick is not null || !ReferenceEquals(chosen, lastChosen)) builtWhenPointed = built;
+        lastChosen = chosen;
+        // After a placement the box folds away from the cells until a button is pointed at again.
+        if (pick is null && built == builtWhenPointed) pick = chosen;
         Show(pick);
     }
 

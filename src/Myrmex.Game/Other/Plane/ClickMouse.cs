@@ -34,6 +34,8 @@ public class ClickMouse : BaseComponent
     public SceneObject? limitPlane;
     /// <summary>The line on the screen that says a paid plane waits for its flag.</summary>
     public Label? txtWaiting;
+    /// <summary>Says "Buy a plane first" when the flag or a right click comes before a paid plane.</summary>
+    public SceneObject? noticePlaneFirst;
 
     public SceneObject? Obj { get => obj; set => obj = value; }
     public bool IsFly { get => isFly; set => isFly = value; }
@@ -52,7 +54,9 @@ public class ClickMouse : BaseComponent
     {
         var game = LiveGame;
         var pointer = game.Pointer;
-        if (game.Input.GetMouseButtonDown(1) && obj.Present() && !pointer.IsPointerOverUi)
+        bool right = game.Input.GetMouseButtonDown(1) && !pointer.IsPointerOverUi;
+        if (right && !isBuy) ShowPlaneFirst();
+        if (right && obj.Present())
         {
             if (!isBuy) game.Log.Write("No Buy");
             else Place(pointer.ScreenToWorld(game.Input.MousePosition));
@@ -79,6 +83,12 @@ public class ClickMouse : BaseComponent
         obj = null;
         ShowWaiting();
         return plane;
+    }
+
+    /// <summary>Shows the notice that a plane must be bought before its flag.</summary>
+    public void ShowPlaneFirst()
+    {
+        if (noticePlaneFirst.Present()) noticePlaneFirst.SetActive(true);
     }
 
     private void ShowWaiting()

@@ -8,7 +8,7 @@ namespace Myrmex.Game.UI;
 
 /// <summary>
 /// The story on an end panel: as the panel opens, its chart takes the recorder's purse and nest
-/// health over the level's seconds with the rushes and the boss marked, and its lines give the bugs
+/// health over the level's seconds (m:ss ticks along the bottom) with the rushes and the boss marked, and its lines give the bugs
 /// killed, the defences built and the time survived.
 /// </summary>
 public class LevelStory : BaseComponent
@@ -38,6 +38,9 @@ public class LevelStory : BaseComponent
                 float full = recorder.house.Present() ? recorder.house.maxHp : 0f;
                 chart.Series[1].Set(buffer.AsSpan(0, samples.Count), full);
             }
+            chart.ClearTicks();
+            float step = TickStep(chart.XMax);
+            for (float x = 0f; x <= chart.XMax + 0.01f; x += step) chart.AddTick(x, Guide.NextPhaseText.Clock((int)x));
             chart.ClearMarks();
             Mark(recorder, LevelMark.Rush1, "RUSH");
             Mark(recorder, LevelMark.Rush2, "RUSH");
@@ -46,6 +49,14 @@ public class LevelStory : BaseComponent
         if (txtStory.Present()) txtStory.Text = StoryLine(recorder);
         if (txtLegend.Present() && chart.Present() && chart.Series.Count >= 2)
             txtLegend.Text = $"purse, top {LabelNumber.Coins((int)chart.Series[0].Top)}";
+    }
+
+    /// <summary>Seconds between the time axis' ticks: a round step that gives at most about eight.</summary>
+    public static float TickStep(float seconds)
+    {
+        foreach (var step in new[] { 10f, 15f, 30f, 60f, 120f, 300f })
+            if (seconds / step <= 8f) return step;
+        return 600f;
     }
 
     private void Mark(LevelRecorder recorder, LevelMark mark, string label)
