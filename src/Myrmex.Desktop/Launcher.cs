@@ -66,13 +66,29 @@ public static class Launcher
         using var logFile = PlayerLog.Attach(game);
         if (logFile is not null) PlayerLog.WatchOtherThreads(logFile, stderr);
 
-        IFrameHost? host = o.Headless ? new HeadlessHost() : OpenWindow(game, stderr, o.VectorSprites, o.WindowSize);
+        // The window's first scene is built while the window opens; the save check comes first,
+        // so the home screen can show its problem.
+        bool writable = true;
+        Task? sceneStart = null;
+        IFrameHost? host = o.Headless
+            ? new HeadlessHost()
+            : OpenWindow(game, stderr, o.VectorSprites, o.WindowSize, () =>
+            {
+                writable = game.Prefs.ReadProblem is not null || game.Prefs.CheckWritable();
+                game.StartScene(o.Scene);
+            }, out sceneStart);
         if (host is null) return Cli.NoDisplay;
 
         // Told once here; the home screen shows it too, and every save tries again. A file that could
         // not be read is left alone, and no save of this run goes over it.
+        if (sceneStart is null) writable = game.Prefs.ReadProblem is not null || game.Prefs.CheckWritable();
+        else
+        {
+            // The scene's own failure is thrown in the try below, as when it was built here.
+            try { sceneStart.Wait(); } catch (AggregateException) { }
+        }
         if (game.Prefs.ReadProblem is { } unread) stderr.WriteLine($"Progress cannot be read: {unread}");
-        else if (!game.Prefs.CheckWritable()) stderr.WriteLine(SaveProblemLine(game.Prefs));
+        else if (!writable) stderr.WriteLine(SaveProblemLine(game.Prefs));
 
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
@@ -90,7 +106,8 @@ public static class Launcher
             int exit;
             try
             {
-                game.StartScene(o.Scene);
+                if (sceneStart is null) game.StartScene(o.Scene);
+                else sceneStart.GetAwaiter().GetResult();
                 exit = Drive(loop, o, commands, stdout, stderr);
             }
             catch (Exception e) when (!System.Diagnostics.Debugger.IsAttached)
@@ -207,6 +224,6 @@ public static class Launcher
 
     // Kept apart so a headless run never touches the window code, and no native library loads.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static IFrameHost? OpenWindow(GameInstance game, TextWriter stderr, bool vectorSprites, (int, int)? size) =>
-        Windowed.RaylibHost.Open(game, stderr, vectorSprites, size);
+    private static IFrameHost? OpenWindow(GameInstance game, TextWriter stderr, bool vectorSprites, (int, int)? size, Action whileOpening, out Task? opening) =>
+        Windowed.RaylibHost.Open(game, stderr, vectorSprites, size, whileOpening, out opening);
 }

@@ -219,27 +219,17 @@ public sealed class GameInstance
     }
 
     // PERF: world matrices are built top-down here, one local matrix per object, instead of each
-    // renderer walking its parents; the product is the same as SceneObject.WorldMatrix.
+    // renderer walking its parents; the product is the same as SceneObject.WorldMatrix. The local
+    // matrix is the object's cached one: a standing turned object costs no sine and cosine a frame.
     private static void CollectDrawing(SceneObject obj, in Matrix3x2 parent, DrawList list)
     {
         if (!obj.ActiveInScene) return;
-        var world = LocalMatrix(obj) * parent;
+        var world = obj.LocalMatrix * parent;
         var comps = obj.components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Renderer r && r.Live) r.Draw(list, world);
         var children = obj.children;
         for (int i = 0; i < children.Count; i++) CollectDrawing(children[i], world, list);
-    }
-
-    private static Matrix3x2 LocalMatrix(SceneObject obj)
-    {
-        var s = obj.LocalScale;
-        var p = obj.LocalPosition;
-        float degrees = obj.LocalRotation;
-        // Unturned objects (most footprints and holders) skip the sine and cosine.
-        var scale = Matrix3x2.CreateScale(s.X, s.Y);
-        var turned = degrees == 0f ? scale : scale * Matrix3x2.CreateRotation(degrees * (MathF.PI / 180f));
-        return turned * Matrix3x2.CreateTranslation(p.X, p.Y);
     }
 
     // ---------- objects ----------

@@ -70,7 +70,11 @@ internal sealed class Lifecycle
         var comps = obj.components;
         var index = obj.scene!.index;
         for (int i = 0; i < comps.Count; i++)
-            if (!comps[i].destroyed) index.Add(comps[i]);
+        {
+            if (comps[i].destroyed) continue;
+            index.Add(comps[i]);
+            if (comps[i] is Ui.Widget) game.Pointer.UiChanged();
+        }
         if (batches.Count > 0)
         {
             var batch = batches.Peek();
@@ -84,6 +88,7 @@ internal sealed class Lifecycle
     public void Created(Component c)
     {
         c.owner!.scene!.index.Add(c);
+        if (c is Ui.Widget) game.Pointer.UiChanged();
         if (batches.Count > 0) batches.Peek().Add(c);
         else RunActivation(c);
     }
@@ -116,6 +121,7 @@ internal sealed class Lifecycle
             var c = comps[i];
             index.Remove(c);
             if (c.listed) listsDirty = true;
+            if (c is Ui.Widget) game.Pointer.UiChanged();
             if (c.destroyed || !c.created) continue;
             game.Scheduler.StopAll(c);
             game.Guard(c, "OnDeactivate", static x => x.OnDeactivate());
@@ -127,6 +133,7 @@ internal sealed class Lifecycle
         game.Scheduler.Forget(c);
         c.owner?.scene?.index.Remove(c);
         listsDirty = true;
+        if (c is Ui.Widget) game.Pointer.UiChanged();
         // A component removed alone leaves its object's list at the end of the frame, like a destroyed
         // object leaves the graph, so hooks walking that list meanwhile miss nobody.
         if (c.owner is { destroyed: false }) pendingComponents.Add(c);

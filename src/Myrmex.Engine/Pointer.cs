@@ -22,13 +22,27 @@ public abstract class Collider : Component
 {
     internal int physicsSlot = -1;
 
+    /// <summary>Counts changes of the shape's own values (offset, radius, size); with the object's
+    /// transform version it tells the physics refresh that a standing collider kept its shape.</summary>
+    internal int shapeVersion;
+
     /// <summary>Triggers report overlaps; every collider the game uses is one. Two colliders that are
     /// both not triggers never report a contact.</summary>
     public bool IsTrigger { get; set; } = true;
 
     /// <summary>Offset of the shape from the object's origin, in the object's local space (it scales
     /// and turns with the object).</summary>
-    public Vector2 Offset { get; set; }
+    public Vector2 Offset
+    {
+        get => offset;
+        set
+        {
+            offset = value;
+            shapeVersion++;
+        }
+    }
+
+    private Vector2 offset;
 
     /// <summary>Keeps the collider in the trigger world while its object is inactive. Such a dormant
     /// collider reports nothing itself, but live colliders keep (and can start) contacts with it; it

@@ -81,9 +81,24 @@ public sealed class PointerSystem : EngineSystem
     internal void Register(Canvas c)
     {
         if (!canvases.Contains(c)) canvases.Add(c);
+        uiVersion++;
     }
 
-    internal void Unregister(Canvas c) => canvases.Remove(c);
+    internal void Unregister(Canvas c)
+    {
+        canvases.Remove(c);
+        uiVersion++;
+    }
+
+    // PERF: the widget list is rebuilt only when the UI changed: a widget became active or inactive,
+    // was added or destroyed, an object moved in or out of a canvas, a canvas came, went or was
+    // switched on or off. Most frames change none of that.
+    private int uiVersion;
+    private int collectedVersion = -1;
+    private readonly List<bool> canvasesEnabled = new();
+
+    /// <summary>Something the widget list depends on changed; it is rebuilt before its next use.</summary>
+    internal void UiChanged() => uiVersion++;
 
     public Vector2 ToReference(Vector2 screenPx) => Canvas.ScreenToReference(screenPx, game.Input.ScreenSize, game.UiFactor);
 
@@ -292,6 +307,7 @@ public sealed class PointerSystem : EngineSystem
         openTapFrame = -1;
         canvases.Clear();
         widgets.Clear();
+        uiVersion++;
     }
 
     // ---------- widgets ----------
@@ -309,8 +325,14 @@ public sealed class PointerSystem : EngineSystem
     /// <summary>This frame's widgets under live canvases, in tree order.</summary>
     private void CollectWidgets()
     {
+        bool same = collectedVersion == uiVersion && canvasesEnabled.Count == canvases.Count;
+        for (int i = 0; same && i < canvases.Count; i++) same = canvasesEnabled[i] == canvases[i].Enabled;
+        if (same) return;
+        collectedVersion = uiVersion;
         widgets.Clear();
         SortCanvases();
+        canvasesEnabled.Clear();
+        for (int i = 0; i < canvases.Count; i++) canvasesEnabled.Add(canvases[i].Enabled);
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];

@@ -136,6 +136,9 @@ public sealed class SceneObject : IPresence
         Vector3 worldScale = LossyScale;
 
         var oldScene = scene;
+        // Moving in, out of or within a canvas reorders the widgets the pointer system sees.
+        if (oldScene?.Game is { } g && (GetComponent<Ui.Canvas>() is not null || parent?.GetComponentInParent<Ui.Canvas>() is not null || newParent?.GetComponentInParent<Ui.Canvas>() is not null))
+            g.Pointer.UiChanged();
         if (parent is not null) parent.children.Remove(this);
         else oldScene?.RemoveRoot(this);
         parent = newParent;
@@ -194,28 +197,68 @@ public sealed class SceneObject : IPresence
     private int parentVersionSeen;
     private Matrix3x2 localMatrix;
     private float localCos = 1f, localSin;
+    private bool trigGiven;
     private Matrix3x2 worldMatrix;
     private Vector3 worldPosition;
     private float worldRotation;
     private Vector3 lossyScale;
 
+    // PERF: writing the value already there changes nothing and leaves the caches valid: walkers
+    // standing still (a frozen level, an ant at its food) set their place and turn every frame.
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; localDirty = true; }
+        set
+        {
+            if (value == localPosition) return;
+            localPosition = value;
+            localDirty = true;
+        }
     }
 
     /// <summary>Rotation about the screen axis, degrees, relative to the parent.</summary>
     public float LocalRotation
     {
         get => localRotation;
-        set { localRotation = value; localDirty = true; }
+        set
+        {
+            if (value == localRotation) return;
+            localRotation = value;
+            localDirty = true;
+            trigGiven = false;
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; localDirty = true; }
+        set
+        {
+            if (value == localScale) return;
+            localScale = value;
+            localDirty = true;
+        }
+    }
+
+    /// <summary>
+    /// Turns the object to <paramref name="degrees"/> in the world, where <paramref name="direction"/>
+    /// is that heading as a unit vector (its cosine and sine): a walker that computed the angle from the
+    /// way it walks hands the vector over too, and the transform needs no sine and cosine of its own.
+    /// Under a turned parent it is a plain <see cref="Rotation"/> write.
+    /// </summary>
+    public void SetHeading(float degrees, Vector2 direction)
+    {
+        if (parent is not null && parent.Rotation != 0f)
+        {
+            Rotation = degrees;
+            return;
+        }
+        if (degrees == localRotation) return;
+        localRotation = degrees;
+        localCos = direction.X;
+        localSin = direction.Y;
+        trigGiven = true;
+        localDirty = true;
     }
 
     /// <summary>World position.</summary>
@@ -258,6 +301,14 @@ public sealed class SceneObject : IPresence
         RefreshWorld();
         scale = lossyScale;
         return offset == Vector2.Zero ? worldPosition : ApplyChain(new Vector3(offset, 0f));
+    }
+
+    /// <summary>Brings the world values up to date and returns their recompute count: equal counts of
+    /// one object mean an unchanged world transform.</summary>
+    internal int FreshWorldVersion()
+    {
+        RefreshWorld();
+        return worldVersion;
     }
 
     /// <summary>World point to local.</summary>
@@ -316,13 +367,50 @@ public sealed class SceneObject : IPresence
     private void RefreshLocal()
     {
         localDirty = false;
-        localMatrix = Matrix3x2.CreateScale(localScale.X, localScale.Y)
-                      * Matrix3x2.CreateRotation(localRotation * (MathF.PI / 180f))
-                      * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
-        if (localRotation == 0f) return;
-        float rad = localRotation * (MathF.PI / 180f);
-        localCos = MathF.Cos(rad);
-        localSin = MathF.Sin(rad);
+        var scale = Matrix3x2.CreateScale(localScale.X, localScale.Y);
+        var move = Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+        if (localRotation == 0f)
+        {
+            localMatrix = scale * Matrix3x2.CreateRotation(0f) * move;
+            return;
+        }
+        // One sine and cosine for both the point chain and the matrix, none when the heading's
+        // vector came with it.
+        if (!trigGiven)
+        {
+            float rad = localRotation * (MathF.PI / 180f);
+            localCos = MathF.Cos(rad);
+            localSin = MathF.Sin(rad);
+        }
+        localMatrix = scale * Rotation2D(localCos, localSin) * move;
+    }
+
+    /// <summary>The local transform as a matrix (scale, rotate, translate), from the cached trig.</summary>
+    internal Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            if (localDirty)
+            {
+                RefreshLocal();
+                // The world values still need the new local; only the matrix is read here.
+                localDirty = false;
+                worldDirty = true;
+            }
+            return localMatrix;
+        }
+    }
+
+    /// <summary>What <see cref="Matrix3x2.CreateRotation(float)"/> builds, from a cosine and sine
+    /// already at hand: within a thousandth of a degree of a quarter turn it snaps to the quarter turn.</summary>
+    private static Matrix3x2 Rotation2D(float cos, float sin)
+    {
+        // sin(0.001 degrees): the snap's reach, read off the trig instead of reducing the angle.
+        const float near = 1.7453292e-5f;
+        float c = cos, s = sin;
+        if (MathF.Abs(s) < near) { c = c > 0f ? 1f : -1f; s = 0f; }
+        else if (MathF.Abs(c) < near) { c = 0f; s = s > 0f ? 1f : -1f; }
+        return new Matrix3x2(c, s, -s, c, 0f, 0f);
     }
 
     /// <summary>Applies this object's and its ancestors' local transforms to a point; the chain must be

@@ -20,6 +20,10 @@ public sealed class FrameStats
 
     public long Frames { get; private set; }
 
+    /// <summary>Milliseconds from the process's start to the end of the first frame (the start-up a
+    /// player waits through), or null before it.</summary>
+    public double? FirstFrameMs { get; private set; }
+
     /// <summary>Marks the end of a frame.</summary>
     public void Mark() => Mark(Stopwatch.GetTimestamp(), Environment.CpuUsage.TotalTime);
 
@@ -31,6 +35,10 @@ public sealed class FrameStats
             cpu[next] = (cpuTime - lastCpu).TotalMilliseconds;
             next = (next + 1) % Window;
             count = Math.Min(count + 1, Window);
+        }
+        else
+        {
+            FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         }
         lastTicks = ticks;
         lastCpu = cpuTime;
@@ -61,6 +69,6 @@ public sealed class FrameStats
         var c = CpuTimes;
         var fps = w.Median > 0 ? 1000.0 / w.Median : 0;
         return FormattableString.Invariant(
-            $"frames: last {w.Frames}: frame ms median {w.Median:0.0} p95 {w.P95:0.0} worst {w.Worst:0.0} ({fps:0} fps); cpu ms median {c.Median:0.0} p95 {c.P95:0.0} worst {c.Worst:0.0}");
+            $"frames: last {w.Frames}: frame ms median {w.Median:0.0} p95 {w.P95:0.0} worst {w.Worst:0.0} ({fps:0} fps); cpu ms median {c.Median:0.0} p95 {c.P95:0.0} worst {c.Worst:0.0}; first frame {FirstFrameMs ?? 0:0} ms after start");
     }
 }

@@ -37,9 +37,14 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport, ICrashScreen
     /// <summary>Opens the window; null (with one line on <paramref name="stderr"/>) when it cannot.
     /// The caller has made sure there is a display: without one raylib kills the process.
     /// <paramref name="requestedSize"/> is --window's size for this run; otherwise the size and place
-    /// the player left the window at are used, fitted to the monitor.</summary>
-    public static IFrameHost? Open(GameInstance game, TextWriter stderr, bool vectorSprites = false, (int Width, int Height)? requestedSize = null)
+    /// the player left the window at are used, fitted to the monitor.
+    /// <paramref name="whileOpening"/>, when given, runs on a worker thread while the window and its
+    /// GL context come up (the first scene is built meanwhile); it starts once the audio device is
+    /// set, and <paramref name="opening"/> is its task, done when this returns, which the caller
+    /// awaits for its failure.</summary>
+    public static IFrameHost? Open(GameInstance game, TextWriter stderr, bool vectorSprites, (int Width, int Height)? requestedSize, Action? whileOpening, out Task? opening)
     {
+        opening = null;
         // raylib prints to standard output, which scripts use for their results: errors only.
         try
         {
@@ -51,14 +56,28 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport, ICrashScreen
             stderr.WriteLine($"myrmex: the window library (raylib) is not available for {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}; run with --headless to play without a window");
             return null;
         }
+        // Before the first scene, so its sources load their clips on the device; the audio device
+        // does not need the window.
+        var audio = RaylibAudioBackend.TryOpen(game.Log);
+        if (audio is not null) game.Audio.SetBackend(audio);
+        // Read before the worker below has the prefs.
+        var stored = WindowPlacement.Read(game.Prefs);
+        // PERF: opening the window is mostly the software GL's own start; the scene does not need it.
+        if (whileOpening is not null) opening = Task.Run(whileOpening);
         // High DPI: the window opens at the monitor's scale and the game draws in its real pixels.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
-        var stored = WindowPlacement.Read(game.Prefs);
         var first = WindowPlacement.Fit(stored, requestedSize, null);
         Raylib.InitWindow(first.Width, first.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             stderr.WriteLine("myrmex: could not open a window on this display; run with --headless to play without one");
+            // Nothing of the game may still be running when the caller gives up.
+            try { opening?.Wait(); } catch (AggregateException) { }
+            if (audio is not null)
+            {
+                game.Audio.SetBackend(new NullAudioBackend());
+                audio.Dispose();
+            }
             return null;
         }
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
@@ -75,14 +94,14 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport, ICrashScreen
         var fontPath = FontLocator.Locate();
         float dpi = MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
         var renderer = new RaylibRenderer(fontPath, cachePictures: !vectorSprites, fontSize: (int)MathF.Round(RaylibRenderer.FontBaseSize * MathF.Min(dpi, 3f)));
+        // The game's log and prefs are the worker's until its scene is built; its failure is the caller's.
+        try { opening?.Wait(); } catch (AggregateException) { }
         if (!renderer.HasOwnFont)
             game.Log.Write(fontPath is null
                 ? "Font: no TTF font found in this system's font folders; using raylib's built-in font"
                 : $"Font: '{fontPath}' did not load; using raylib's built-in font");
         var host = new RaylibHost(game, renderer);
-        // Before the first scene, so its sources load their clips on the device.
-        host.audio = RaylibAudioBackend.TryOpen(game.Log);
-        if (host.audio is not null) game.Audio.SetBackend(host.audio);
+        host.audio = audio;
         return host;
     }
 

@@ -72,17 +72,79 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private void PremultiplyGlyphs()
     {
         var image = Raylib.LoadImageFromTexture(font.Texture);
-        Raylib.ImageAlphaPremultiply(&image);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        Texture2D texture;
+        if (image.Format == PixelFormat.UncompressedGrayAlpha && image.Mipmaps == 1 && image.Width > 0 && image.Height > 0)
+        {
+            // PERF: premultiplied and halved down on the CPU in one pass each, uploaded once: the
+            // GPU's mipmap pass on a software renderer took most of the window's start-up.
+            var withMips = GlyphMipmaps(image);
+            Raylib.UnloadImage(image);
+            texture = Raylib.LoadTextureFromImage(withMips);
+            Raylib.UnloadImage(withMips);
+        }
+        else
+        {
+            Raylib.ImageAlphaPremultiply(&image);
+            texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            if (texture.Id != 0) Raylib.GenTextureMipmaps(&texture);
+        }
         if (texture.Id == 0) return;
-        Raylib.GenTextureMipmaps(&texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         // The loaded font's own texture goes; raylib's default font keeps its own.
         if (ownFont) Raylib.UnloadTexture(font.Texture);
         font.Texture = texture;
         premultipliedGlyphs = texture;
         ownGlyphs = true;
+    }
+
+    /// <summary>A grey-and-alpha glyph image premultiplied, with its whole mipmap chain after it (each
+    /// level the mean of 2x2 texels of the one above), in memory raylib frees.</summary>
+    private static Image GlyphMipmaps(Image source)
+    {
+        int w = source.Width, h = source.Height, levels = 1;
+        long total = (long)w * h * 2;
+        for (int lw = w, lh = h; lw > 1 || lh > 1; levels++)
+        {
+            lw = Math.Max(1, lw / 2);
+            lh = Math.Max(1, lh / 2);
+            total += (long)lw * lh * 2;
+        }
+        var data = (byte*)Raylib.MemAlloc((uint)total);
+        var src = (byte*)source.Data;
+        int n = w * h;
+        for (int i = 0; i < n; i++)
+        {
+            byte a = src[2 * i + 1];
+            // As raylib premultiplies: the grey times alpha over 255, cut to a byte.
+            data[2 * i] = (byte)(src[2 * i] * (a / 255f));
+            data[2 * i + 1] = a;
+        }
+        byte* above = data;
+        byte* level = data + (long)w * h * 2;
+        int aw = w, ah = h;
+        for (int l = 1; l < levels; l++)
+        {
+            int lw = Math.Max(1, aw / 2), lh = Math.Max(1, ah / 2);
+            for (int y = 0; y < lh; y++)
+            {
+                int y0 = Math.Min(2 * y, ah - 1), y1 = Math.Min(2 * y + 1, ah - 1);
+                for (int x = 0; x < lw; x++)
+                {
+                    int x0 = Math.Min(2 * x, aw - 1), x1 = Math.Min(2 * x + 1, aw - 1);
+                    for (int c = 0; c < 2; c++)
+                    {
+                        int sum = above[(y0 * aw + x0) * 2 + c] + above[(y0 * aw + x1) * 2 + c] + above[(y1 * aw + x0) * 2 + c] + above[(y1 * aw + x1) * 2 + c];
+                        level[(y * lw + x) * 2 + c] = (byte)((sum + 2) >> 2);
+                    }
+                }
+            }
+            above = level;
+            level += (long)lw * lh * 2;
+            aw = lw;
+            ah = lh;
+        }
+        return new Image { Data = data, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
     public SpriteAtlas? Atlas => atlas;
@@ -104,8 +166,26 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         return list.ToArray();
     }
 
+    private Vector2 window;
+
+    /// <summary>Nothing of the sprite's ink (plus the atlas's padding) lands in the window.</summary>
+    private bool OffWindow(Sprite sprite, in Matrix3x2 m)
+    {
+        const float pad = 8f;
+        var lo = sprite.InkMin;
+        var hi = sprite.InkMax;
+        var a = Vector2.Transform(lo, m);
+        var b = Vector2.Transform(new Vector2(lo.X, hi.Y), m);
+        var c = Vector2.Transform(new Vector2(hi.X, lo.Y), m);
+        var d = Vector2.Transform(hi, m);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return max.X < -pad || max.Y < -pad || min.X > window.X + pad || min.Y > window.Y + pad;
+    }
+
     public void Draw(DrawList list, in Views views, Vector2 windowSize)
     {
+        window = windowSize;
         atlas?.BeginFrame();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var world = list.World;
@@ -137,9 +217,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     public int OverlayRedraws { get; private set; }
 
     /// <summary>
-    /// The screen list. A screen that looks the same as the frame before (a menu, a status bar) is
+    /// The screen list. A screen that looks the same as the frame before (a menu, the level's HUD) is
     /// drawn into a window-sized texture once and shown from it until it changes; one that changes
-    /// every frame is drawn directly, so it does not pay for the texture too.
+    /// every frame is drawn directly, so it does not pay for the texture too. A screen that covers the
+    /// window is shown as one quad; a HUD over the map only where it has ink, as strips of tiles.
     /// </summary>
     private void DrawOverlay(ReadOnlySpan<DrawCommand> screen, in Views views, Vector2 windowSize)
     {
@@ -152,7 +233,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         int w = (int)windowSize.X, h = (int)windowSize.Y;
         // The same list at another UI scale lands elsewhere in the window.
         bool held = overlay.Holds(screen) && overlaySize == windowSize && overlayScale == views.ReferenceScale;
-        if (!held && lastOverlay.Matches(screen) && w > 0 && h > 0 && CoversWindow(screen, views.ReferenceScale, windowSize))
+        if (!held && lastOverlay.Matches(screen) && w > 0 && h > 0)
         {
             overlay.BeginDrawing(w, h, TextureFilter.Point);
             foreach (ref readonly var c in screen) Command(c, views.ReferenceToWindow, views.ReferenceScale);
@@ -160,17 +241,26 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             overlay.Remember(screen);
             overlaySize = windowSize;
             overlayScale = views.ReferenceScale;
+            overlayCovers = CoversWindow(screen, views.ReferenceScale, windowSize);
+            if (!overlayCovers) inked.Mark(screen, views, windowSize, measure ??= Measure);
             OverlayRedraws++;
             held = true;
         }
         if (held)
         {
-            overlay.Show(Vector2.Zero, new Vector2(0f, h), new Vector2(w, h), new Vector2(w, 0f));
+            if (overlayCovers) overlay.Show(Vector2.Zero, new Vector2(0f, h), new Vector2(w, h), new Vector2(w, 0f));
+            else inked.Show(overlay, w, h);
             return;
         }
         foreach (ref readonly var c in screen) Command(c, views.ReferenceToWindow, views.ReferenceScale);
         lastOverlay.Remember(screen);
     }
+
+    private bool overlayCovers;
+    private readonly InkTiles inked = new();
+    private Func<string, float, Vector2>? measure;
+
+    private Vector2 Measure(string s, float size) => Raylib.MeasureTextEx(font, text.Get(s), size, Spacing(size));
 
     /// <summary>Frees text copies the frame did not use.</summary>
     public void EndFrame() => text.EndFrame();
@@ -223,7 +313,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     private void Sprite(Sprite sprite, Matrix3x2 m, EColor tint)
     {
-        if (tint.A == 0) return;
+        if (tint.A == 0 || OffWindow(sprite, m)) return;
         if (atlas is not null && atlas.TryDraw(sprite, m, Premultiplied(tint))) return;
         DrawShapes(sprite, m, tint);
     }

@@ -6,7 +6,17 @@ namespace Myrmex.Engine;
 /// object's scale scales the width by |x| and the height by |y|.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector2 Size { get; set; } = Vector2.One;
+    public Vector2 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            shapeVersion++;
+        }
+    }
+
+    private Vector2 size = Vector2.One;
 
     /// <summary>Half the width and half the height in the world, after the object's scale.</summary>
     public Vector2 WorldHalfSize

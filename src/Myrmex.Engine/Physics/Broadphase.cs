@@ -61,9 +61,17 @@ internal sealed class Broadphase
     /// <summary>The cell side the layer used in the last step (0 if it had no collider).</summary>
     public float CellSizeOf(int layer) => layerCount[layer] > 0 ? grids[layer]!.Size : 0f;
 
-    /// <summary>Fills <see cref="Pairs"/> with every touching pair whose layers meet in <paramref name="masks"/>.</summary>
-    public void Run(uint[] masks)
+    private float lastCellSize = float.NaN;
+
+    /// <summary>Fills <see cref="Pairs"/> with every touching pair whose layers meet in <paramref name="masks"/>.
+    /// Layers outside <paramref name="changed"/> hold the same shapes as in the last run and keep their grids.</summary>
+    public void Run(uint[] masks, uint changed = uint.MaxValue)
     {
+        if (!CellSize.Equals(lastCellSize))
+        {
+            changed = uint.MaxValue;
+            lastCellSize = CellSize;
+        }
         Pairs.Count = 0;
         Array.Clear(layerCount);
         Array.Clear(extentSum);
@@ -91,10 +99,12 @@ internal sealed class Broadphase
         for (int layer = 0; layer < ContactLayers.Count; layer++)
         {
             if (layerCount[layer] == 0) continue;
+            used[usedCount++] = layer;
+            if ((changed & (1u << layer)) == 0 && grids[layer] is not null) continue;
+            changed |= 1u << layer;
             float size = CellSize > 0f ? CellSize : fit[layer];
             if (!(size > 1e-4f) || !float.IsFinite(size)) size = CellSize > 0f ? 1e-4f : 1f;
             (grids[layer] ??= new CellGrid()).Begin(size);
-            used[usedCount++] = layer;
         }
         oversizeCount = 0;
         for (int k = 0; k < count; k++)
@@ -106,9 +116,10 @@ internal sealed class Broadphase
                 if (oversizeCount == oversize.Length) Array.Resize(ref oversize, oversizeCount * 2);
                 oversize[oversizeCount++] = sh;
             }
-            else grid.Add(ref sh, k);
+            else if ((changed & (1u << sh.Layer)) != 0) grid.Add(ref sh, k);
         }
-        for (int u = 0; u < usedCount; u++) grids[used[u]]!.Seal(shapes);
+        for (int u = 0; u < usedCount; u++)
+            if ((changed & (1u << used[u])) != 0) grids[used[u]]!.Seal(shapes);
 
         for (int u = 0; u < usedCount; u++)
         {

@@ -6,7 +6,17 @@ namespace Myrmex.Engine;
 /// by the larger of |x| and |y|.</summary>
 public sealed class CircleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            shapeVersion++;
+        }
+    }
+
+    private float radius = 0.5f;
 
     /// <summary>The radius in the world, after the object's scale.</summary>
     public float WorldRadius

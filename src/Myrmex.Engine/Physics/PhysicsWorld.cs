@@ -60,6 +60,15 @@ public sealed class PhysicsWorld : EngineSystem
     // miss per component in a crowd.
     private HookFlags[] hookFlags = new HookFlags[64];
     private int[] hookVersions = new int[64];
+    // The shape each slot gave the grid in the last step, and the transform and shape versions it was
+    // read at: a collider whose object did not move is not read again, and a layer none of whose
+    // colliders changed keeps its grid (the nest, the cells, the defences and their ranges stand still).
+    private ContactShape[] lastShapes = new ContactShape[64];
+    private int[] worldVersions = new int[64];
+    private int[] shapeVersions = new int[64];
+    private bool[] shapeKnown = new bool[64];
+    private bool[] emitted = new bool[64];
+    private uint dirtyLayers = uint.MaxValue;
     private int slotCount;
     private int[] freeSlots = new int[64];
     private int freeCount;
@@ -109,6 +118,7 @@ public sealed class PhysicsWorld : EngineSystem
         groups[s] = GroupOf(c);
         // Never equal to the object's version: the first refresh reads the hooks.
         hookVersions[s] = unchecked(c.Owner.componentsVersion - 1);
+        shapeKnown[s] = false;
         c.physicsSlot = s;
         inWorldCount++;
     }
@@ -161,6 +171,11 @@ public sealed class PhysicsWorld : EngineSystem
             Array.Resize(ref groups, len);
             Array.Resize(ref hookFlags, len);
             Array.Resize(ref hookVersions, len);
+            Array.Resize(ref lastShapes, len);
+            Array.Resize(ref worldVersions, len);
+            Array.Resize(ref shapeVersions, len);
+            Array.Resize(ref shapeKnown, len);
+            Array.Resize(ref emitted, len);
         }
         return slotCount++;
     }
@@ -204,7 +219,9 @@ public sealed class PhysicsWorld : EngineSystem
             if (colliders[s] is { } c && c.physicsSlot == s) c.physicsSlot = -1;
             colliders[s] = null;
             states[s] = Free;
+            emitted[s] = shapeKnown[s] = false;
         }
+        dirtyLayers = uint.MaxValue;
         slotCount = freeCount = pendingLeftCount = leavingCount = inWorldCount = 0;
         contacts.Clear();
         broadphase.Clear();
@@ -224,7 +241,8 @@ public sealed class PhysicsWorld : EngineSystem
         leavingCount = pendingLeftCount;
         pendingLeftCount = 0;
         Refresh();
-        broadphase.Run(Layers.Masks);
+        broadphase.Run(Layers.Masks, dirtyLayers);
+        dirtyLayers = 0;
         contacts.Update(broadphase.Pairs, slotCount);
         Report();
         for (int i = 0; i < leavingCount; i++)
@@ -275,41 +293,78 @@ public sealed class PhysicsWorld : EngineSystem
         broadphase.Clear();
         for (int s = 0; s < slotCount; s++)
         {
-            if (states[s] != InWorld) continue;
+            if (states[s] != InWorld)
+            {
+                Withdraw(s);
+                continue;
+            }
             var c = colliders[s]!;
             if (c.IsDestroyed)
             {
                 // A dormant collider destroyed since the last step.
                 Leave(s, c, ref leaving, ref leavingCount);
+                Withdraw(s);
                 continue;
             }
-            if (!c.Enabled) continue;
-            bool active = c.Owner.ActiveInScene;
-            if (!active && !c.StaysWhenInactive) continue;
-            c.GetWorldShape(out var center, out var ext);
-            byte flags = 0;
-            if (c.IsCircle)
+            bool active = c.Enabled && c.Owner.ActiveInScene;
+            if (!c.Enabled || (!active && !c.StaysWhenInactive))
             {
-                flags = ContactShape.FlagCircle;
-                ext.Y = ext.X;
+                Withdraw(s);
+                continue;
             }
+            var owner = c.owner!;
+            int worldVersion = owner.FreshWorldVersion();
+            if (!shapeKnown[s] || worldVersions[s] != worldVersion || shapeVersions[s] != c.shapeVersion)
+            {
+                c.GetWorldShape(out var center, out var ext);
+                if (c.IsCircle) ext.Y = ext.X;
+                ref var known = ref lastShapes[s];
+                if (!emitted[s] || known.Cx != center.X || known.Cy != center.Y || known.Ex != ext.X || known.Ey != ext.Y)
+                {
+                    Withdraw(s);
+                    known.Cx = center.X; known.Cy = center.Y; known.Ex = ext.X; known.Ey = ext.Y;
+                }
+                worldVersions[s] = worldVersion;
+                shapeVersions[s] = c.shapeVersion;
+                shapeKnown[s] = true;
+            }
+            byte flags = c.IsCircle ? ContactShape.FlagCircle : (byte)0;
             if (c.IsTrigger) flags |= ContactShape.FlagTrigger;
             if (active) flags |= ContactShape.FlagActive;
-            var owner = c.owner!;
             if (hookVersions[s] != owner.componentsVersion)
             {
                 hookFlags[s] = ContactHooksOf(owner);
                 hookVersions[s] = owner.componentsVersion;
             }
+            ref var sh = ref lastShapes[s];
+            if (emitted[s] && (sh.Flags != flags || sh.Layer != c.Layer || sh.Group != groups[s])) Withdraw(s);
             // Negative, NaN and infinite shapes touch nothing.
-            if (!(ext.X >= 0f) || !(ext.Y >= 0f) || !float.IsFinite(ext.X + ext.Y) || !float.IsFinite(center.X + center.Y)) continue;
-            ref var sh = ref broadphase.Next();
-            sh.Cx = center.X; sh.Cy = center.Y; sh.Ex = ext.X; sh.Ey = ext.Y;
-            sh.Slot = s;
-            sh.Group = groups[s];
-            sh.Flags = flags;
-            sh.Layer = (byte)c.Layer;
+            if (!(sh.Ex >= 0f) || !(sh.Ey >= 0f) || !float.IsFinite(sh.Ex + sh.Ey) || !float.IsFinite(sh.Cx + sh.Cy))
+            {
+                Withdraw(s);
+                continue;
+            }
+            if (!emitted[s])
+            {
+                sh.Slot = s;
+                sh.Group = groups[s];
+                sh.Flags = flags;
+                sh.Layer = (byte)c.Layer;
+                emitted[s] = true;
+                dirtyLayers |= 1u << sh.Layer;
+            }
+            broadphase.Next() = sh;
         }
+    }
+
+    /// <summary>The slot's shape of the last step is no longer what the grid holds: its layer is
+    /// filed again this step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Withdraw(int s)
+    {
+        if (!emitted[s]) return;
+        emitted[s] = false;
+        dirtyLayers |= 1u << lastShapes[s].Layer;
     }
 
     /// <summary>The contact hooks of all the object's components, live or not: a component that is not

@@ -30,17 +30,31 @@ public class BugEnemyMovement : BugMovement
         bugCtrl = GetComponent<BugCtrl>() ?? GetComponentInChildren<BugCtrl>();
     }
 
+    private Vector3 stillPosition = new(float.NaN);
+    private Vector3 stillTarget;
+    private float stillRotation;
+
     public override void Move()
     {
         var root = Owner.Parent;
         if (root is null) return;
         var p = root.Position;
+        float step = moveSpeed * LiveGame.Time.DeltaTime;
+        // PERF: a step of nothing from where the last one left the bug, toward the same target, would
+        // write the same place and turn again: a frozen level's bugs skip it.
+        if (step == 0f && p == stillPosition && targetHouse == stillTarget && root.Rotation == stillRotation) return;
         var from = new Vector2(p.X, p.Y);
         var to = new Vector2(targetHouse.X, targetHouse.Y);
-        var next = StraightStep.Next(from, to, moveSpeed * LiveGame.Time.DeltaTime, out _);
+        var next = StraightStep.Next(from, to, step, out _);
         root.Position = new Vector3(next.X, next.Y, 0f);
         var d = to - next;
-        root.Rotation = MathF.Atan2(-d.Y, -d.X) * 57.29578f;
+        float degrees = MathF.Atan2(-d.Y, -d.X) * 57.29578f;
+        float length = d.Length();
+        if (length > 0f) root.SetHeading(degrees, -d / length);
+        else root.Rotation = degrees;
+        stillPosition = root.Position;
+        stillTarget = targetHouse;
+        stillRotation = root.Rotation;
     }
 
     public override void OnContactEnter(Collider other)

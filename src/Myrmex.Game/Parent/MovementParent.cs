@@ -82,15 +82,43 @@ public abstract class MovementParent : BaseComponent
     {
         var root = Walker;
         var p = root.Position;
+        float step = moveSpeed * LiveGame.Time.DeltaTime;
+        // PERF: a step of nothing from where the last one left the ant, toward the same target, would
+        // write the same place and turn again: a frozen level's walkers skip it.
+        if (step == 0f && p == still.Position && target == still.Target && facingOffset == still.Offset && root.Rotation == still.Rotation) return;
         var from = new Vector2(p.X, p.Y);
         var to = new Vector2(target.X, target.Y);
-        var next = StraightStep.Next(from, to, moveSpeed * LiveGame.Time.DeltaTime, out var delta);
+        var next = StraightStep.Next(from, to, step, out var delta);
         root.Position = new Vector3(next.X, next.Y, 0f);
 
-        if (delta.Length() > 1e-5f) root.Rotation = FacingAngle(delta, facingOffset);
+        float length = delta.Length();
+        if (length > 1e-5f) root.SetHeading(FacingAngle(delta, facingOffset), FacingVector(delta / length, facingOffset));
+        still = new StillStep(root.Position, target, facingOffset, root.Rotation);
     }
+
+    /// <summary>Where the last step left the walker, toward what, and its turn then.</summary>
+    private record struct StillStep(Vector3 Position, Vector3 Target, float Offset, float Rotation);
+
+    private StillStep still = new(new Vector3(float.NaN), default, 0f, 0f);
 
     /// <summary>Degrees that turn art drawn head-toward -x to walk along <paramref name="toTarget"/>.</summary>
     public static float FacingAngle(Vector2 toTarget, float offset) =>
         MathF.Atan2(-toTarget.Y, -toTarget.X) * 57.29578f + offset;
+
+    /// <summary>The heading of <see cref="FacingAngle"/> as a unit vector, from the unit walking
+    /// direction: the reverse of it turned by <paramref name="offset"/> degrees.</summary>
+    public static Vector2 FacingVector(Vector2 unitToTarget, float offset)
+    {
+        var u = -unitToTarget;
+        switch (offset)
+        {
+            case 0f: return u;
+            case 90f: case -270f: return new Vector2(-u.Y, u.X);
+            case -90f: case 270f: return new Vector2(u.Y, -u.X);
+            case 180f: case -180f: return -u;
+        }
+        float rad = offset * (MathF.PI / 180f);
+        float c = MathF.Cos(rad), s = MathF.Sin(rad);
+        return new Vector2(u.X * c - u.Y * s, u.X * s + u.Y * c);
+    }
 }

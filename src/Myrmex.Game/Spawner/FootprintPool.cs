@@ -17,7 +17,31 @@ public sealed class FootprintPool : Component
         public double Until;
     }
 
-    private Live[] live = new Live[256];
+    /// <summary>The footprints of one lifetime in the order they were made, which is the order they
+    /// end in: each frame only the front is looked at.</summary>
+    private sealed class Queue
+    {
+        public float Seconds;
+        public Live[] Items = new Live[256];
+        public int Head, Count;
+
+        public void Add(in Live l)
+        {
+            if (Count == Items.Length)
+            {
+                var grown = new Live[Items.Length * 2];
+                for (int i = 0; i < Count; i++) grown[i] = Items[(Head + i) % Items.Length];
+                Items = grown;
+                Head = 0;
+            }
+            Items[(Head + Count) % Items.Length] = l;
+            Count++;
+        }
+    }
+
+    // PERF: a few lifetimes at most (one per kind of walker); a footprint's end is its start plus its
+    // queue's lifetime, so a queue is in end order and the frame's cost is the footprints that end.
+    private readonly List<Queue> queues = new();
     private int liveCount;
     private readonly Dictionary<SceneObject, Stack<SceneObject>> free = new(ReferenceEqualityComparer.Instance);
 
@@ -53,26 +77,41 @@ public sealed class FootprintPool : Component
         double until = game.Time.Time + seconds;
         var mark = obj.GetComponent<FootprintMark>();
         if (mark is not null) mark.Show(game.Time.Time, seconds);
-        if (liveCount == live.Length) Array.Resize(ref live, live.Length * 2);
-        live[liveCount++] = new Live { Obj = obj, Template = template, Until = until };
+        QueueFor(seconds).Add(new Live { Obj = obj, Template = template, Until = until });
+        liveCount++;
         return obj;
+    }
+
+    private Queue QueueFor(float seconds)
+    {
+        for (int i = 0; i < queues.Count; i++)
+            if (queues[i].Seconds == seconds) return queues[i];
+        var q = new Queue { Seconds = seconds };
+        queues.Add(q);
+        return q;
     }
 
     public override void Tick()
     {
         double now = LiveGame.Time.Time;
-        for (int i = liveCount - 1; i >= 0; i--)
+        for (int qi = 0; qi < queues.Count; qi++)
         {
-            ref var l = ref live[i];
-            if (now < l.Until && l.Obj.Present()) continue;
-            if (l.Obj.Present())
+            var q = queues[qi];
+            while (q.Count > 0)
             {
-                l.Obj.SetActive(false);
-                if (!free.TryGetValue(l.Template, out var stack)) free[l.Template] = stack = new Stack<SceneObject>();
-                stack.Push(l.Obj);
+                ref var l = ref q.Items[q.Head];
+                if (now < l.Until && l.Obj.Present()) break;
+                if (l.Obj.Present())
+                {
+                    l.Obj.SetActive(false);
+                    if (!free.TryGetValue(l.Template, out var stack)) free[l.Template] = stack = new Stack<SceneObject>();
+                    stack.Push(l.Obj);
+                }
+                l = default;
+                q.Head = (q.Head + 1) % q.Items.Length;
+                q.Count--;
+                liveCount--;
             }
-            live[i] = live[--liveCount];
-            live[liveCount] = default;
         }
     }
 }

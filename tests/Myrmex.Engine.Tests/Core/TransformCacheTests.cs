@@ -60,6 +60,70 @@ public class TransformCacheTests
         }
     }
 
+    /// <summary>The cached local matrix (drawing reads it) is the product built from the locals, to the
+    /// last bits of a float; quarter turns and near-quarter turns snap as the product's rotation does.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(-90f)]
+    [InlineData(180f)]
+    [InlineData(-180f)]
+    [InlineData(270f)]
+    [InlineData(90.0005f)]
+    [InlineData(179.9995f)]
+    [InlineData(33.3f)]
+    [InlineData(-721.7f)]
+    [InlineData(1e-6f)]
+    public void The_local_matrix_is_exactly_scale_rotation_translation(float degrees)
+    {
+        for (float extra = 0f; extra < 3f; extra += 0.37f)
+        {
+            var o = new SceneObject("o") { LocalPosition = new Vector3(3.5f, -2.25f, 0f), LocalRotation = degrees + extra * (degrees == 0f ? 0f : 1f), LocalScale = new Vector3(1.5f, -0.75f, 1f) };
+            var expected = Matrix3x2.CreateScale(o.LocalScale.X, o.LocalScale.Y)
+                           * Matrix3x2.CreateRotation(o.LocalRotation * (MathF.PI / 180f))
+                           * Matrix3x2.CreateTranslation(o.LocalPosition.X, o.LocalPosition.Y);
+            foreach (var m in new[] { o.LocalMatrix, o.WorldMatrix })
+            {
+                float[] e = [expected.M11, expected.M12, expected.M21, expected.M22, expected.M31, expected.M32];
+                float[] a = [m.M11, m.M12, m.M21, m.M22, m.M31, m.M32];
+                for (int i = 0; i < 6; i++) Assert.True(MathF.Abs(e[i] - a[i]) <= 1e-6f * MathF.Max(1f, MathF.Abs(e[i])), $"{o.LocalRotation} degrees, element {i}: {e[i]} vs {a[i]}");
+            }
+        }
+    }
+
+    /// <summary>A heading handed over with its vector turns the object and its children as the same
+    /// angle written to Rotation does, under an unturned and a turned parent.</summary>
+    [Theory]
+    [InlineData(0f, 37f)]
+    [InlineData(0f, -150f)]
+    [InlineData(25f, 37f)]
+    [InlineData(-90f, 200f)]
+    public void A_heading_with_its_vector_turns_like_the_angle(float parentDegrees, float degrees)
+    {
+        SceneObject Build(out SceneObject child)
+        {
+            var holder = new SceneObject("holder") { LocalPosition = new Vector3(1, 2, 0), LocalRotation = parentDegrees };
+            var walker = new SceneObject("walker");
+            walker.SetParent(holder, keepWorldPosition: false);
+            walker.LocalPosition = new Vector3(4, -3, 0);
+            child = new SceneObject("child");
+            child.SetParent(walker, keepWorldPosition: false);
+            child.LocalPosition = new Vector3(0.5f, 0.25f, 0);
+            return walker;
+        }
+        var byAngle = Build(out var angleChild);
+        var byVector = Build(out var vectorChild);
+        // Read first, so the new heading must reach a filled cache.
+        _ = angleChild.Position;
+        _ = vectorChild.Position;
+        byAngle.Rotation = degrees;
+        float rad = degrees * (MathF.PI / 180f);
+        byVector.SetHeading(degrees, new Vector2(MathF.Cos(rad), MathF.Sin(rad)));
+        Assert.Equal(byAngle.Rotation, byVector.Rotation, 1e-4f);
+        Near(angleChild.Position, vectorChild.Position, "child position");
+        AssertFresh(vectorChild);
+    }
+
     // ---------- a small tree, read, edited, read again ----------
 
     private sealed class Tree

@@ -147,6 +147,42 @@ public class BroadphaseTests
             for (int a = 1; a <= 7; a++)
                 for (int b = a; b <= 7; b++) layers.Set(a, b, r.Next(3) != 0);
         }),
+        // Layers that stand still keep their grids between steps: every change that does not move an
+        // object (a radius, a box size, an offset, a layer, a trigger flag, a switched-off collider, a
+        // parent moved under a standing child) must still reach the grid, on a layer that otherwise rests.
+        new("standing colliders changed in place", 0f, (f, r) =>
+        {
+            RandomCircles(f, r, 60, new Vector2(-6, -6), new Vector2(6, 6), 0.2f, 0.6f);
+            for (int i = 0; i < 10; i++) f.Box(NextName(), new Vector2(-6 + 1.3f * i, 0), new Vector2(1, 1));
+            var holder = f.Scene.Create("holder");
+            for (int i = 0; i < 8; i++) f.Circle(NextName(), new Vector2(i - 4f, 3f), 0.4f, parent: holder);
+            foreach (var o in f.Scene.AllObjects()) if (o.GetComponent<Collider>() is { } c && r.Next(2) == 0) c.Layer = 1 + r.Next(3);
+        }, (f, r, step) =>
+        {
+            var all = f.Scene.AllObjects().Select(o => o.GetComponent<Collider>()).OfType<Collider>().ToList();
+            for (int i = 0; i < 6; i++)
+            {
+                var c = all[r.Next(all.Count)];
+                switch (r.Next(6))
+                {
+                    case 0:
+                        if (c is CircleCollider circle) circle.Radius = 0.1f + (float)r.NextDouble();
+                        else ((BoxCollider)c).Size = new Vector2(0.5f + (float)r.NextDouble() * 2, 0.5f + (float)r.NextDouble());
+                        break;
+                    case 1: c.Offset = new Vector2((float)r.NextDouble() - 0.5f, (float)r.NextDouble() - 0.5f); break;
+                    case 2: c.Layer = r.Next(4); break;
+                    case 3: c.IsTrigger = !c.IsTrigger; break;
+                    case 4: c.Enabled = !c.Enabled; break;
+                    default: break;
+                }
+            }
+            var holder = f.Scene.AllObjects().First(o => o.Name == "holder");
+            if (step % 3 == 1) holder.Position += new Vector3(0.35f, -0.2f, 0f);
+        }, Steps: 24, Layers: layers =>
+        {
+            layers.Set(1, 1, false);
+            layers.Set(2, 3, false);
+        }),
         // Layers met at random, in clusters far apart so cells are hashed, with wide boxes among them.
         new("layered and hashed", 0f, (f, r) =>
         {
@@ -196,7 +232,7 @@ public class BroadphaseTests
 
     private static HashSet<string> Overlapping(PhysicsFixture f)
     {
-        var colliders = f.Scene.AllObjects().Where(o => o.ActiveInScene).Select(o => o.GetComponent<Collider>()).OfType<Collider>().ToList();
+        var colliders = f.Scene.AllObjects().Where(o => o.ActiveInScene).Select(o => o.GetComponent<Collider>()).OfType<Collider>().Where(c => c.Enabled).ToList();
         var set = new HashSet<string>();
         for (int i = 0; i < colliders.Count; i++)
             for (int j = i + 1; j < colliders.Count; j++)

@@ -50,6 +50,50 @@ public class HitOrderTests
         Assert.Equal(expected == "world" ? 1 : 0, s.World.Taps.Count);
     }
 
+    /// <summary>The widget list is kept between frames: every change to what it holds must reach
+    /// the next hit test. Each change is made after frames that used the list.</summary>
+    [Theory]
+    [InlineData("B's object deactivated", "A")]
+    [InlineData("B's parent deactivated", "A")]
+    [InlineData("B destroyed", "A")]
+    [InlineData("B's component destroyed", "A")]
+    [InlineData("A moved after B", "A")]
+    [InlineData("B moved off the canvas", "A")]
+    [InlineData("canvas switched off", "world")]
+    [InlineData("a new button on top", "C")]
+    [InlineData("B's object reactivated", "B")]
+    public void Changes_to_the_ui_reach_the_next_hit_test(string change, string expected)
+    {
+        SceneObject holder = null!, canvasObj = null!;
+        var s = new Scene2((scene, canvas) =>
+        {
+            canvasObj = canvas;
+            holder = scene.Create("holder", canvas);
+        });
+        s.B.Owner.SetParent(holder, keepWorldPosition: false);
+        if (change == "B's object reactivated") s.B.Owner.SetActive(false);
+        var at = Centre + new Vector2(50, 0);
+        s.F.MoveTo(at);
+        s.F.MoveTo(at);
+        var game = s.F.Game;
+        switch (change)
+        {
+            case "B's object deactivated": s.B.Owner.SetActive(false); break;
+            case "B's parent deactivated": holder.SetActive(false); break;
+            case "B destroyed": game.Destroy(s.B.Owner); break;
+            case "B's component destroyed": s.B.Owner.RemoveComponent(s.B); break;
+            case "A moved after B": s.A.Owner.SetParent(holder, keepWorldPosition: false); break;
+            case "B moved off the canvas": s.B.Owner.SetParent(null, keepWorldPosition: false); break;
+            case "canvas switched off": canvasObj.GetComponent<Canvas>()!.Enabled = false; break;
+            case "a new button on top": UiFixture.AddWidget<Button>(game.Scene!, canvasObj, "C", new(0.5f, 0.5f), new(50, 0), new(40, 40)); break;
+            case "B's object reactivated": s.B.Owner.SetActive(true); break;
+        }
+        s.F.MoveTo(at);
+        s.F.MoveTo(at);
+        var hit = game.Pointer.HoveredWidget;
+        Assert.Equal(expected, hit is null ? "world" : hit.Owner.Name);
+    }
+
     [Theory]
     [InlineData("inactive", "A", 0)]        // B is not there: A below it clicks
     [InlineData("disabled", "A", 0)]        // a disabled component takes no input either

@@ -17,19 +17,7 @@ public class FrameAllocationTests : GameTestBase
         game.StartScene(scene);
         game.RunFrames(1);
         if (scene == GameSetup.HomeScene) UIManager.Instance!.Popup!.popupChooseGamePl!.Owner.SetActive(true);
-        var list = new DrawList();
-        for (int i = 0; i < 120; i++)
-        {
-            game.Frame(1f / 60f);
-            game.CollectDrawing(list);
-        }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
-        {
-            game.Frame(1f / 60f);
-            game.CollectDrawing(list);
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = BytesOverWarmFrames(game);
         // Two seconds of countdown build two short strings.
         Assert.True(bytes < 2048, $"{bytes} bytes over 120 frames");
     }
@@ -53,6 +41,13 @@ public class FrameAllocationTests : GameTestBase
         game.RunFrames(1);
         Assert.True(UIManager.Instance!.Popup!.popupDefence!.Show(placed.GetComponent<Myrmex.Game.Weapon.DefenceLevel>()!));
         game.Scene!.FindAll<PopupTools>(includeInactive: true).Single().Open();
+        long bytes = BytesOverWarmFrames(game);
+        Assert.True(bytes < 2048, $"{bytes} bytes over 120 frames");
+    }
+
+    /// <summary>What 120 frames with their drawing allocate after 120 frames of warm-up.</summary>
+    private static long BytesOverWarmFrames(GameInstance game)
+    {
         var list = new DrawList();
         for (int i = 0; i < 120; i++)
         {
@@ -65,7 +60,6 @@ public class FrameAllocationTests : GameTestBase
             game.Frame(1f / 60f);
             game.CollectDrawing(list);
         }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(bytes < 2048, $"{bytes} bytes over 120 frames");
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }

@@ -76,4 +76,21 @@ public class FootprintTests : GameTestBase
         f.Run(3.1f);
         Assert.Equal(0, Showing(f.Holder));
     }
+
+    [Fact]
+    public void Footprints_of_different_lifetimes_each_end_on_time_and_are_reused()
+    {
+        var (f, _) = Start(0f);
+        var template = new SceneObject("mark template");
+        var pool = FootprintPool.On(f.Holder);
+        var longOne = pool.Take(template, Vector3.Zero, 3f);
+        var shortOne = pool.Take(template, Vector3.UnitX, 1f);
+        f.Run(1.2f);
+        Assert.False(shortOne.ActiveSelf);
+        Assert.True(longOne.ActiveSelf);
+        Assert.Same(shortOne, pool.Take(template, Vector3.UnitY, 1f));
+        f.Run(2f);
+        Assert.False(longOne.ActiveSelf);
+        Assert.False(shortOne.ActiveSelf);
+    }
 }
