@@ -33,7 +33,7 @@ public static class ReportCommand
     {
         var console = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(stdout) });
         // Piped into a file the table keeps its columns whole.
-        if (System.Console.IsOutputRedirected || !ReferenceEquals(stdout, System.Console.Out)) console.Profile.Width = 140;
+        if (System.Console.IsOutputRedirected || !ReferenceEquals(stdout, System.Console.Out)) console.Profile.Width = 240;
         return console;
     }
 
