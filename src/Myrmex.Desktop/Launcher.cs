@@ -178,7 +178,7 @@ public static class Launcher
     {
         if (o.Bot is not null)
         {
-            return Bots.BotSession.Run(loop, Bots.BotCatalog.Create(o.Bot)!, BotDifficulty(o), o.Seed ?? Bots.BotSession.DefaultSeed, o.Levels, o.ResultFile, stderr);
+            return Bots.BotSession.Run(loop, Bots.BotCatalog.Create(o.Bot, o.Seed ?? Bots.BotSession.DefaultSeed)!, BotDifficulty(o), o.Seed ?? Bots.BotSession.DefaultSeed, o.Levels, o.ResultFile, stderr);
         }
         if (commands is not null)
         {

@@ -19,9 +19,11 @@ public static class ToolsCli
         root.Subcommands.Add(report);
 
         var parsed = root.Parse(args);
-        if (parsed.Errors.Count > 0 && parsed.CommandResult.Command == report)
+        bool reporting = parsed.CommandResult.Command == report || report.Subcommands.Contains(parsed.CommandResult.Command);
+        if (parsed.Errors.Count > 0 && reporting)
         {
-            stderr.WriteLine($"myrmex report: {parsed.Errors[0].Message}");
+            string verb = parsed.CommandResult.Command == report ? "report" : "report " + parsed.CommandResult.Command.Name;
+            stderr.WriteLine($"myrmex {verb}: {parsed.Errors[0].Message}");
             return Usage;
         }
         if (parsed.Errors.Count > 0)
@@ -31,7 +33,7 @@ public static class ToolsCli
         }
         int invoked = parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
         if (invoked != 0) return invoked;
-        return parsed.CommandResult.Command == report ? reportExit() : Ok;
+        return reporting ? reportExit() : Ok;
     }
 
     /// <summary>The `report` verb: every combination of seeds, difficulties and bots played headless in
@@ -44,10 +46,25 @@ public static class ToolsCli
         var outDir = new Option<string>("--out") { HelpName = "DIR", Description = "Where results.csv, summary.md and the charts go.", DefaultValueFactory = _ => "report" };
         // The default is said in words once: the help would print this machine's count beside it.
         var jobs = Desktop.Cli.WholeNumber("--jobs", "Levels played at once (default: the machine's cores).");
+        var shard = new Option<string>("--shard") { HelpName = "K/N", Description = "Play only every N-th combination, from the K-th on (default 1/1: all); join the shards' folders with 'report merge'." };
         var command = new Command("report", "Play every combination headless, in parallel, and write the balance report (CSV, table, charts).")
-            { seeds, difficulties, bots, outDir, jobs };
+            { seeds, difficulties, bots, outDir, jobs, shard };
         int exit = Ok;
         exitCode = () => exit;
+        var dirs = new Argument<string[]>("DIR") { Arity = ArgumentArity.OneOrMore, Description = "The output folders of the shards." };
+        var mergeOut = new Option<string>("--out") { HelpName = "DIR", Description = "Where the joined report goes.", DefaultValueFactory = _ => "report" };
+        var merge = new Command("merge", "Join the results.csv of a sweep's shards (report --shard K/N) into the report the whole sweep writes.") { dirs, mergeOut };
+        merge.SetAction(r =>
+        {
+            if (string.IsNullOrWhiteSpace(r.GetValue(mergeOut)))
+            {
+                stderr.WriteLine("myrmex report merge: --out needs a folder");
+                exit = Usage;
+                return;
+            }
+            exit = ReportCommand.Merge(r.GetValue(dirs)!, r.GetValue(mergeOut)!, stdout, stderr);
+        });
+        command.Subcommands.Add(merge);
         command.SetAction(r =>
         {
             string? problem;
@@ -57,13 +74,15 @@ public static class ToolsCli
             int jobCount = r.GetValue(jobs) ?? Environment.ProcessorCount;
             if (problem is null && jobCount < 1) problem = "--jobs must be 1 or more";
             if (problem is null && string.IsNullOrWhiteSpace(r.GetValue(outDir))) problem = "--out needs a folder";
+            var k = (Shard: 1, Count: 1);
+            if (problem is null && r.GetValue(shard) is { } shardText && ReportOptions.ParseShard(shardText, out problem) is { } parsedShard) k = parsedShard;
             if (problem is not null || s is null || d is null || b is null)
             {
                 stderr.WriteLine($"myrmex report: {problem}");
                 exit = Usage;
                 return;
             }
-            var options = new ReportOptions { Seeds = s, Difficulties = d, Bots = b, Out = r.GetValue(outDir)!, Jobs = jobCount };
+            var options = new ReportOptions { Seeds = s, Difficulties = d, Bots = b, Out = r.GetValue(outDir)!, Jobs = jobCount, Shard = k.Shard, ShardCount = k.Count };
             exit = ReportCommand.Run(options, stdout, stderr);
         });
         return command;

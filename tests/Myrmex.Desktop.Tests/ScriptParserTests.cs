@@ -63,7 +63,7 @@ public class ScriptParserTests
     [InlineData("key F 2 3", "key needs a key name")]
     [InlineData("key F x", "bad number 'x'")]
     [InlineData("bot builder", "bot needs 2 arguments: bot NAME SECONDS")]
-    [InlineData("bot cheater 10", "unknown bot 'cheater' (known: idle, builder)")]
+    [InlineData("bot cheater 10", "unknown bot 'cheater' (known: idle, novice, builder, expert)")]
     [InlineData("bot Builder 10", "unknown bot 'Builder'")]
     [InlineData("bot builder -1", "must not be negative")]
     public void Rejects_bad_lines_with_a_clear_message(string line, string message)

@@ -27,7 +27,15 @@ public sealed class BotDriver
     /// <summary>A level that has not ended by then is given up as interrupted.</summary>
     public const int MaxLevelSeconds = 1200;
 
+    /// <summary>The inspect panel's upgrade button, whose paid presses the level's row counts.</summary>
+    public const string UpgradeButton = "btnUpgrade";
+
     private readonly HostLoop loop;
+    private int upgrades;
+    /// <summary>The upgrade button's price label at the last decision.</summary>
+    private int? upgradePrice;
+    /// <summary>After a press of the upgrade button: the purse it leaves when paid, and the frames left to see it.</summary>
+    private (int Purse, int Frames)? upgradeCheck;
     private readonly LevelView view;
     /// <summary>The smallest price a price label has shown this level: purse drops of at least this
     /// much are purchases, smaller ones the rival's takings.</summary>
@@ -79,10 +87,24 @@ public sealed class BotDriver
         int last = view.Coins ?? 0;
         int nextSample = 0;
         int second = 0;
+        upgrades = 0;
+        upgradeCheck = null;
+        float nestFull = view.NestHp ?? 0f, nestLowest = nestFull;
+        int? firstBite = null;
 
         var outcome = Play(frame => frame < (long)MaxLevelSeconds * 60, _ =>
         {
             second = (int)(Game.Time.Time - start);
+            if (upgradeCheck is { } check)
+            {
+                if (view.Coins is { } purse && purse <= check.Purse) { upgrades++; upgradeCheck = null; }
+                else upgradeCheck = check.Frames > 1 ? check with { Frames = check.Frames - 1 } : null;
+            }
+            if (view.NestHp is { } nest)
+            {
+                if (nest < nestFull) firstBite ??= second;
+                nestLowest = Math.Min(nestLowest, nest);
+            }
             if (view.Coins is { } coins)
             {
                 int delta = coins - last;
@@ -99,6 +121,9 @@ public sealed class BotDriver
         view.Tally();
         // The level may have ended in the frames since the last decision.
         if (outcome == LevelOutcome.Running) outcome = view.Outcome;
+        int standing = 0;
+        foreach (var cell in view.Read(loop.Host.WindowSize).Cells)
+            if (!cell.Free) standing++;
 
         // Only the game's own end counts: a close, a signal or the time limit cut the level short.
         string result = outcome switch
@@ -120,6 +145,11 @@ public sealed class BotDriver
             BugsSpawned = view.BugsSpawned,
             BugsKilled = view.BugsKilled,
             NestHp = view.NestHp ?? 0f,
+            FirstBiteSecond = firstBite,
+            NestLowest = Math.Min(nestLowest, view.NestHp ?? 0f),
+            DefencesStanding = standing,
+            UpgradesBought = upgrades,
+            CoinsLeft = view.Coins ?? 0,
             // The same series the end panels chart.
             Timeline = Game.FindFirst<LevelRecorder>()?.Samples.ToList() ?? new List<LevelSample>(),
         };
@@ -165,6 +195,7 @@ public sealed class BotDriver
                 if (!decideWhile(frame)) break;
                 var seen = view.Read(loop.Host.WindowSize);
                 foreach (var price in seen.Prices.Values) smallestPrice = Math.Min(smallestPrice, price);
+                upgradePrice = seen.Price(UpgradeButton);
                 var action = Bot.Decide(seen);
                 foreach (var note in Bot.Notes) Game.Log.Write($"bot {Bot.Name}: {note}");
                 Bot.Notes.Clear();
@@ -208,6 +239,9 @@ public sealed class BotDriver
         {
             case BotActionKind.Click:
                 Click(a.Name);
+                // An upgrade is a press of the inspect panel's button that the purse paid for; the
+                // purse label shows it a frame later.
+                if (a.Name == UpgradeButton && upgradePrice is { } price) upgradeCheck = ((view.Coins ?? 0) - price, 2);
                 return 0;
             case BotActionKind.TapWorld:
                 Press(0, Views.WorldPointToWindow(Game, a.World, loop.Host.WindowSize));
@@ -215,6 +249,8 @@ public sealed class BotDriver
             case BotActionKind.RightClickWorld:
                 Press(1, Views.WorldPointToWindow(Game, a.World, loop.Host.WindowSize));
                 return 2;
+            case BotActionKind.Drag:
+                return Drag(Views.WorldPointToWindow(Game, a.World, loop.Host.WindowSize), Views.WorldPointToWindow(Game, a.To, loop.Host.WindowSize));
             default:
                 return 0;
         }
@@ -235,6 +271,26 @@ public sealed class BotDriver
         Frames(1);
         input.SetMouseButton(button, false);
         Frames(1);
+    }
+
+    /// <summary>Frames a drag moves over, as the script runner's drag.</summary>
+    public const int DragSteps = ScriptRunner.DragSteps;
+
+    /// <summary>Press, move in steps, let go; returns the frames it took.</summary>
+    private int Drag(Vector2 from, Vector2 to)
+    {
+        var input = Game.Input;
+        input.SetMousePosition(from);
+        input.SetMouseButton(0, true);
+        Frames(1);
+        for (int i = 1; i <= DragSteps; i++)
+        {
+            input.SetMousePosition(Vector2.Lerp(from, to, i / (float)DragSteps));
+            Frames(1);
+        }
+        input.SetMouseButton(0, false);
+        Frames(1);
+        return DragSteps + 2;
     }
 
     private void Frames(int n) => loop.RunFrames(n);

@@ -10,7 +10,7 @@ namespace Myrmex.Desktop.Bots;
 /// left to build on, it taps its defences in turn and upgrades them through their inspect panels. It
 /// knows the prices only from the price labels it has seen on screen this level.
 /// </summary>
-public sealed class BuilderBot : IBot
+public sealed class BuilderBot(int seed = BotSession.DefaultSeed) : IBot
 {
     public const string BotName = "builder";
 
@@ -20,8 +20,10 @@ public sealed class BuilderBot : IBot
     public const string PlaneButton = "btnBuyPlane";
     public const string TankButton = "btnBuyTank";
     public const string ChoosePrefix = "ChooseWeapon";
-    /// <summary>Ants are bought only before this second; later coins go to defences.</summary>
+    /// <summary>Ants are bought only before about this second (the seed moves it by up to
+    /// <see cref="AntsUntilSpread"/>); later coins go to defences.</summary>
     public const int AntsUntil = 200;
+    public const int AntsUntilSpread = 60;
     /// <summary>From this second on, coins are kept for the planes the bosses will need, and a plane is
     /// paid for as soon as coins allow and held for the next boss.</summary>
     public const int BossReserveFrom = 340;
@@ -29,7 +31,8 @@ public sealed class BuilderBot : IBot
     public const int TankCushion = 200;
 
     /// <summary>The defences bought in turn, by template name; the plan repeats from its
-    /// <see cref="PlanRepeatFrom"/>th entry once done.</summary>
+    /// <see cref="PlanRepeatFrom"/>th entry once done. After the first guns the seed deals the rest of it
+    /// in its own order, so twenty seeds are twenty builders and not one policy twenty times.</summary>
     public static readonly string[] Plan =
     {
         "CannonShoot", "CannonShoot", "CannonShoot", "CannonMultiRay", "CannonMultiRay", "CannonRocket",
@@ -79,8 +82,18 @@ public sealed class BuilderBot : IBot
     public int Upgrades => upgrades;
     public int Repairs => repairs;
 
+    private readonly string[] plan = (string[])Plan.Clone();
+    private int antsUntil = AntsUntil;
+
+    /// <summary>This builder's plan: <see cref="Plan"/> with the entries after the first guns in the seed's order.</summary>
+    public IReadOnlyList<string> OwnPlan => plan;
+
     public void BeginLevel()
     {
+        var random = new Random(seed);
+        Array.Copy(Plan, plan, Plan.Length);
+        random.Shuffle(plan.AsSpan(PlanRepeatFrom));
+        antsUntil = AntsUntil + random.Next(-AntsUntilSpread, AntsUntilSpread + 1);
         antsBought = 0;
         placed = 0;
         chosen = null;
@@ -125,7 +138,7 @@ public sealed class BuilderBot : IBot
         int reserve = Reserve(v);
         if (Manage(v, coins - reserve) is { } manage) return manage;
 
-        if (antsBought < (v.Allowance ?? 0) && Affords(AntButton, coins) && v.Clock < AntsUntil && v.Has(AntButton))
+        if (antsBought < (v.Allowance ?? 0) && Affords(AntButton, coins) && v.Clock < antsUntil && v.Has(AntButton))
         {
             antsBought++;
             return BotAction.Click(AntButton);
@@ -263,7 +276,7 @@ public sealed class BuilderBot : IBot
     private BotAction? Defence(BotView v, int coins)
     {
         if (coins <= 0) return null;
-        string kind = Plan[placed < Plan.Length ? placed : PlanRepeatFrom + (placed - Plan.Length) % (Plan.Length - PlanRepeatFrom)];
+        string kind = plan[placed < plan.Length ? placed : PlanRepeatFrom + (placed - plan.Length) % (plan.Length - PlanRepeatFrom)];
         string button = ChoosePrefix + kind;
         if (!v.Prices.TryGetValue(button, out int price))
         {

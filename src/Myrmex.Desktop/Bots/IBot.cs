@@ -23,12 +23,15 @@ public interface IBot
 /// <summary>The bots by name.</summary>
 public static class BotCatalog
 {
-    public static readonly string[] Names = { IdleBot.BotName, BuilderBot.BotName };
+    public static readonly string[] Names = { IdleBot.BotName, NoviceBot.BotName, BuilderBot.BotName, ExpertBot.BotName };
 
-    public static IBot? Create(string name) => name switch
+    /// <summary>The bot named <paramref name="name"/>; a bot that picks at random follows <paramref name="seed"/>.</summary>
+    public static IBot? Create(string name, int seed = BotSession.DefaultSeed) => name switch
     {
         IdleBot.BotName => new IdleBot(),
-        BuilderBot.BotName => new BuilderBot(),
+        NoviceBot.BotName => new NoviceBot(seed),
+        BuilderBot.BotName => new BuilderBot(seed),
+        ExpertBot.BotName => new ExpertBot(seed),
         _ => null,
     };
 }

@@ -27,6 +27,16 @@ public sealed record LevelResult
     public int BugsSpawned { get; init; }
     public int BugsKilled { get; init; }
     public float NestHp { get; init; }
+    /// <summary>The second of level time of the first bite on the nest; null when none came.</summary>
+    public int? FirstBiteSecond { get; init; }
+    /// <summary>The nest's lowest health over the level.</summary>
+    public float NestLowest { get; init; }
+    /// <summary>Defences standing on the grid at the end.</summary>
+    public int DefencesStanding { get; init; }
+    /// <summary>Upgrades bought on the defences' inspect panels.</summary>
+    public int UpgradesBought { get; init; }
+    /// <summary>The purse at the end: coins earned and never spent.</summary>
+    public int CoinsLeft { get; init; }
     /// <summary>Why an error row is one.</summary>
     public string? ErrorMessage { get; init; }
     /// <summary>The level's purse and nest health per second, as the level's own recorder kept them.</summary>

@@ -26,9 +26,12 @@ public sealed record UpgradeRow(string Unit, string DisplayName, LevelRow[] Leve
 }
 
 /// <summary>
-/// Every defence's levels, beside <see cref="LevelUnits"/>. First values: each level adds about as much
-/// damage per second per coin as a new defence of the kind would on a free cell, with some range and
-/// health on top, so an upgrade is the better buy about half the time (a new defence covers new ground).
+/// Every defence's levels, beside <see cref="LevelUnits"/>. Each level adds about as much damage per
+/// second per coin as a new defence of the kind would on a free cell, with some range and health on top,
+/// so an upgrade is the better buy about half the time (a new defence covers new ground). Health, and
+/// the volley's and the rocket's damage, grow with their first levels as tuned on the unit rows; the
+/// prices are the first ones: upgrades are the expert's edge, and cheaper ones carried it above its
+/// HARD band (50-85 %) long before its EXTREME one (15-50 %).
 /// </summary>
 public static class DefenceUpgrades
 {
@@ -38,27 +41,27 @@ public static class DefenceUpgrades
     public const float RepairPerHp = 0.5f;
 
     public static readonly UpgradeRow Gun = Turret(LevelUnits.Gun,
-        new LevelRow(Price: 55, Damage: 7.5f, Delay: 0.42f, Range: 5.5f, MaxHp: 80f),
-        new LevelRow(Price: 80, Damage: 9f, Delay: 0.36f, Range: 6f, MaxHp: 100f));
+        new LevelRow(Price: 55, Damage: 7.5f, Delay: 0.42f, Range: 5.5f, MaxHp: 160f),
+        new LevelRow(Price: 80, Damage: 9f, Delay: 0.36f, Range: 6f, MaxHp: 200f));
 
     public static readonly UpgradeRow Spitter = Turret(LevelUnits.Spitter,
-        new LevelRow(Price: 80, Damage: 5f, Delay: 1f, Range: 8f, MaxHp: 65f),
-        new LevelRow(Price: 120, Damage: 6f, Delay: 0.85f, Range: 8.5f, MaxHp: 80f));
+        new LevelRow(Price: 80, Damage: 5f, Delay: 1f, Range: 8f, MaxHp: 130f),
+        new LevelRow(Price: 120, Damage: 6f, Delay: 0.85f, Range: 8.5f, MaxHp: 160f));
 
     public static readonly UpgradeRow Volley = Turret(LevelUnits.Volley,
-        new LevelRow(Price: 110, Damage: 6.25f, Delay: 1.25f, Range: 6f, MaxHp: 90f),
-        new LevelRow(Price: 160, Damage: 7.5f, Delay: 1.07f, Range: 6.5f, MaxHp: 110f));
+        new LevelRow(Price: 110, Damage: 7.438f, Delay: 1.25f, Range: 6f, MaxHp: 180f),
+        new LevelRow(Price: 160, Damage: 8.925f, Delay: 1.07f, Range: 6.5f, MaxHp: 220f));
 
     public static readonly UpgradeRow Rocket = Turret(LevelUnits.Rocket,
-        new LevelRow(Price: 140, Damage: 18.75f, Delay: 1.67f, Range: 7f, MaxHp: 80f),
-        new LevelRow(Price: 200, Damage: 22.5f, Delay: 1.43f, Range: 7.5f, MaxHp: 100f));
+        new LevelRow(Price: 140, Damage: 51.75f, Delay: 1.67f, Range: 7f, MaxHp: 160f),
+        new LevelRow(Price: 200, Damage: 62.1f, Delay: 1.43f, Range: 7.5f, MaxHp: 200f));
 
     public static readonly UpgradeRow Saw = new(LevelUnits.Saw.Name, LevelUnits.Saw.DisplayName,
         new[]
         {
             First(LevelUnits.Saw),
-            new LevelRow(Price: 65, Damage: 3.75f, Delay: 0.21f, Range: LevelUnits.Saw.BladeRadius, MaxHp: 200f),
-            new LevelRow(Price: 95, Damage: 4.5f, Delay: 0.18f, Range: LevelUnits.Saw.BladeRadius, MaxHp: 250f),
+            new LevelRow(Price: 65, Damage: 3.75f, Delay: 0.21f, Range: LevelUnits.Saw.BladeRadius, MaxHp: 400f),
+            new LevelRow(Price: 95, Damage: 4.5f, Delay: 0.18f, Range: LevelUnits.Saw.BladeRadius, MaxHp: 500f),
         }, RefundShare, RepairPerHp);
 
     /// <summary>The rows in card order: the turrets, then the saw.</summary>

@@ -10,6 +10,20 @@ public sealed record ReportOptions
     public IReadOnlyList<string> Bots { get; init; } = BotCatalog.Names;
     public string Out { get; init; } = "report";
     public int Jobs { get; init; } = Environment.ProcessorCount;
+    /// <summary>This run plays shard <see cref="Shard"/> of <see cref="ShardCount"/> (1 of 1: all of it).</summary>
+    public int Shard { get; init; } = 1;
+    public int ShardCount { get; init; } = 1;
+
+    /// <summary>"K/N" with 1 &lt;= K &lt;= N; null with <paramref name="problem"/> set when it does not read.</summary>
+    public static (int Shard, int Count)? ParseShard(string text, out string? problem)
+    {
+        problem = null;
+        var parts = text.Split('/', StringSplitOptions.TrimEntries);
+        if (parts.Length == 2 && int.TryParse(parts[0], out int k) && int.TryParse(parts[1], out int n) && n >= 1 && k >= 1 && k <= n)
+            return (k, n);
+        problem = $"bad shard '{text}'; write it as K/N with 1 <= K <= N, e.g. 2/4";
+        return null;
+    }
 
     /// <summary>"1-20", "3", "1,4,9" or a mix ("1-3,7"); null with <paramref name="problem"/> set when it does not read.</summary>
     public static IReadOnlyList<int>? ParseSeeds(string text, out string? problem)

@@ -5,7 +5,9 @@ using Myrmex.Engine;
 namespace Myrmex.Tools.Report;
 
 /// <summary>One level of the report: a difficulty, a bot and a seed.</summary>
-public readonly record struct ReportJob(string Difficulty, string Bot, int Seed);
+/// <summary>One level of the report: a difficulty, a bot and a seed, and its number among all the
+/// combinations of the sweep.</summary>
+public readonly record struct ReportJob(string Difficulty, string Bot, int Seed, int Combination = 0);
 
 /// <summary>How to start the game as a child process: a program and the arguments before the game's own.</summary>
 public sealed record ChildCommand(string FileName, IReadOnlyList<string> Prefix)
@@ -41,13 +43,19 @@ public sealed class ReportRunner(ChildCommand child, int jobs)
     /// <summary>How long a child asked to stop may take to write its row and save.</summary>
     public TimeSpan StopGrace { get; init; } = TimeSpan.FromSeconds(10);
 
+    /// <summary>The combinations the options play: difficulty, then bot, then seed; of a shard K/N
+    /// only every N-th, from the K-th on.</summary>
     public static List<ReportJob> Jobs(ReportOptions o)
     {
         var list = new List<ReportJob>();
+        int n = 0;
         foreach (var d in o.Difficulties)
         foreach (var b in o.Bots)
         foreach (var s in o.Seeds)
-            list.Add(new ReportJob(d, b, s));
+        {
+            if (n % o.ShardCount == o.Shard - 1) list.Add(new ReportJob(d, b, s, n));
+            n++;
+        }
         return list;
     }
 

@@ -50,15 +50,17 @@ public sealed class BuilderLevelTests : IDisposable
 
     [Fact]
     [Trait("Category", "Long")]
-    public void On_easy_the_builder_wins_with_a_tank_and_its_planes_flagged_on_the_bosses()
+    public void The_builder_wins_with_a_tank_its_planes_flagged_on_the_bosses_and_upgrades()
     {
-        const string diff = "EASY";
-        const int seed = BotSession.DefaultSeed;
+        // A level in which the builder gets as far as its tank and its upgrades (on EASY's seed 1 its
+        // coins all go to cells before it is rich enough).
+        const string diff = "NORMAL";
+        const int seed = 5;
         var game = GameBootstrap.Create(new GameOptions { Seed = seed, DataDirectory = dir.FullName, EchoLog = false });
         BotSession.PrepareStore(game.Prefs, diff);
         game.StartScene(Myrmex.Game.GameSetup.HomeScene);
         using var host = new HeadlessHost();
-        var builder = new BuilderBot();
+        var builder = new BuilderBot(seed);
         var watch = new Watch(builder, game);
         var driver = new BotDriver(new HostLoop(game, host), watch);
         driver.StartFromHome(diff);

@@ -71,10 +71,14 @@ public class LevelRecorderTests : GameTestBase
         Assert.Equal(0f, s[^1].NestHp);
         // The nest never heals, so its line only falls.
         for (int i = 1; i < s.Count; i++) Assert.True(s[i].NestHp <= s[i - 1].NestHp, $"second {i}");
-        // At EASY's pace the idle nest holds past both rushes and falls before the bosses come.
-        Assert.InRange(end, PopupTimer.Rush2Start + 1f, PopupTimer.BossStart - 1f);
+        // At EASY's pace the idle nest holds past the first rush and falls before the bosses come; the
+        // rushes begun before the fall are marked, none after it.
+        Assert.InRange(end, PopupTimer.Rush1End + 1f, PopupTimer.BossStart - 1f);
         foreach (var (mark, second) in new[] { (LevelMark.Rush1, PopupTimer.Rush1Start), (LevelMark.Rush2, PopupTimer.Rush2Start) })
-            Assert.InRange(recorder.MarkSecond(mark)!.Value, second, second + 0.2f);
+        {
+            if (second < end) Assert.InRange(recorder.MarkSecond(mark)!.Value, second, second + 0.2f);
+            else Assert.Null(recorder.MarkSecond(mark));
+        }
         Assert.Null(recorder.MarkSecond(LevelMark.Boss));
 
         // The game-over panel charts the same series, marks the rushes and tells the time survived.
@@ -82,7 +86,8 @@ public class LevelRecorderTests : GameTestBase
         Assert.Equal(s.Select(x => (float)x.Coins), Enumerable.Range(0, chart.Series[0].Count).Select(i => chart.Series[0][i]));
         Assert.Equal(s.Select(x => x.NestHp), Enumerable.Range(0, chart.Series[1].Count).Select(i => chart.Series[1][i]));
         Assert.Equal(house.maxHp, chart.Series[1].Top);
-        Assert.Equal(new[] { "RUSH", "RUSH" }, chart.Marks.Select(m => m.Label));
+        int rushes = new[] { PopupTimer.Rush1Start, PopupTimer.Rush2Start }.Count(second => second < end);
+        Assert.Equal(Enumerable.Repeat("RUSH", rushes), chart.Marks.Select(m => m.Label));
         int whole = (int)end;
         Assert.Equal($"Bugs killed 0   Defences built 0   Survived {whole / 60}:{whole % 60:00}", game.Text("PopupGameOver/Box/txtStory"));
 

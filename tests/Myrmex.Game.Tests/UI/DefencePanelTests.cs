@@ -55,24 +55,24 @@ public class DefencePanelTests : GameTestBase
 
     /// <summary>
     /// The purse before a deal (with the gun at a level and missing some health), and the purse and the
-    /// gun after it. Gun: card 100, levels 55 and 80; a sale gives back 60% of all spent, rounded down;
-    /// a repair costs 0.5 a missing hit point, rounded up.
+    /// gun after it, its health as what it still misses of its level's. Gun: card 100, levels 55 and 80;
+    /// a sale gives back 60% of all spent, rounded down; a repair costs 0.5 a missing hit point, rounded up.
     /// </summary>
     [Theory]
-    [InlineData(Deal.Upgrade, 1, 0f, 55, 0, 2, 80f)]      // exactly the price: level 2, health up by what it adds
-    [InlineData(Deal.Upgrade, 1, 0f, 54, 54, 1, 60f)]     // a coin short: nothing
-    [InlineData(Deal.Upgrade, 1, 20f, 100, 45, 2, 60f)]   // 40 of 60, plus the 20 level 2 adds
-    [InlineData(Deal.Upgrade, 2, 0f, 500, 420, 3, 100f)]
-    [InlineData(Deal.Upgrade, 3, 0f, 500, 500, 3, 100f)]  // the top: nothing to buy
+    [InlineData(Deal.Upgrade, 1, 0f, 55, 0, 2, 0f)]       // exactly the price: level 2, health up by what it adds
+    [InlineData(Deal.Upgrade, 1, 0f, 54, 54, 1, 0f)]      // a coin short: nothing
+    [InlineData(Deal.Upgrade, 1, 20f, 100, 45, 2, 20f)]   // 20 short before, 20 short of level 2's health after
+    [InlineData(Deal.Upgrade, 2, 0f, 500, 420, 3, 0f)]
+    [InlineData(Deal.Upgrade, 3, 0f, 500, 500, 3, 0f)]    // the top: nothing to buy
     [InlineData(Deal.Sell, 1, 0f, 0, 60, 0, 0f)]
     [InlineData(Deal.Sell, 2, 30f, 7, 100, 0, 0f)]        // 155 spent, 93 back, damaged or not
     [InlineData(Deal.Sell, 3, 0f, 0, 141, 0, 0f)]         // 235 spent
-    [InlineData(Deal.Repair, 1, 21f, 11, 0, 1, 60f)]      // 10.5 rounds up to 11
-    [InlineData(Deal.Repair, 1, 21f, 10, 10, 1, 39f)]     // a coin short: nothing
-    [InlineData(Deal.Repair, 1, 0f, 50, 50, 1, 60f)]      // nothing to repair
-    [InlineData(Deal.Repair, 3, 99f, 50, 0, 3, 100f)]
+    [InlineData(Deal.Repair, 1, 21f, 11, 0, 1, 0f)]       // 10.5 rounds up to 11
+    [InlineData(Deal.Repair, 1, 21f, 10, 10, 1, 21f)]     // a coin short: nothing
+    [InlineData(Deal.Repair, 1, 0f, 50, 50, 1, 0f)]       // nothing to repair
+    [InlineData(Deal.Repair, 3, 99f, 50, 0, 3, 0f)]
     public void A_deal_moves_the_purse_and_the_gun_as_its_row_says(Deal deal, int level, float damage, int purse,
-        int purseAfter, int levelAfter, float hpAfter)
+        int purseAfter, int levelAfter, float missingAfter)
     {
         var gun = PlaceGun();
         gun.SetLevel(level);
@@ -94,8 +94,8 @@ public class DefencePanelTests : GameTestBase
             return;
         }
         Assert.Equal(levelAfter, gun.Level);
-        Assert.Equal(hpAfter, gun.Hp, 3);
         var values = DefenceUpgrades.Gun.At(levelAfter);
+        Assert.Equal(values.MaxHp - missingAfter, gun.Hp, 3);
         Assert.Equal(values.Range, gun.reach!.Radius);
         Assert.Equal(values.Delay, gun.shooter!.shootDelay);
         Assert.Equal(values.MaxHp, gun.MaxHp);

@@ -120,7 +120,14 @@ public class DetailHomeTests : GameTestBase
     [Fact]
     public void Countdown_restarts_at_thirty_minutes_after_a_level()
     {
-        var game = StartHome(before: p => p.SetInt(PrefKeys.CountPlay, 3));
+        Assert.True(btnPlayGame.TryGetDifficulty(TypeNameOption.easy, out var easy));
+        var game = StartHome(before: p =>
+        {
+            p.SetInt(PrefKeys.CountPlay, 3);
+            // The level is played at a difficulty's pace, as its button would set it: it is still going at 100 s.
+            p.SetFloat(PrefKeys.TimeDelaySpawn, easy.TimeDelaySpawn);
+            p.SetFloat(PrefKeys.TimeDelaySpawnMax, easy.TimeDelaySpawnMax);
+        });
         game.RunSeconds(590f, 0.1f);
         Assert.StartsWith("20:", game.Text("txtTimerCount"));
         game.StartScene(GameSetup.LevelScene);

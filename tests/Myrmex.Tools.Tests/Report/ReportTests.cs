@@ -44,6 +44,20 @@ public sealed class ReportTests : IDisposable
             Assert.True(spawned > 0);
         }
         Assert.All(rows.Where(r => r[1] == "idle"), r => Assert.Equal(("lose", "0"), (r[3], r[6])));
+        int Col(string[] r, string name) => int.Parse(r[Array.IndexOf(ReportTable.CsvColumns, name)], CultureInfo.InvariantCulture);
+        double Hp(string[] r, string name) => double.Parse(r[Array.IndexOf(ReportTable.CsvColumns, name)], CultureInfo.InvariantCulture);
+        foreach (var r in rows)
+        {
+            // The margins: the bite comes before the end, the lowest health is no higher than the last.
+            string bite = r[Array.IndexOf(ReportTable.CsvColumns, "first_bite_s")];
+            Assert.Equal(r[3] == "perfect", bite == "");
+            if (bite != "") Assert.InRange(Col(r, "first_bite_s"), 60, Col(r, "end_second"));
+            Assert.True(Hp(r, "nest_lowest") <= Hp(r, "nest_hp"));
+            Assert.InRange(Col(r, "coins_left"), -100, Col(r, "coins_earned") + 300);
+        }
+        // Idle builds and upgrades nothing; the builder's defences stand on the grid at the end of a won level.
+        Assert.All(rows.Where(r => r[1] == "idle"), r => Assert.Equal((0, 0), (Col(r, "defences"), Col(r, "upgrades"))));
+        Assert.All(rows.Where(r => r[1] == "builder" && r[3] != "lose"), r => Assert.True(Col(r, "defences") > 0));
 
         // The summary: one line per bot, the wins counted over both seeds.
         var summary = File.ReadAllLines(Path.Combine(dir.FullName, "summary.md"));
@@ -58,6 +72,26 @@ public sealed class ReportTests : IDisposable
             var bytes = File.ReadAllBytes(Path.Combine(dir.FullName, png));
             Assert.True(bytes.Length > 1000 && bytes[1] == 'P' && bytes[2] == 'N' && bytes[3] == 'G', png);
         }
+    }
+
+    [Fact]
+    [Trait("Category", "Long")]
+    public void Two_shards_merged_equal_the_unsharded_report()
+    {
+        string whole = Path.Combine(dir.FullName, "whole"), one = Path.Combine(dir.FullName, "one"), two = Path.Combine(dir.FullName, "two");
+        string merged = Path.Combine(dir.FullName, "merged");
+        string[] sweep = ["report", "--seeds", "1-2", "--difficulties", "easy,hard", "--bots", "idle,novice"];
+        Assert.Equal(0, Run([.. sweep, "--out", whole]).Exit);
+        Assert.Equal(0, Run([.. sweep, "--shard", "1/2", "--out", one]).Exit);
+        Assert.Equal(0, Run([.. sweep, "--shard", "2/2", "--out", two]).Exit);
+        Assert.Equal(4, File.ReadAllLines(Path.Combine(one, "results.csv")).Length - 1);
+
+        var (exit, _, err) = Run("report", "merge", two, one, "--out", merged);
+        Assert.True(exit == 0, err);
+        foreach (var file in new[] { "results.csv", "summary.md" })
+            Assert.Equal(File.ReadAllText(Path.Combine(whole, file)), File.ReadAllText(Path.Combine(merged, file)));
+        // The level charts come from the shard that played the charted level.
+        Assert.Equal(File.ReadAllBytes(Path.Combine(whole, "level-hard.png")), File.ReadAllBytes(Path.Combine(merged, "level-hard.png")));
     }
 
     [SkippableFact]
@@ -78,9 +112,10 @@ public sealed class ReportTests : IDisposable
 
         var rows = File.ReadAllLines(Path.Combine(dir.FullName, "results.csv")).Skip(1).Select(l => l.Split(',')).ToArray();
         Assert.Equal(2, rows.Length);
+        int error = Array.IndexOf(ReportTable.CsvColumns, "error");
         Assert.Equal("error", rows[0][3]);
-        Assert.Contains("exit code 134", rows[0][10]);
-        Assert.Contains("boom", rows[0][10]);
+        Assert.Contains("exit code 134", rows[0][error]);
+        Assert.Contains("boom", rows[0][error]);
         Assert.Equal("lose", rows[1][3]);
         Assert.Contains("error", stdout.ToString());
     }
@@ -191,6 +226,10 @@ public sealed class ReportTests : IDisposable
         { ["report", "--difficulties", "EASY,MEDIUM"], "unknown difficulty 'MEDIUM'" },
         { ["report", "--bots", "idle,cheater"], "unknown bot 'cheater'" },
         { ["report", "--jobs", "0"], "--jobs must be 1 or more" },
+        { ["report", "--shard", "3/2"], "bad shard '3/2'" },
+        { ["report", "--shard", "0/2"], "bad shard '0/2'" },
+        { ["report", "--shard", "half"], "bad shard 'half'" },
+        { ["report", "merge"], "myrmex report merge:" },
         { ["report", "--frobnicate"], "myrmex report:" },
     };
 
