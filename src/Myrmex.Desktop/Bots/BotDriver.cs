@@ -7,6 +7,8 @@ using Myrmex.Game;
 using Myrmex.Game.Parent;
 using Myrmex.Game.View;
 
+using static Myrmex.Desktop.Bots.PanelButtons;
+
 namespace Myrmex.Desktop.Bots;
 
 /// <summary>Something a bot could not do as a player would (a button missing, a level that does not start).</summary>
@@ -28,7 +30,6 @@ public sealed class BotDriver
     public const int MaxLevelSeconds = 1200;
 
     /// <summary>The inspect panel's upgrade button, whose paid presses the level's row counts.</summary>
-    public const string UpgradeButton = "btnUpgrade";
 
     private readonly HostLoop loop;
     private int upgrades;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Myrmex.Game.View;
 
+using static Myrmex.Desktop.Bots.PanelButtons;
+
 namespace Myrmex.Desktop.Bots;
 
 /// <summary>
@@ -40,11 +42,6 @@ public sealed class BuilderBot(int seed = BotSession.DefaultSeed) : IBot
     };
     public const int PlanRepeatFrom = 3;
 
-    public const string ToolsButton = "btnOpenTools";
-    public const string RepairAllButton = "btnRepairAll";
-    public const string UpgradeButton = "btnUpgrade";
-    public const string SellButton = "btnSell";
-    public const string CloseInspect = "btnCloseDefence";
     /// <summary>Seconds of the clock between looks at the tools panel.</summary>
     public const int RepairEvery = 15;
     /// <summary>Seconds of the clock between taps on a defence to upgrade it.</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Myrmex.Game.View;
 
+using static Myrmex.Desktop.Bots.PanelButtons;
+
 namespace Myrmex.Desktop.Bots;
 
 /// <summary>
@@ -23,12 +25,6 @@ public sealed class ExpertBot(int seed = BotSession.DefaultSeed) : IBot
     public const string Rocket = "CannonRocket";
     public const string Spitter = "CannonOther";
 
-    public const string ToolsButton = "btnOpenTools";
-    public const string RepairAllButton = "btnRepairAll";
-    public const string UpgradeButton = "btnUpgrade";
-    public const string SellButton = "btnSell";
-    public const string TargetButton = "btnTargeting";
-    public const string CloseInspect = "btnCloseDefence";
     /// <summary>Drags toward one place before it is given up as out of reach (the view stops at the map's edges).</summary>
     public const int MostPans = 4;
 
