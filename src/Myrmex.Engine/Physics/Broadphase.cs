@@ -63,6 +63,21 @@ internal sealed class Broadphase
 
     private float lastCellSize = float.NaN;
 
+    private const int CostSamples = 16;
+
+    /// <summary>What every entry of <paramref name="asking"/> querying <paramref name="asked"/> would cost,
+    /// from up to <see cref="CostSamples"/> entries spread over its cells.</summary>
+    private static float SampledCost(CellGrid asking, CellGrid asked)
+    {
+        int n = asking.Count;
+        int stride = Math.Max(1, n / CostSamples);
+        float sum = 0f;
+        int taken = 0;
+        var entries = asking.Entries;
+        for (int e = stride / 2; e < n; e += stride, taken++) sum += asked.QueryCost(ref entries[e]);
+        return taken == 0 ? 0f : sum * n / taken;
+    }
+
     /// <summary>Fills <see cref="Pairs"/> with every touching pair whose layers meet in <paramref name="masks"/>.
     /// Layers outside <paramref name="changed"/> hold the same shapes as in the last run and keep their grids.</summary>
     public void Run(uint[] masks, uint changed = uint.MaxValue)
@@ -136,8 +151,8 @@ internal sealed class Broadphase
                 if ((mask & (1u << used[v])) == 0) continue;
                 var gb = grids[used[v]]!;
                 if (gb.Count == 0) continue;
-                // The side whose queries look at fewer cells in all asks the other.
-                bool aAsks = ga.Count * gb.CellsPerQuery(ga.Size) <= gb.Count * ga.CellsPerQuery(gb.Size);
+                // The side whose queries cost less in all asks the other, judged on a sample of each.
+                bool aAsks = SampledCost(ga, gb) <= SampledCost(gb, ga);
                 var asking = aAsks ? ga : gb;
                 var asked = aAsks ? gb : ga;
                 var entries = asking.Entries;

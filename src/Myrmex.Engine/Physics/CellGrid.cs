@@ -252,14 +252,37 @@ internal sealed class CellGrid
 
     // ---------- a shape from elsewhere against the layer ----------
 
-    /// <summary>How many cells a query for a shape of this extent looks at, for choosing which side of
-    /// two layers asks the other.</summary>
-    public float CellsPerQuery(float extent)
+    /// <summary>About what <see cref="Query"/> of <paramref name="a"/> costs: the candidates it tests (exact
+    /// on dense cells, from the prefix counts) and a little per row and per query.</summary>
+    public float QueryCost(ref ContactShape a)
     {
+        if (Count == 0) return 0f;
         if (flat) return Count;
-        float side = extent * inv + 2f;
-        return side * side;
+        float pad = Size * 0.5f;
+        int x0 = ToCell((a.Cx - a.Ex - pad) * inv), x1 = ToCell((a.Cx + a.Ex + pad) * inv);
+        int y0 = ToCell((a.Cy - a.Ey - pad) * inv), y1 = ToCell((a.Cy + a.Ey + pad) * inv);
+        if (dense)
+        {
+            if (x0 < minX) x0 = minX;
+            if (x1 > maxX) x1 = maxX;
+            if (y0 < minY) y0 = minY;
+            if (y1 > maxY) y1 = maxY;
+            if (x0 > x1 || y0 > y1) return QueryOverhead;
+            float cost = QueryOverhead;
+            for (int y = y0; y <= y1; y++)
+            {
+                int row = (y - minY) * width - minX;
+                cost += RowOverhead + start[row + x1 + 1] - start[row + x0];
+            }
+            return cost;
+        }
+        long cells = ((long)x1 - x0 + 1) * ((long)y1 - y0 + 1);
+        if (cells > Count) return QueryOverhead + Count;
+        return QueryOverhead + cells * (RowOverhead + (float)Count / tableSize);
     }
+
+    // In candidate tests: what a query and a row of cells cost besides their candidates.
+    private const float QueryOverhead = 6f, RowOverhead = 2f;
 
     /// <summary>Every entry that touches <paramref name="a"/>, a shape of another layer or one too big
     /// for these cells: the cells its box reaches, widened by half a cell for the entries' own size.</summary>

@@ -18,6 +18,7 @@ internal sealed class ContactSet
     private byte[] nextBits = new byte[64];
     private int nextCount;
     private int[] loStart = new int[65];
+    private long[] byHigh = new long[64];
 
     public void Clear() => Count = nextCount = ExitCount = 0;
 
@@ -28,7 +29,8 @@ internal sealed class ContactSet
         Diff();
     }
 
-    /// <summary>Counting sort by the low slot, then each low slot's run sorted by the high one.</summary>
+    /// <summary>Two stable counting passes, by the high slot and then by the low one: linear in the
+    /// pairs and the slots, however the pairs bunch (a nest or a range amid a crowd holds thousands).</summary>
     private void Sort(PairBuffer pairs, int slotCount)
     {
         int n = pairs.Count;
@@ -39,35 +41,28 @@ internal sealed class ContactSet
             nextKeys = new long[len];
             nextBits = new byte[len];
         }
+        if (byHigh.Length < n) byHigh = new long[Math.Max(n, byHigh.Length * 2)];
         if (loStart.Length < slotCount + 1) loStart = new int[Math.Max(slotCount + 1, loStart.Length * 2)];
         var start = loStart;
+
         Array.Clear(start, 0, slotCount + 1);
-        for (int r = 0; r < n; r++) start[(int)(raw[r] >> 32) + 1]++;
+        for (int r = 0; r < n; r++) start[(int)(uint)raw[r] + 1]++;
+        for (int s = 0; s < slotCount; s++) start[s + 1] += start[s];
+        var mid = byHigh;
+        for (int r = 0; r < n; r++)
+        {
+            long k = raw[r];
+            mid[start[(int)(uint)k]++] = k;
+        }
+
+        Array.Clear(start, 0, slotCount + 1);
+        for (int r = 0; r < n; r++) start[(int)(mid[r] >> 32) + 1]++;
         for (int s = 0; s < slotCount; s++) start[s + 1] += start[s];
         var keys = nextKeys;
         for (int r = 0; r < n; r++)
         {
-            long k = raw[r];
+            long k = mid[r];
             keys[start[(int)(k >> 32)]++] = k;
-        }
-        // Each low slot's run now ends at start[slot]. Most runs are a few pairs; a nest or a range
-        // amid a crowd has hundreds, in grid order, which insertion sort would take quadratically.
-        int from = 0;
-        for (int s = 0; s < slotCount && from < n; s++)
-        {
-            int to = start[s];
-            if (to - from > 16) Array.Sort(keys, from, to - from);
-            else
-            {
-                for (int m = from + 1; m < to; m++)
-                {
-                    long v = keys[m];
-                    int j = m - 1;
-                    while (j >= from && keys[j] > v) { keys[j + 1] = keys[j]; j--; }
-                    keys[j + 1] = v;
-                }
-            }
-            from = to;
         }
         nextCount = n;
     }

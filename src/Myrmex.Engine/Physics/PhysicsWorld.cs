@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Myrmex.Engine;
 
@@ -293,6 +294,7 @@ public sealed class PhysicsWorld : EngineSystem
         broadphase.Clear();
         for (int s = 0; s < slotCount; s++)
         {
+            if (Sse.IsSupported) AheadOfRefresh(s);
             if (states[s] != InWorld)
             {
                 Withdraw(s);
@@ -420,6 +422,7 @@ public sealed class PhysicsWorld : EngineSystem
         var hooks = hookFlags;
         for (int k = 0; k < pairCount; k++)
         {
+            if (Sse.IsSupported) AheadOfStay(pairKeys, k, pairCount);
             long key = pairKeys[k];
             int lo = (int)(key >> 32), hi = (int)key;
             byte bits = pairBits[k];
@@ -468,6 +471,57 @@ public sealed class PhysicsWorld : EngineSystem
     {
         // Inactive and destroyed objects hear nothing; Tell checks both.
         Tell(obj, other, ContactPhase.Exit);
+    }
+
+    // ---------- fetching ahead ----------
+
+    // PERF: a crowd's colliders, their objects and the objects' parents lie all over the heap, and each
+    // step reads them in slot order, a chain of three misses per collider. Asking for them a few slots
+    // ahead (the collider first, its object once the collider is in, then the parent) overlaps the
+    // misses; the reports do the same for the two sides of the pairs ahead. Only a hint: a stale
+    // address after the collector moved an object costs nothing.
+    private const int Ahead = 4;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void AheadOfRefresh(int s)
+    {
+        int n = slotCount;
+        if (s + 3 * Ahead < n && colliders[s + 3 * Ahead] is { } c) Fetch(c, 1);
+        if (s + 2 * Ahead < n && colliders[s + 2 * Ahead]?.owner is { } o) Fetch(o, ObjectLines);
+        if (s + Ahead < n && colliders[s + Ahead]?.owner?.Parent is { } p) Fetch(p, ObjectLines);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void AheadOfStay(long[] keys, int k, int count)
+    {
+        if (k + 3 * Ahead < count)
+        {
+            long f = keys[k + 3 * Ahead];
+            if (colliders[(int)(f >> 32)] is { } a) Fetch(a, 1);
+            if (colliders[(int)f] is { } b) Fetch(b, 1);
+        }
+        if (k + 2 * Ahead < count)
+        {
+            long f = keys[k + 2 * Ahead];
+            if (colliders[(int)(f >> 32)]?.owner is { } a) Fetch(a, ObjectLines);
+            if (colliders[(int)f]?.owner is { } b) Fetch(b, ObjectLines);
+        }
+        if (k + Ahead < count)
+        {
+            long f = keys[k + Ahead];
+            if (colliders[(int)(f >> 32)]?.owner?.components is { } a) Fetch(a, 1);
+            if (colliders[(int)f]?.owner?.components is { } b) Fetch(b, 1);
+        }
+    }
+
+    /// <summary>The cache lines a scene object's transform, activity and version fields span.</summary>
+    private const int ObjectLines = 4;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void Fetch(object o, int lines)
+    {
+        byte* p = (byte*)Unsafe.As<object, IntPtr>(ref o);
+        for (int i = 0; i < lines; i++) Sse.Prefetch0(p + 64 * i);
     }
 
     private static void Push(ref int[] list, ref int count, int value)

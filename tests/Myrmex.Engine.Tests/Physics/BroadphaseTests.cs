@@ -228,6 +228,34 @@ public class BroadphaseTests
         }
     }
 
+    /// <summary>Contacts carried from step to step: a wide hub (the first slot, so its pairs make one long
+    /// run) and a shuffling crowd over it. Each step Enter goes exactly to the pairs that began, Exit to
+    /// those that ended, Stay to all that overlap.</summary>
+    [Fact]
+    public void Enters_and_exits_follow_the_overlaps_from_step_to_step()
+    {
+        var random = new Random(17);
+        var f = new PhysicsFixture().Start();
+        f.Circle("hub", Vector2.Zero, 3.5f);
+        var crowd = new List<SceneObject>();
+        for (int i = 0; i < 90; i++) crowd.Add(f.Circle(NextName(), new Vector2(random.NextSingle() * 12f - 6f, random.NextSingle() * 12f - 6f), 0.3f));
+        var before = new HashSet<string>();
+        for (int step = 0; step < 30; step++)
+        {
+            foreach (var o in crowd)
+                if (random.Next(3) == 0) o.Position += new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, 0f);
+            f.Log.Clear();
+            f.Step();
+            var now = Overlapping(f);
+            HashSet<string> Heard(string phase) => f.Log.Where(l => l.EndsWith(phase)).Select(l => Pair(l[..l.IndexOf(':')].Split('>'))).ToHashSet();
+            Assert.True(now.Count > 40, "the hub holds a long run of pairs");
+            Assert.Equal(now.Except(before).OrderBy(p => p), Heard(":Enter").OrderBy(p => p));
+            Assert.Equal(before.Except(now).OrderBy(p => p), Heard(":Exit").OrderBy(p => p));
+            Assert.Equal(now.OrderBy(p => p), Heard(":Stay").OrderBy(p => p));
+            before = now;
+        }
+    }
+
     private static string Pair(string[] names) => string.CompareOrdinal(names[0], names[1]) < 0 ? names[0] + "+" + names[1] : names[1] + "+" + names[0];
 
     private static HashSet<string> Overlapping(PhysicsFixture f)
