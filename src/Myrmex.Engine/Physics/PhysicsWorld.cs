@@ -69,6 +69,10 @@ public sealed class PhysicsWorld : EngineSystem
     private int[] shapeVersions = new int[64];
     private bool[] shapeKnown = new bool[64];
     private bool[] emitted = new bool[64];
+    // Whether a slot still in the world may hold a destroyed collider: a dormant one, or one on an
+    // inactive object. Any other is destroyed only through a deactivation (its object's or its own
+    // removal), which takes it out of the world (see Remove): the reports need not read it.
+    private bool[] watched = new bool[64];
     private uint dirtyLayers = uint.MaxValue;
     private int slotCount;
     private int[] freeSlots = new int[64];
@@ -78,6 +82,9 @@ public sealed class PhysicsWorld : EngineSystem
     private int[] leaving = new int[16];
     private int leavingCount;
     private int inWorldCount;
+    // The step's pairs that someone hears Stay for, and which sides.
+    private long[] stayKeys = new long[64];
+    private byte[] staySides = new byte[64];
 
     private readonly Broadphase broadphase = new();
     private readonly ContactSet contacts = new();
@@ -112,8 +119,13 @@ public sealed class PhysicsWorld : EngineSystem
     internal void Add(Collider c)
     {
         int s = c.physicsSlot;
-        if (s >= 0 && s < slotCount && ReferenceEquals(colliders[s], c) && states[s] == InWorld) return; // a dormant one wakes up
+        if (s >= 0 && s < slotCount && ReferenceEquals(colliders[s], c) && states[s] == InWorld)
+        {
+            watched[s] = true; // a dormant one wakes up
+            return;
+        }
         s = AllocateSlot();
+        watched[s] = true;
         colliders[s] = c;
         states[s] = InWorld;
         groups[s] = GroupOf(c);
@@ -129,7 +141,11 @@ public sealed class PhysicsWorld : EngineSystem
         int s = c.physicsSlot;
         if (s < 0 || s >= slotCount || !ReferenceEquals(colliders[s], c) || states[s] != InWorld) return;
         // A dormant collider stays; if this is its destruction, the next step sees it and lets it go.
-        if (c.StaysWhenInactive) return;
+        if (c.StaysWhenInactive)
+        {
+            watched[s] = true;
+            return;
+        }
         Leave(s, c, ref pendingLeft, ref pendingLeftCount);
     }
 
@@ -177,6 +193,7 @@ public sealed class PhysicsWorld : EngineSystem
             Array.Resize(ref shapeVersions, len);
             Array.Resize(ref shapeKnown, len);
             Array.Resize(ref emitted, len);
+            Array.Resize(ref watched, len);
         }
         return slotCount++;
     }
@@ -309,6 +326,7 @@ public sealed class PhysicsWorld : EngineSystem
                 continue;
             }
             bool active = c.Enabled && c.Owner.ActiveInScene;
+            watched[s] = !active || c.StaysWhenInactive;
             if (!c.Enabled || (!active && !c.StaysWhenInactive))
             {
                 Withdraw(s);
@@ -418,17 +436,32 @@ public sealed class PhysicsWorld : EngineSystem
         }
 
         // PERF: most pairs in a crowd have a Stay hook on one side at most (a bug's reach hears Enter
-        // and Exit only); a pair where no side would hear it costs a key and two flags here.
+        // and Exit only); the pairs someone would hear are listed first, with their sides (the flags
+        // cannot change before the Stays), so only those are fetched ahead and walked.
         var hooks = hookFlags;
+        if (stayKeys.Length < pairCount)
+        {
+            stayKeys = new long[Math.Max(pairCount, stayKeys.Length * 2)];
+            staySides = new byte[stayKeys.Length];
+        }
+        int told = 0;
         for (int k = 0; k < pairCount; k++)
         {
-            if (Sse.IsSupported) AheadOfStay(pairKeys, k, pairCount);
             long key = pairKeys[k];
-            int lo = (int)(key >> 32), hi = (int)key;
             byte bits = pairBits[k];
-            bool toLo = (bits & 1) != 0 && (hooks[lo] & HookFlags.ContactStay) != 0;
-            bool toHi = (bits & 2) != 0 && (hooks[hi] & HookFlags.ContactStay) != 0;
-            if (!(toLo || toHi) || Gone(lo) || Gone(hi)) continue;
+            int sides = ((bits & 1) != 0 && (hooks[(int)(key >> 32)] & HookFlags.ContactStay) != 0 ? 1 : 0)
+                | ((bits & 2) != 0 && (hooks[(int)key] & HookFlags.ContactStay) != 0 ? 2 : 0);
+            stayKeys[told] = key;
+            staySides[told] = (byte)sides;
+            told += sides != 0 ? 1 : 0;
+        }
+        for (int t = 0; t < told; t++)
+        {
+            if (Sse.IsSupported) AheadOfStay(t, told);
+            long key = stayKeys[t];
+            int lo = (int)(key >> 32), hi = (int)key;
+            bool toLo = (staySides[t] & 1) != 0, toHi = (staySides[t] & 2) != 0;
+            if (Gone(lo) || Gone(hi)) continue;
             var a = colliders[lo]!;
             var b = colliders[hi]!;
             if (toLo)
@@ -441,7 +474,7 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool Gone(int s) => states[s] != InWorld || colliders[s]!.IsDestroyed;
+    private bool Gone(int s) => states[s] != InWorld || (watched[s] && colliders[s]!.IsDestroyed);
 
     /// <summary>The contact hooks of the live components of an active object, each guarded like every hook.</summary>
     // PERF: no delegate hop as in GameInstance.Guard; this runs for every side of every contact each step.
@@ -492,25 +525,19 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void AheadOfStay(long[] keys, int k, int count)
+    private void AheadOfStay(int t, int count)
     {
-        if (k + 3 * Ahead < count)
+        if (t + 3 * Ahead < count)
         {
-            long f = keys[k + 3 * Ahead];
+            long f = stayKeys[t + 3 * Ahead];
             if (colliders[(int)(f >> 32)] is { } a) Fetch(a, 1);
             if (colliders[(int)f] is { } b) Fetch(b, 1);
         }
-        if (k + 2 * Ahead < count)
+        if (t + 2 * Ahead < count)
         {
-            long f = keys[k + 2 * Ahead];
+            long f = stayKeys[t + 2 * Ahead];
             if (colliders[(int)(f >> 32)]?.owner is { } a) Fetch(a, ObjectLines);
             if (colliders[(int)f]?.owner is { } b) Fetch(b, ObjectLines);
-        }
-        if (k + Ahead < count)
-        {
-            long f = keys[k + Ahead];
-            if (colliders[(int)(f >> 32)]?.owner?.components is { } a) Fetch(a, 1);
-            if (colliders[(int)f]?.owner?.components is { } b) Fetch(b, 1);
         }
     }
 
