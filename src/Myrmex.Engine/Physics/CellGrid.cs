@@ -62,13 +62,14 @@ internal sealed class CellGrid
     public float Size = 1f;
     private float inv = 1f;
 
-    private int[] staged = new int[16]; // indexes into the step's shapes
+    private int[] staged = new int[16]; // slots of the step's shapes
     private int[] bucketOf = new int[16];
     private int[] start = new int[17];
     private int[] cursor = new int[16];
     private bool dense, flat;
     /// <summary>Up to this many entries a layer is one flat run: all pairs cost less than a table.</summary>
     public const int FlatLimit = 12;
+    private const int DenseSlack = 64;
     private int minX, minY, maxX, maxY, width, bucketMask, tableSize;
 
     public void Begin(float size)
@@ -80,7 +81,7 @@ internal sealed class CellGrid
         maxX = maxY = int.MinValue;
     }
 
-    /// <summary>Files the shape at <paramref name="index"/> of the step's shapes, noting its cell on it.</summary>
+    /// <summary>Files the shape at slot <paramref name="index"/> of the step's shapes, noting its cell on it.</summary>
     public void Add(ref ContactShape sh, int index)
     {
         int cx = ToCell(sh.Cx * inv), cy = ToCell(sh.Cy * inv);
@@ -113,7 +114,9 @@ internal sealed class CellGrid
             return;
         }
         long w = (long)maxX - minX + 1, h = (long)maxY - minY + 1;
-        dense = n > 0 && w * h <= 4L * n + 1024;
+        // PERF: dense cells answer a query by rows, but sealing walks all of them each step the layer
+        // moves; a small layer spread wide is hashed instead.
+        dense = n > 0 && w * h <= 4L * n + DenseSlack;
         if (dense)
         {
             tableSize = (int)(w * h);
@@ -251,6 +254,14 @@ internal sealed class CellGrid
     }
 
     // ---------- a shape from elsewhere against the layer ----------
+
+    /// <summary>How many cells a query for a shape of this extent looks at.</summary>
+    public float CellsPerQuery(float extent)
+    {
+        if (flat) return Count;
+        float side = extent * inv + 2f;
+        return side * side;
+    }
 
     /// <summary>About what <see cref="Query"/> of <paramref name="a"/> costs: the candidates it tests (exact
     /// on dense cells, from the prefix counts) and a little per row and per query.</summary>

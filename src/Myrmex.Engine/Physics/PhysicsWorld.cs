@@ -73,6 +73,8 @@ public sealed class PhysicsWorld : EngineSystem
     // inactive object. Any other is destroyed only through a deactivation (its object's or its own
     // removal), which takes it out of the world (see Remove): the reports need not read it.
     private bool[] watched = new bool[64];
+    // ContactShape.FlagCircle for a circle, 0 for a box: a collider's kind never changes.
+    private byte[] circles = new byte[64];
     private uint dirtyLayers = uint.MaxValue;
     private int slotCount;
     private int[] freeSlots = new int[64];
@@ -126,6 +128,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
         s = AllocateSlot();
         watched[s] = true;
+        circles[s] = c.IsCircle ? ContactShape.FlagCircle : (byte)0;
         colliders[s] = c;
         states[s] = InWorld;
         groups[s] = GroupOf(c);
@@ -194,6 +197,7 @@ public sealed class PhysicsWorld : EngineSystem
             Array.Resize(ref shapeKnown, len);
             Array.Resize(ref emitted, len);
             Array.Resize(ref watched, len);
+            Array.Resize(ref circles, len);
         }
         return slotCount++;
     }
@@ -308,36 +312,39 @@ public sealed class PhysicsWorld : EngineSystem
 
     private void Refresh()
     {
-        broadphase.Clear();
+        // No slot joins before the grid is done with the shapes (joining waits for the reports).
+        broadphase.Begin(lastShapes);
         for (int s = 0; s < slotCount; s++)
         {
-            if (Sse.IsSupported) AheadOfRefresh(s);
+            if (Sse.IsSupported && slotCount > FetchFrom) AheadOfRefresh(s);
             if (states[s] != InWorld)
             {
                 Withdraw(s);
                 continue;
             }
             var c = colliders[s]!;
-            if (c.IsDestroyed)
+            var owner = c.owner;
+            if (c.destroyed || owner is null || owner.destroyed)
             {
                 // A dormant collider destroyed since the last step.
                 Leave(s, c, ref leaving, ref leavingCount);
                 Withdraw(s);
                 continue;
             }
-            bool active = c.Enabled && c.Owner.ActiveInScene;
-            watched[s] = !active || c.StaysWhenInactive;
-            if (!c.Enabled || (!active && !c.StaysWhenInactive))
+            bool enabled = c.Enabled, dormant = c.StaysWhenInactive;
+            bool active = enabled && owner.activeInScene;
+            watched[s] = !active || dormant;
+            if (!enabled || (!active && !dormant))
             {
                 Withdraw(s);
                 continue;
             }
-            var owner = c.owner!;
             int worldVersion = owner.FreshWorldVersion();
+            byte circle = circles[s];
             if (!shapeKnown[s] || worldVersions[s] != worldVersion || shapeVersions[s] != c.shapeVersion)
             {
                 c.GetWorldShape(out var center, out var ext);
-                if (c.IsCircle) ext.Y = ext.X;
+                if (circle != 0) ext.Y = ext.X;
                 ref var known = ref lastShapes[s];
                 if (!emitted[s] || known.Cx != center.X || known.Cy != center.Y || known.Ex != ext.X || known.Ey != ext.Y)
                 {
@@ -348,7 +355,7 @@ public sealed class PhysicsWorld : EngineSystem
                 shapeVersions[s] = c.shapeVersion;
                 shapeKnown[s] = true;
             }
-            byte flags = c.IsCircle ? ContactShape.FlagCircle : (byte)0;
+            byte flags = circle;
             if (c.IsTrigger) flags |= ContactShape.FlagTrigger;
             if (active) flags |= ContactShape.FlagActive;
             if (hookVersions[s] != owner.componentsVersion)
@@ -373,7 +380,7 @@ public sealed class PhysicsWorld : EngineSystem
                 emitted[s] = true;
                 dirtyLayers |= 1u << sh.Layer;
             }
-            broadphase.Next() = sh;
+            broadphase.Add(s);
         }
     }
 
@@ -457,7 +464,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
         for (int t = 0; t < told; t++)
         {
-            if (Sse.IsSupported) AheadOfStay(t, told);
+            if (Sse.IsSupported && told > FetchFrom) AheadOfStay(t, told);
             long key = stayKeys[t];
             int lo = (int)(key >> 32), hi = (int)key;
             bool toLo = (staySides[t] & 1) != 0, toHi = (staySides[t] & 2) != 0;
@@ -514,6 +521,8 @@ public sealed class PhysicsWorld : EngineSystem
     // misses; the reports do the same for the two sides of the pairs ahead. Only a hint: a stale
     // address after the collector moved an object costs nothing.
     private const int Ahead = 4;
+    /// <summary>Below this many colliders (or pairs) they stay in the cache between steps.</summary>
+    private const int FetchFrom = 1024;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void AheadOfRefresh(int s)
