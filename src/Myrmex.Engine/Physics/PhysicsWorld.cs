@@ -75,6 +75,12 @@ public sealed class PhysicsWorld : EngineSystem
     private bool[] watched = new bool[64];
     // ContactShape.FlagCircle for a circle, 0 for a box: a collider's kind never changes.
     private byte[] circles = new byte[64];
+    // The only component of the collider's object with a Stay hook, when there is exactly one (an
+    // ant's walker): the Stays call it without walking the object's list. Components added since
+    // cannot be live before the reports end, and removed ones are no longer live, so it is enough.
+    private Component?[] stayOnly = new Component?[64];
+    // Each slot's object, which a collider never changes: the Stays reach it without the collider.
+    private SceneObject?[] owners = new SceneObject?[64];
     private uint dirtyLayers = uint.MaxValue;
     private int slotCount;
     private int[] freeSlots = new int[64];
@@ -127,6 +133,7 @@ public sealed class PhysicsWorld : EngineSystem
             return;
         }
         s = AllocateSlot();
+        owners[s] = c.Owner;
         watched[s] = true;
         circles[s] = c.IsCircle ? ContactShape.FlagCircle : (byte)0;
         colliders[s] = c;
@@ -198,6 +205,8 @@ public sealed class PhysicsWorld : EngineSystem
             Array.Resize(ref emitted, len);
             Array.Resize(ref watched, len);
             Array.Resize(ref circles, len);
+            Array.Resize(ref stayOnly, len);
+            Array.Resize(ref owners, len);
         }
         return slotCount++;
     }
@@ -240,6 +249,8 @@ public sealed class PhysicsWorld : EngineSystem
         {
             if (colliders[s] is { } c && c.physicsSlot == s) c.physicsSlot = -1;
             colliders[s] = null;
+            owners[s] = null;
+            stayOnly[s] = null;
             states[s] = Free;
             emitted[s] = shapeKnown[s] = false;
         }
@@ -271,6 +282,8 @@ public sealed class PhysicsWorld : EngineSystem
         {
             int s = leaving[i];
             colliders[s] = null;
+            owners[s] = null;
+            stayOnly[s] = null;
             states[s] = Free;
             Push(ref freeSlots, ref freeCount, s);
         }
@@ -360,7 +373,7 @@ public sealed class PhysicsWorld : EngineSystem
             if (active) flags |= ContactShape.FlagActive;
             if (hookVersions[s] != owner.componentsVersion)
             {
-                hookFlags[s] = ContactHooksOf(owner);
+                hookFlags[s] = ContactHooksOf(owner, out stayOnly[s]);
                 hookVersions[s] = owner.componentsVersion;
             }
             ref var sh = ref lastShapes[s];
@@ -397,11 +410,18 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>The contact hooks of all the object's components, live or not: a component that is not
     /// live yet cannot become so before the step's reports end (it begins after the step), so this is
     /// enough to know that no one would hear a phase.</summary>
-    private static HookFlags ContactHooksOf(SceneObject obj)
+    private static HookFlags ContactHooksOf(SceneObject obj, out Component? stayOnly)
     {
         var all = HookFlags.None;
         var comps = obj.components;
-        for (int i = 0; i < comps.Count; i++) all |= comps[i].hooks;
+        stayOnly = null;
+        int stays = 0;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            all |= comps[i].hooks;
+            if ((comps[i].hooks & HookFlags.ContactStay) != 0 && stays++ == 0) stayOnly = comps[i];
+        }
+        if (stays != 1) stayOnly = null;
         return all & HookFlags.Contact;
     }
 
@@ -473,10 +493,32 @@ public sealed class PhysicsWorld : EngineSystem
             var b = colliders[hi]!;
             if (toLo)
             {
-                Tell(a.owner!, b, ContactPhase.Stay);
+                TellStay(lo, b);
                 if (!toHi || Gone(lo) || Gone(hi)) continue;
             }
-            Tell(b.owner!, a, ContactPhase.Stay);
+            TellStay(hi, a);
+        }
+    }
+
+    /// <summary>Stay to the components of the slot's object, through its one Stay hook when it has one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void TellStay(int s, Collider other)
+    {
+        var c = stayOnly[s];
+        var obj = owners[s]!;
+        if (c is null)
+        {
+            Tell(obj, other, ContactPhase.Stay);
+            return;
+        }
+        if (!obj.activeInScene || obj.destroyed || !c.Live) return;
+        try
+        {
+            c.OnContactStay(other);
+        }
+        catch (Exception ex) when (!game.Options.ThrowHookExceptions)
+        {
+            game.ReportHookException(c, "OnContactStay", ex);
         }
     }
 
@@ -536,18 +578,19 @@ public sealed class PhysicsWorld : EngineSystem
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void AheadOfStay(int t, int count)
     {
-        if (t + 3 * Ahead < count)
-        {
-            long f = stayKeys[t + 3 * Ahead];
-            if (colliders[(int)(f >> 32)] is { } a) Fetch(a, 1);
-            if (colliders[(int)f] is { } b) Fetch(b, 1);
-        }
-        if (t + 2 * Ahead < count)
-        {
-            long f = stayKeys[t + 2 * Ahead];
-            if (colliders[(int)(f >> 32)]?.owner is { } a) Fetch(a, ObjectLines);
-            if (colliders[(int)f]?.owner is { } b) Fetch(b, ObjectLines);
-        }
+        if (t + 2 * Ahead >= count) return;
+        long f = stayKeys[t + 2 * Ahead];
+        AheadOfSide((int)(f >> 32));
+        AheadOfSide((int)f);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void AheadOfSide(int s)
+    {
+        // The side's collider (the other side's hook reads it), its object and its Stay component.
+        if (colliders[s] is { } c) Fetch(c, 1);
+        if (owners[s] is { } o) Fetch(o, ObjectLines);
+        if (stayOnly[s] is { } h) Fetch(h, 1);
     }
 
     /// <summary>The cache lines a scene object's transform, activity and version fields span.</summary>
