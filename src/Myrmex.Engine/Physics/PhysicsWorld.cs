@@ -558,8 +558,8 @@ public sealed class PhysicsWorld : EngineSystem
     // ---------- fetching ahead ----------
 
     // PERF: a crowd's colliders, their objects and the objects' parents lie all over the heap, and each
-    // step reads them in slot order, a chain of three misses per collider. Asking for them a few slots
-    // ahead (the collider first, its object once the collider is in, then the parent) overlaps the
+    // step reads them in slot order, a chain of misses per collider. Asking for them a few slots ahead
+    // (the collider and its object, then the object's parent once the object is in) overlaps the
     // misses; the reports do the same for the two sides of the pairs ahead. Only a hint: a stale
     // address after the collector moved an object costs nothing.
     private const int Ahead = 4;
@@ -570,9 +570,12 @@ public sealed class PhysicsWorld : EngineSystem
     private void AheadOfRefresh(int s)
     {
         int n = slotCount;
-        if (s + 3 * Ahead < n && colliders[s + 3 * Ahead] is { } c) Fetch(c, 1);
-        if (s + 2 * Ahead < n && colliders[s + 2 * Ahead]?.owner is { } o) Fetch(o, ObjectLines);
-        if (s + Ahead < n && colliders[s + Ahead]?.owner?.Parent is { } p) Fetch(p, ObjectLines);
+        if (s + 2 * Ahead < n)
+        {
+            if (colliders[s + 2 * Ahead] is { } c) Fetch(c, 1);
+            if (owners[s + 2 * Ahead] is { } o) Fetch(o, ObjectLines);
+        }
+        if (s + Ahead < n && owners[s + Ahead]?.Parent is { } p) Fetch(p, ObjectLines);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
