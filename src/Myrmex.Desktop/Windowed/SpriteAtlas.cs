@@ -112,6 +112,23 @@ internal sealed class SpriteAtlas : IDisposable
         return true;
     }
 
+    /// <summary>Where the sprite's picture at <paramref name="band"/> is: its page, its cell in the
+    /// page's pixels (y down from the top, as drawn) and the sprite units its quad covers; false
+    /// when it has none.</summary>
+    public bool TryCell(Sprite sprite, int band, out Texture2D page, out int x, out int y, out int w, out int h, out Vector2 min, out Vector2 max)
+    {
+        var e = band < 0 ? NotCached : Find(sprite, band);
+        page = e.Cached ? pages[e.Page].Target.Texture : default;
+        float s = PageSize;
+        x = (int)MathF.Round(e.U0 * s);
+        y = (int)MathF.Round((1f - e.V0) * s);
+        w = (int)MathF.Round((e.U1 - e.U0) * s);
+        h = (int)MathF.Round((e.V0 - e.V1) * s);
+        min = e.Min;
+        max = e.Max;
+        return e.Cached;
+    }
+
     private Entry Find(Sprite sprite, int band)
     {
         int id = sprite.Id;
