@@ -53,8 +53,26 @@ internal sealed class MarkStamp
                 cover[(j + 1) * stride + i + 1] = a / 255f;
             }
         }
-        return new MarkStamp(band, ppu, min, max) { Usable = any && oneColour, Cover = cover, Stride = stride, R = r, G = g, B = b };
+        // Per row of cover, its first and last inked column (first > last: none).
+        var first = new int[height + 2];
+        var last = new int[height + 2];
+        for (int row = 0; row < height + 2; row++)
+        {
+            first[row] = stride;
+            last[row] = -1;
+            for (int i = 0; i < stride; i++)
+            {
+                if (cover[row * stride + i] <= 0f) continue;
+                first[row] = Math.Min(first[row], i);
+                last[row] = i;
+            }
+        }
+        return new MarkStamp(band, ppu, min, max) { Usable = any && oneColour, Cover = cover, Stride = stride, R = r, G = g, B = b, FirstInked = first, LastInked = last };
     }
+
+    /// <summary>Per row of <see cref="Cover"/>: the first and the last column with ink.</summary>
+    public int[] FirstInked { get; private init; } = [];
+    public int[] LastInked { get; private init; } = [];
 }
 
 /// <summary>
@@ -63,7 +81,7 @@ internal sealed class MarkStamp
 /// mark when its centre is inside the mark's quad, with the coverage a bilinear lookup of the
 /// picture finds there, so a mark lands on the pixels its quad would.
 /// </summary>
-internal sealed class MarkCanvas
+internal sealed unsafe class MarkCanvas
 {
     public const int Tile = 32;
 
@@ -135,34 +153,64 @@ internal sealed class MarkCanvas
         float ux = s.Ppu / m.M11, uy = -s.Ppu / m.M22;
         float tx0 = (px0 + 0.5f - m.M31 - m.M11 * s.Min.X) * ux - 0.5f;
         float ty0 = (py0 + 0.5f - m.M32 - m.M22 * s.Max.Y) * uy - 0.5f;
-        var cover = s.Cover;
-        int stride = s.Stride, limit = cover.Length - stride - 2;
-        for (int py = py0; py < py1; py++)
+        int span = px1 - px0;
+        if (columnTexel.Length < span)
         {
-            float ty = ty0 + (py - py0) * uy;
-            int j = (int)MathF.Floor(ty);
-            float fy = ty - j;
-            int rowBase = py * Width;
-            bool inked = false;
-            for (int px = px0; px < px1; px++)
+            columnTexel = new int[Math.Max(span, 2 * columnTexel.Length)];
+            columnFraction = new float[columnTexel.Length];
+        }
+        // The columns' texels and weights are the same on every row of the mark.
+        int lastTexel = s.Stride - 3;
+        for (int k = 0; k < span; k++)
+        {
+            float tx = tx0 + k * ux;
+            int i = (int)MathF.Floor(tx);
+            // Pixel centres inside the quad look up texels -1 to width - 1; rounding may not push past.
+            columnTexel[k] = Math.Clamp(i, -1, lastTexel);
+            columnFraction[k] = Math.Clamp(tx - columnTexel[k], 0f, 1f);
+        }
+        int stride = s.Stride, coverRows = s.FirstInked.Length;
+        fixed (float* cover = s.Cover, clear = clearness)
+        fixed (int* texelOf = columnTexel)
+        fixed (float* fractionOf = columnFraction)
+        {
+            for (int py = py0; py < py1; py++)
             {
-                float tx = tx0 + (px - px0) * ux;
-                int i = (int)MathF.Floor(tx);
-                float fx = tx - i;
-                int at = (j + 1) * stride + i + 1;
-                if ((uint)at > (uint)limit) continue;
-                float top = cover[at] + (cover[at + 1] - cover[at]) * fx;
-                float bottom = cover[at + stride] + (cover[at + stride + 1] - cover[at + stride]) * fx;
-                float c = top + (bottom - top) * fy;
-                if (c <= 0f) continue;
-                clearness[rowBase + px] *= 1f - c * alpha;
-                inked = true;
+                float ty = ty0 + (py - py0) * uy;
+                int j = Math.Clamp((int)MathF.Floor(ty), -1, coverRows - 3);
+                float fy = Math.Clamp(ty - j, 0f, 1f);
+                // PERF: a mark's picture is mostly clear; only the pixels whose lookup can reach an
+                // inked texel of the two rows it blends are visited (a pixel more each side for rounding).
+                int r0 = j + 1, r1 = j + 2;
+                int lo = Math.Min(s.FirstInked[r0], s.FirstInked[r1]), hi = Math.Max(s.LastInked[r0], s.LastInked[r1]);
+                if (lo > hi) continue;
+                // A lookup at texel i reads cover columns i + 1 and i + 2.
+                float ea = (lo - 2 - tx0) / ux, eb = (hi - tx0) / ux;
+                int from = Math.Max(0, (int)MathF.Floor(MathF.Min(ea, eb)) - 1);
+                int to = Math.Min(span, (int)MathF.Ceiling(MathF.Max(ea, eb)) + 2);
+                float* top = cover + r0 * stride + 1;
+                float* pixel = clear + py * Width + px0;
+                bool inked = false;
+                for (int k = from; k < to; k++)
+                {
+                    float* t = top + texelOf[k];
+                    float fx = fractionOf[k];
+                    float a = t[0] + (t[1] - t[0]) * fx;
+                    float b = t[stride] + (t[stride + 1] - t[stride]) * fx;
+                    float c = a + (b - a) * fy;
+                    if (c <= 0f) continue;
+                    pixel[k] *= 1f - c * alpha;
+                    inked = true;
+                }
+                if (!inked) continue;
+                int tr = py / Tile * Columns;
+                for (int tc = (px0 + from) / Tile; tc <= (px0 + to - 1) / Tile; tc++) touched[tr + tc] = true;
             }
-            if (!inked) continue;
-            int tr = py / Tile * Columns;
-            for (int tc = px0 / Tile; tc <= (px1 - 1) / Tile; tc++) touched[tr + tc] = true;
         }
     }
+
+    private int[] columnTexel = new int[32];
+    private float[] columnFraction = new float[32];
 
     /// <summary>Pixels <paramref name="x0"/>..<paramref name="x1"/> of row <paramref name="y"/> as the
     /// stamp's colour at alpha 1 − clearness, premultiplied RGBA.</summary>
