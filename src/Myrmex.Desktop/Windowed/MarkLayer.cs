@@ -19,7 +19,6 @@ internal sealed unsafe class MarkLayer : IDisposable
 {
     /// <summary>Shorter runs are drawn as quads: the layer's upload and tiles cost more than they save.</summary>
     public const int MinRun = 64;
-    private const int QuadsMode = 0x0007;
 
     private readonly SpriteAtlas atlas;
     private readonly MarkCanvas canvas = new();
@@ -160,17 +159,7 @@ internal sealed unsafe class MarkLayer : IDisposable
     private void Quad(int x0, int y0, int x1, int y1)
     {
         float w = canvas.Width, h = canvas.Height;
-        float u0 = x0 / w, u1 = x1 / w, v0 = y0 / h, v1 = y1 / h;
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(QuadsMode);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        TexturedQuad.Draw(texture.Id, x0, y0, x1, y1, x0 / w, y0 / h, x1 / w, y1 / h);
     }
 
     public void Dispose()

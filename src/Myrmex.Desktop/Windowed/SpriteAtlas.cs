@@ -21,7 +21,6 @@ internal sealed class SpriteAtlas : IDisposable
     private const int Pad = 2;
     private const int MinBand = 4;   // 4 px per unit
     private const int MaxBand = 22;  // 2048 px per unit
-    private const int QuadsMode = 0x0007;
 
     private readonly struct Entry
     {
@@ -99,16 +98,7 @@ internal sealed class SpriteAtlas : IDisposable
         var b = Vector2.Transform(new Vector2(e.Min.X, e.Min.Y), m);
         var c = Vector2.Transform(new Vector2(e.Max.X, e.Min.Y), m);
         var d = Vector2.Transform(new Vector2(e.Max.X, e.Max.Y), m);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(QuadsMode);
-        Rlgl.Color4ub(premultipliedTint.R, premultipliedTint.G, premultipliedTint.B, premultipliedTint.A);
-        Rlgl.TexCoord2f(e.U0, e.V0); Rlgl.Vertex2f(a.X, a.Y);
-        Rlgl.TexCoord2f(e.U0, e.V1); Rlgl.Vertex2f(b.X, b.Y);
-        Rlgl.TexCoord2f(e.U1, e.V1); Rlgl.Vertex2f(c.X, c.Y);
-        Rlgl.TexCoord2f(e.U1, e.V0); Rlgl.Vertex2f(d.X, d.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        TexturedQuad.Draw(tex.Id, a, b, c, d, e.U0, e.V0, e.U1, e.V1, premultipliedTint.R, premultipliedTint.G, premultipliedTint.B, premultipliedTint.A);
         return true;
     }
 
