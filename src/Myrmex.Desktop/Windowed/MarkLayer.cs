@@ -22,7 +22,8 @@ internal sealed unsafe class MarkLayer : IDisposable
 
     private readonly SpriteAtlas atlas;
     private readonly MarkCanvas canvas = new();
-    private MarkStamp?[] stamps = new MarkStamp?[64];
+    // Per sprite id, per band; read once each (a zoom goes back and forth over a few bands).
+    private MarkStamp?[]?[] stamps = new MarkStamp?[]?[64];
     private byte[] band = [];
     private Texture2D texture;
     private bool loaded;
@@ -85,11 +86,8 @@ internal sealed unsafe class MarkLayer : IDisposable
     {
         int id = sprite.Id;
         if (id >= stamps.Length) Array.Resize(ref stamps, Math.Max(id + 1, stamps.Length * 2));
-        var s = stamps[id];
-        if (s is not null && s.Band == bandOf) return s;
-        s = Read(sprite, bandOf);
-        if (s is not null) stamps[id] = s;
-        return s;
+        var bands = stamps[id] ??= new MarkStamp?[SpriteAtlas.MaxBand + 1];
+        return bands[bandOf] ??= Read(sprite, bandOf);
     }
 
     /// <summary>The atlas's picture of the sprite, read back once.</summary>

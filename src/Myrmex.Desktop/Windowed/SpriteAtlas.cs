@@ -20,7 +20,7 @@ internal sealed class SpriteAtlas : IDisposable
     private const int MaxPages = 6;
     private const int Pad = 2;
     private const int MinBand = 4;   // 4 px per unit
-    private const int MaxBand = 22;  // 2048 px per unit
+    public const int MaxBand = 22;  // 2048 px per unit
 
     private readonly struct Entry
     {
