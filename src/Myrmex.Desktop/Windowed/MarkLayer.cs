@@ -5,15 +5,11 @@ using Raylib_cs;
 namespace Myrmex.Desktop.Windowed;
 
 /// <summary>
-/// A long run of one small sprite of one colour (the level's footprints: thousands of faint marks,
-/// each fading on its own) composited on the CPU into a window-sized texture, then shown tile by
-/// tile where it has ink. A software renderer pays for every 4×4 block a tiny quad touches, so each
-/// mark cost it many times its few pixels; here a mark costs its pixels. Marks of one colour blend
-/// alike in any order, so the whole run is one clearness per pixel, T = Π(1 − cᵢ·aᵢ) (c the
-/// picture's filtered coverage, a the mark's alpha), shown as that colour at alpha 1 − T: the same
-/// picture as quad after quad, rounded once instead of once a mark. The coverage is read from the
-/// atlas's own picture of the sprite, sampled as the quads sample it (bilinear, through the same
-/// corners), so what the player sees does not change.
+/// A long run of one small sprite of one colour (the footprints: thousands of faint marks, each fading
+/// on its own) composited on the CPU into a window-sized texture and shown only on the tiles it inks.
+/// Marks of one colour blend alike in any order, so the run is one clearness per pixel,
+/// T = Π(1 − cᵢ·aᵢ), shown as that colour at alpha 1 − T; the coverage c comes from the atlas's own
+/// picture, sampled as the mark's quad would sample it.
 /// </summary>
 internal sealed unsafe class MarkLayer : IDisposable
 {
@@ -130,6 +126,8 @@ internal sealed unsafe class MarkLayer : IDisposable
     private void Show(MarkStamp s)
     {
         int shown = 0, tile = MarkCanvas.Tile;
+        // Quads already queued may show this texture (an earlier run this frame): they go first.
+        Rlgl.DrawRenderBatchActive();
         fixed (byte* scratch = band)
         {
             for (int r = 0; r < canvas.Rows; r++)

@@ -201,6 +201,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         for (int i = first; i < world.Length; i++)
         {
             ref readonly var c = ref world[i];
+            // PERF: a software renderer pays for every 4×4 block a tiny quad touches, many times a
+            // footprint's few pixels; composited on the CPU a mark costs its pixels, rounded once.
             if (marks is not null && c.Kind == DrawKind.Sprite && c.Sprite is { } sprite)
             {
                 int end = i + 1;
