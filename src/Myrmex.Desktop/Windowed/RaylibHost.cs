@@ -45,6 +45,8 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport, ICrashScreen
     public static IFrameHost? Open(GameInstance game, TextWriter stderr, bool vectorSprites, (int Width, int Height)? requestedSize, Action? whileOpening, out Task? opening)
     {
         opening = null;
+        // PERF: before the window library starts (and before any thread of ours that could read the environment).
+        NoComposeTable.Apply();
         // raylib prints to standard output, which scripts use for their results: errors only.
         try
         {
