@@ -122,7 +122,7 @@ internal static class Cloner
     private static bool ValueHasRefs(Type t) => valueRefs.GetOrAdd(t, static s =>
     {
         if (s.IsPrimitive || s.IsEnum) return false;
-        if (!(ReflectedPlans.CanEmit
+        if (!(ReflectedPlans.CanEmit && !ReflectedPlans.InterpretOnThisThread
                 ? (bool)typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.IsReferenceOrContainsReferences))!.MakeGenericMethod(s).Invoke(null, null)!
                 : ReflectedPlans.ContainsReferences(s))) return false;
         if (s.IsDefined(typeof(ShareableAttribute), true)) return false;
@@ -229,10 +229,10 @@ internal static class ClassPlans
 
     /// <summary>The plan for a component or plain class: fields below <see cref="Component"/> (or all of a plain class).</summary>
     public static Action<object, CopyContext> For(Type type) =>
-        classes.GetOrAdd(type, static t => ReflectedPlans.CanEmit ? BuildClass(t) : ReflectedPlans.Class(t));
+        classes.GetOrAdd(type, static t => ReflectedPlans.CanEmit && !ReflectedPlans.InterpretOnThisThread ? BuildClass(t) : ReflectedPlans.Class(t));
 
     public static RefFixer<T> StructFixer<T>() =>
-        (RefFixer<T>)structs.GetOrAdd(typeof(T), static t => ReflectedPlans.CanEmit ? BuildStruct(t) : ReflectedPlans.Struct<T>());
+        (RefFixer<T>)structs.GetOrAdd(typeof(T), static t => ReflectedPlans.CanEmit && !ReflectedPlans.InterpretOnThisThread ? BuildStruct(t) : ReflectedPlans.Struct<T>());
 
     [RequiresDynamicCode("Emits the plan as a method.")]
     private static Action<object, CopyContext> BuildClass(Type type)
@@ -346,7 +346,7 @@ internal abstract class ObjectPlan
         if (t.IsDefined(typeof(NotCopiedAttribute), true)) return Dropped.Instance;
         if (typeof(Delegate).IsAssignableFrom(t)) return DelegatePlan.Instance;
         if (t.IsValueType) return Cloner.NeedsNothing(t) ? Keep.Instance : new Refused("a boxed value that holds references");
-        if (t.IsSZArray) return ReflectedPlans.CanEmit ? Make(typeof(ArrayPlan<>), t.GetElementType()!) : new ReflectedPlans.ArrayPlan(t);
+        if (t.IsSZArray) return ReflectedPlans.CanEmit && !ReflectedPlans.InterpretOnThisThread ? Make(typeof(ArrayPlan<>), t.GetElementType()!) : new ReflectedPlans.ArrayPlan(t);
         if (t.IsArray) return new Refused("an array of more than one dimension");
         if (t.IsGenericType)
         {

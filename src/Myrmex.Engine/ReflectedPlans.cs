@@ -15,16 +15,21 @@ internal static class ReflectedPlans
     [FeatureGuard(typeof(RequiresDynamicCodeAttribute))]
     public static bool CanEmit => RuntimeFeature.IsDynamicCodeSupported;
 
-    /// <summary>Why reading the fields of the game's types is safe in a trimmed build.</summary>
+    /// <summary>Tests: plans built on this thread are interpreted, as in the native build (checked beside
+    /// <see cref="CanEmit"/>, which must stay a plain feature check).</summary>
+    [ThreadStatic] internal static bool InterpretOnThisThread;
+
+    /// <summary>Why reading the members of the game's types by reflection is safe in a trimmed build.</summary>
     public const string Rooted =
-        "The copy rule reads the fields of components, the game's own classes and structs. The release build keeps "
-        + "every member of the game's assemblies (TrimmerRootAssembly in the program's project), and no framework struct "
-        + "that holds references is copied field by field (a test of the game's types says so).";
+        "Components, their hooks and delayed calls, and the classes and structs the copy rule walks are the game's own "
+        + "types; the release build keeps every member of the game's assemblies (TrimmerRootAssembly in the program's "
+        + "project). Framework types' fields are not walked: the rule refuses or keeps them whole.";
 
     /// <summary>Why the collection plans' generic types exist in a native build.</summary>
     public const string Instantiated =
-        "The plans' generic types over reference types share one compiled form; those over value types the game's "
-        + "fields use are named in the program's list of instantiations, and a test checks the list against the game's types.";
+        "Plans over reference types share one compiled form. A native build cannot make one over a value type at run "
+        + "time: those are named to NativeCopy by the types that hold them (a test checks every one the game's "
+        + "components reach), and one that was not named is refused with that reason.";
 
     private enum Kind : byte { Default, Empty, Copy, Nested }
 
@@ -188,40 +193,52 @@ public static class NativeCopy
     internal static InvalidOperationException Missing(Type type) =>
         new($"This build cannot copy a {CopyContext.Describe(type)}: collections over value types have to be named to NativeCopy before a copy meets one.");
 
-    /// <summary>Every collection over a value type that a copy of these components can meet in its
-    /// fields, however deep: what the program has to name.</summary>
-    public static IReadOnlyCollection<Type> Reached(IEnumerable<Type> componentTypes)
+    /// <summary>What a copy of these components can meet in its fields, however deep, that a native build
+    /// needs told or cannot do: collections over value types (to be named here) and framework structs
+    /// that hold references (their fields may be trimmed away there; none should be copied).</summary>
+    public static (IReadOnlyCollection<Type> Collections, IReadOnlyCollection<Type> FrameworkStructs) Reached(IEnumerable<Type> componentTypes)
     {
-        var found = new HashSet<Type>();
-        var seen = new HashSet<Type>();
+        var walk = new Walker();
         foreach (var c in componentTypes)
-            Walk(c, typeof(Component).IsAssignableFrom(c) ? typeof(Component) : null, seen, found);
-        return found;
+            walk.Fields(c, typeof(Component).IsAssignableFrom(c) ? typeof(Component) : null);
+        return (walk.Collections, walk.FrameworkStructs);
     }
 
-    private static void Walk(Type type, Type? stopAt, HashSet<Type> seen, HashSet<Type> found)
+    private sealed class Walker
     {
-        if (!seen.Add(type)) return;
-        foreach (var f in Cloner.InstanceFields(type, stopAt))
-            Visit(f.FieldType, seen, found);
-    }
+        private readonly HashSet<Type> seen = new();
+        public readonly HashSet<Type> Collections = new();
+        public readonly HashSet<Type> FrameworkStructs = new();
 
-    private static void Visit(Type t, HashSet<Type> seen, HashSet<Type> found)
-    {
-        if (t.IsPointer || t.IsFunctionPointer || t.IsByRef || t.IsGenericParameter || Cloner.IsShareable(t) || Cloner.IsSceneRef(t)) return;
-        if (t.IsArray)
+        public void Fields(Type type, Type? stopAt)
         {
-            Visit(t.GetElementType()!, seen, found);
-            return;
+            if (!seen.Add(type)) return;
+            foreach (var f in Cloner.InstanceFields(type, stopAt))
+                if (!f.IsDefined(typeof(ShareableAttribute))) Visit(f.FieldType);
         }
-        if (t.IsGenericType && Kinds.Contains(t.GetGenericTypeDefinition()))
+
+        private void Visit(Type t)
         {
-            var args = t.GetGenericArguments();
-            if (args.Any(a => a.IsValueType)) found.Add(t);
-            foreach (var a in args) Visit(a, seen, found);
-            return;
+            if (t.IsPointer || t.IsFunctionPointer || t.IsByRef || t.IsGenericParameter || Cloner.IsShareable(t) || Cloner.IsSceneRef(t)) return;
+            if (t.IsArray)
+            {
+                Visit(t.GetElementType()!);
+                return;
+            }
+            if (t.IsGenericType && Kinds.Contains(t.GetGenericTypeDefinition()))
+            {
+                var args = t.GetGenericArguments();
+                if (args.Any(a => a.IsValueType)) Collections.Add(t);
+                foreach (var a in args) Visit(a);
+                return;
+            }
+            if (typeof(Delegate).IsAssignableFrom(t)) return;
+            if (Cloner.IsFrameworkType(t))
+            {
+                if (t.IsValueType && !Cloner.NeedsNothing(t)) FrameworkStructs.Add(t);
+                return;
+            }
+            Fields(t, null);
         }
-        if (typeof(Delegate).IsAssignableFrom(t) || Cloner.IsFrameworkType(t)) return;
-        Walk(t, null, seen, found);
     }
 }
