@@ -58,21 +58,27 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport, ICrashScreen
             stderr.WriteLine($"myrmex: the window library (raylib) is not available for {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}; run with --headless to play without a window");
             return null;
         }
-        // Before the first scene, so its sources load their clips on the device; the audio device
-        // does not need the window.
-        var audio = RaylibAudioBackend.TryOpen(game.Log);
-        if (audio is not null) game.Audio.SetBackend(audio);
         // Read before the worker below has the prefs.
         var stored = WindowPlacement.Read(game.Prefs);
-        // PERF: opening the window is mostly the software GL's own start; the scene does not need it.
-        if (whileOpening is not null) opening = Task.Run(whileOpening);
+        // PERF: opening the window is mostly the software GL's own start, and needs none of this: a
+        // worker opens the audio device (before the first scene, so its sources load their clips on
+        // it), draws the window's icon, then builds the scene meanwhile.
+        RaylibAudioBackend? audio = null;
+        var prepared = Task.Run(() =>
+        {
+            audio = RaylibAudioBackend.TryOpen(game.Log);
+            if (audio is not null) game.Audio.SetBackend(audio);
+            return Packaging.GameIcon.Render(IconSize).ToRgba();
+        });
+        if (whileOpening is not null) opening = prepared.ContinueWith(_ => whileOpening(), TaskScheduler.Default);
         // High DPI: the window opens at the monitor's scale and the game draws in its real pixels.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         var first = WindowPlacement.Fit(stored, requestedSize, null);
         Raylib.InitWindow(first.Width, first.Height, Title);
+        // The audio device and the icon: the worker's failure is this call's, as when they were made here.
+        var icon = prepared.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
-            stderr.WriteLine("myrmex: could not open a window on this display; run with --headless to play without one");
             // Nothing of the game may still be running when the caller gives up.
             try { opening?.Wait(); } catch (AggregateException) { }
             if (audio is not null)
@@ -80,10 +86,11 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport, ICrashScreen
                 game.Audio.SetBackend(new NullAudioBackend());
                 audio.Dispose();
             }
+            stderr.WriteLine("myrmex: could not open a window on this display; run with --headless to play without one");
             return null;
         }
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        SetIcon();
+        SetIcon(icon);
         Place(stored, requestedSize);
         // Vsync does not throttle everywhere (Xvfb): pace the loop ourselves.
         Raylib.SetTargetFPS(60);
@@ -107,15 +114,15 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport, ICrashScreen
         return host;
     }
 
+    private const int IconSize = 64;
+
     /// <summary>The game's own icon on the window (the taskbar, the window switcher).</summary>
-    private static unsafe void SetIcon()
+    private static unsafe void SetIcon(byte[] pixels)
     {
-        const int size = 64;
-        var pixels = Packaging.GameIcon.Render(size).ToRgba();
         fixed (byte* data = pixels)
         {
             // raylib copies the pixels; the array may go after the call.
-            Raylib.SetWindowIcon(new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+            Raylib.SetWindowIcon(new Image { Data = data, Width = IconSize, Height = IconSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
     }
 
