@@ -62,13 +62,17 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport, ICrashScreen
         var stored = WindowPlacement.Read(game.Prefs);
         // PERF: opening the window is mostly the software GL's own start, and needs none of this: a
         // worker opens the audio device (before the first scene, so its sources load their clips on
-        // it), draws the window's icon, then builds the scene meanwhile.
+        // it), draws the window's icon, makes the font's glyphs (at the size of a screen of scale 1;
+        // the renderer makes its own on a denser one), then builds the scene meanwhile.
         RaylibAudioBackend? audio = null;
         var prepared = Task.Run(() =>
         {
             audio = RaylibAudioBackend.TryOpen(game.Log);
             if (audio is not null) game.Audio.SetBackend(audio);
-            return Packaging.GameIcon.Render(IconSize).ToRgba();
+            var icon = Packaging.GameIcon.Render(IconSize).ToRgba();
+            var fontPath = FontLocator.Locate();
+            var glyphs = fontPath is null ? null : PreparedFont.Load(fontPath, RaylibRenderer.FontBaseSize, RaylibRenderer.Codepoints());
+            return (icon, fontPath, glyphs);
         });
         if (whileOpening is not null) opening = prepared.ContinueWith(_ => whileOpening(), TaskScheduler.Default);
         // High DPI: the window opens at the monitor's scale and the game draws in its real pixels.
@@ -76,7 +80,7 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport, ICrashScreen
         var first = WindowPlacement.Fit(stored, requestedSize, null);
         Raylib.InitWindow(first.Width, first.Height, Title);
         // The audio device and the icon: the worker's failure is this call's, as when they were made here.
-        var icon = prepared.GetAwaiter().GetResult();
+        var (icon, fontPath, glyphs) = prepared.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
             // Nothing of the game may still be running when the caller gives up.
@@ -86,6 +90,7 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport, ICrashScreen
                 game.Audio.SetBackend(new NullAudioBackend());
                 audio.Dispose();
             }
+            glyphs?.Dispose();
             stderr.WriteLine("myrmex: could not open a window on this display; run with --headless to play without one");
             return null;
         }
@@ -100,9 +105,8 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport, ICrashScreen
         Rlgl.DisableBackfaceCulling();
         Surface.Measure();
 
-        var fontPath = FontLocator.Locate();
         float dpi = MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
-        var renderer = new RaylibRenderer(fontPath, cachePictures: !vectorSprites, fontSize: (int)MathF.Round(RaylibRenderer.FontBaseSize * MathF.Min(dpi, 3f)));
+        var renderer = new RaylibRenderer(fontPath, cachePictures: !vectorSprites, fontSize: (int)MathF.Round(RaylibRenderer.FontBaseSize * MathF.Min(dpi, 3f)), prepared: glyphs);
         // The game's log and prefs are the worker's until its scene is built; its failure is the caller's.
         try { opening?.Wait(); } catch (AggregateException) { }
         if (!renderer.HasOwnFont)

@@ -39,7 +39,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     /// <param name="cachePictures">Off: every sprite is drawn shape by shape each frame (to compare).</param>
     /// <param name="fontSize">The glyphs' size in the font's texture (larger on dense screens).</param>
-    public RaylibRenderer(string? fontPath, bool cachePictures = true, int fontSize = FontBaseSize)
+    /// <param name="prepared">The font's glyphs made ahead (see <see cref="PreparedFont"/>); used when
+    /// of this size, and disposed here either way.</param>
+    public RaylibRenderer(string? fontPath, bool cachePictures = true, int fontSize = FontBaseSize, PreparedFont? prepared = null)
     {
         if (cachePictures)
         {
@@ -50,6 +52,17 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             lastOverlay = new LayerCache();
         }
         font = Raylib.GetFontDefault();
+        if (fontPath is not null && prepared is not null && prepared.Size == fontSize && prepared.TakeFont() is { } ready)
+        {
+            // Premultiplied and mip-mapped already.
+            font = ready;
+            ownFont = true;
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            premultipliedGlyphs = font.Texture;
+            ownGlyphs = true;
+            return;
+        }
+        prepared?.Dispose();
         if (fontPath is not null)
         {
             var codepoints = Codepoints();
@@ -100,7 +113,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     /// <summary>A grey-and-alpha glyph image premultiplied, with its whole mipmap chain after it (each
     /// level the mean of 2x2 texels of the one above), in memory raylib frees.</summary>
-    private static Image GlyphMipmaps(Image source)
+    internal static Image GlyphMipmaps(Image source)
     {
         int w = source.Width, h = source.Height, levels = 1;
         long total = (long)w * h * 2;
@@ -157,7 +170,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     public string FontName => ownFont ? "TTF" : "raylib default";
 
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
