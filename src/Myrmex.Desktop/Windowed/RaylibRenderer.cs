@@ -52,18 +52,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             lastOverlay = new LayerCache();
         }
         font = Raylib.GetFontDefault();
-        if (fontPath is not null && prepared is not null && prepared.Size == fontSize && prepared.TakeFont() is { } ready)
-        {
-            // Premultiplied and mip-mapped already.
-            font = ready;
-            ownFont = true;
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            premultipliedGlyphs = font.Texture;
-            ownGlyphs = true;
-            return;
-        }
-        prepared?.Dispose();
-        if (fontPath is not null)
+        bool made = UsePrepared(prepared, fontSize);
+        if (fontPath is not null && !made)
         {
             var codepoints = Codepoints();
             fixed (int* cps = codepoints)
@@ -77,7 +67,25 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 }
             }
         }
-        PremultiplyGlyphs();
+        if (!made) PremultiplyGlyphs();
+    }
+
+    /// <summary>The font made ahead, when it is of this size (premultiplied and mip-mapped already);
+    /// disposed either way.</summary>
+    private bool UsePrepared(PreparedFont? prepared, int fontSize)
+    {
+        if (prepared is null) return false;
+        if (prepared.Size != fontSize || prepared.TakeFont() is not { } ready)
+        {
+            prepared.Dispose();
+            return false;
+        }
+        font = ready;
+        ownFont = true;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        premultipliedGlyphs = font.Texture;
+        ownGlyphs = true;
+        return true;
     }
 
     /// <summary>Swaps the font's glyph texture for a premultiplied copy (with mipmaps and trilinear
