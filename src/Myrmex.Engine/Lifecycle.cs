@@ -164,6 +164,7 @@ internal sealed class Lifecycle
         {
             var c = obj.components[i];
             c.destroyed = true;
+            if (obj.scene is not null && Scene.IsLayout(c)) obj.scene.layoutVersion++;
             game.Scheduler.Forget(c);
         }
         for (int i = 0; i < obj.children.Count; i++) MarkDestroyed(obj.children[i]);

@@ -139,6 +139,7 @@ public sealed class SceneObject : IPresence
         // Moving in, out of or within a canvas reorders the widgets the pointer system sees.
         if (oldScene?.Game is { } g && (GetComponent<Ui.Canvas>() is not null || parent?.GetComponentInParent<Ui.Canvas>() is not null || newParent?.GetComponentInParent<Ui.Canvas>() is not null))
             g.Pointer.UiChanged();
+        if (oldScene is not null && (Scene.HasLayoutAbove(parent) || Scene.HasLayoutAbove(newParent))) oldScene.layoutVersion++;
         if (parent is not null) parent.children.Remove(this);
         else oldScene?.RemoveRoot(this);
         parent = newParent;
@@ -443,6 +444,7 @@ public sealed class SceneObject : IPresence
         component.createOrder = CreateOrderAttribute.Of(component.GetType());
         components.Add(component);
         componentsVersion++;
+        if (scene is not null && Scene.IsLayout(component)) scene.layoutVersion++;
         if (scene is null || !scene.Loaded)
         {
             component.OnAttach();
@@ -459,6 +461,7 @@ public sealed class SceneObject : IPresence
         if (!ReferenceEquals(component.owner, this) || component.destroyed) return;
         if (activeInScene && component.created) component.OnDeactivate();
         component.destroyed = true;
+        if (scene is not null && Scene.IsLayout(component)) scene.layoutVersion++;
         scene?.Game.Lifecycle.ComponentDestroyed(component);
         if (scene is null) RemoveFromList(component);
     }
