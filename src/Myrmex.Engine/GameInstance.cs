@@ -12,6 +12,9 @@ public sealed class GameOptions
     public bool ThrowHookExceptions { get; init; }
     /// <summary>Folder of the prefs store; null: the user's data folder.</summary>
     public string? DataDirectory { get; init; }
+    /// <summary>Components marked <see cref="GameTimeOnlyAttribute"/> sleep while no game time passes;
+    /// off only to show that their sleep changes nothing.</summary>
+    public bool SleepWhileStill { get; init; } = true;
 }
 
 /// <summary>
@@ -164,7 +167,7 @@ public sealed class GameInstance
         Time.UnscaledTime += real;
         float dt = real * Time.TimeScale;
         Time.Time += dt;
-        Input.Advance();
+        if (Input.Advance()) Scene.wakes++;
 
         Time.Accumulator += dt;
         float step = Time.FixedDeltaTime;
@@ -174,6 +177,7 @@ public sealed class GameInstance
             while (Time.TimeScale > 0f && Time.Accumulator >= step - 1e-7)
             {
                 Time.Accumulator -= step;
+                Scene.wakes++;
                 Time.InFixedStep = true;
                 Time.DeltaTime = step;
                 Lifecycle.Flush();

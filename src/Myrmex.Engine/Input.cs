@@ -114,11 +114,14 @@ public sealed class InputState
     /// that never had the focus (a virtual screen without a window manager) never loses it.</summary>
     public bool FocusLost { get; private set; }
 
-    /// <summary>Makes what was fed since the last frame this frame's state.</summary>
-    internal void Advance()
+    /// <summary>Makes what was fed since the last frame this frame's state; false when this frame has
+    /// no input at all (nothing held, pressed, released, moved, scrolled or touched, no focus change).</summary>
+    internal bool Advance()
     {
+        bool any = false;
         for (int i = 0; i < ButtonCount; i++)
         {
+            any |= held[i] | pendingHeld[i] | pendingDown[i] | pendingUp[i];
             wasHeld[i] = held[i];
             held[i] = pendingHeld[i];
             down[i] = pendingDown[i];
@@ -128,6 +131,7 @@ public sealed class InputState
         }
         for (int i = 0; i < KeyNames.Count; i++)
         {
+            any |= keyHeld[i] | keyPendingHeld[i] | keyPendingDown[i] | keyPendingUp[i];
             keyHeld[i] = keyPendingHeld[i];
             keyDown[i] = keyPendingDown[i];
             keyUp[i] = keyPendingUp[i];
@@ -138,10 +142,13 @@ public sealed class InputState
         MousePosition = pendingMouse;
         ScrollDelta = pendingScroll;
         pendingScroll = 0f;
+        any |= touches.Count > 0;
         touches.Clear();
         touches.AddRange(pendingTouches);
         FocusLost = hadFocus && focused && !pendingFocused;
+        any |= MouseDelta != Vector2.Zero || ScrollDelta != 0f || touches.Count > 0 || focused != pendingFocused;
         focused = pendingFocused;
         hadFocus |= focused;
+        return any;
     }
 }

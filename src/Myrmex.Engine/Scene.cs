@@ -11,6 +11,11 @@ public sealed class Scene
     /// when it moved on.</summary>
     internal int layoutVersion;
 
+    /// <summary>Counts whatever may give a <see cref="GameTimeOnlyAttribute"/> component something to do
+    /// while no game time passes: objects coming, going, moving or switched on or off, components
+    /// added, removed, enabled or disabled, input, routines and delayed calls. See Lifecycle.RunTicks.</summary>
+    internal int wakes;
+
     internal static bool IsLayout(Component c) => c is Ui.Widget or Ui.Canvas;
 
     /// <summary>Whether <paramref name="obj"/> or an object above it holds a widget or a canvas.</summary>

@@ -144,6 +144,7 @@ public sealed class SceneObject : IPresence
         else oldScene?.RemoveRoot(this);
         parent = newParent;
         worldDirty = true;
+        if (oldScene is not null) oldScene.wakes++;
 
         var newScene = newParent is null ? oldScene : newParent.scene;
         if (newParent is not null) newParent.children.Add(this);
@@ -214,6 +215,7 @@ public sealed class SceneObject : IPresence
             if (value == localPosition) return;
             localPosition = value;
             localDirty = true;
+            if (scene is not null) scene.wakes++;
         }
     }
 
@@ -227,6 +229,7 @@ public sealed class SceneObject : IPresence
             localRotation = value;
             localDirty = true;
             trigGiven = false;
+            if (scene is not null) scene.wakes++;
         }
     }
 
@@ -238,6 +241,7 @@ public sealed class SceneObject : IPresence
             if (value == localScale) return;
             localScale = value;
             localDirty = true;
+            if (scene is not null) scene.wakes++;
         }
     }
 
@@ -260,6 +264,7 @@ public sealed class SceneObject : IPresence
         localSin = direction.Y;
         trigGiven = true;
         localDirty = true;
+        if (scene is not null) scene.wakes++;
     }
 
     /// <summary>World position.</summary>
