@@ -36,6 +36,8 @@ public sealed class GameInstance
 {
     private readonly List<EngineSystem> systems = new();
     private string? pendingScene;
+    private Vector2 seenWindow;
+    private float seenFactor;
 
     public GameInstance(GameOptions? options = null)
     {
@@ -168,6 +170,11 @@ public sealed class GameInstance
         float dt = real * Time.TimeScale;
         Time.Time += dt;
         if (Input.Advance()) Scene.wakes++;
+        // The window's size and the UI factor lay the widgets out: a change wakes a still scene.
+        var window = Input.ScreenSize;
+        float factor = UiFactor;
+        if (window != seenWindow || factor != seenFactor) Scene.wakes++;
+        (seenWindow, seenFactor) = (window, factor);
 
         Time.Accumulator += dt;
         float step = Time.FixedDeltaTime;

@@ -15,7 +15,18 @@ public sealed class Canvas : Component
     public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
 
     /// <summary>Lay out over the whole window (true) or only over the centred 1280×720 box.</summary>
-    public bool FillWindow { get; set; } = true;
+    public bool FillWindow
+    {
+        get => fillWindow;
+        set
+        {
+            if (fillWindow == value) return;
+            fillWindow = value;
+            if (owner?.scene is { } scene) scene.wakes++;
+        }
+    }
+
+    private bool fillWindow = true;
 
     /// <summary>The layout rect in reference pixels for the game's current window.</summary>
     public Vector4 Rect

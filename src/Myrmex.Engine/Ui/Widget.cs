@@ -23,12 +23,19 @@ public class Widget : Renderer
     private Vector2 size = new(200f, 60f);
 
     // Any write drops the cached rect, even of the same value: it is one flag, and a rect computed
-    // again from equal values is the same.
-    public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; rectValid = false; } }
-    public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; rectValid = false; } }
-    public Vector2 Pivot { get => pivot; set { pivot = value; rectValid = false; } }
-    public Vector2 AnchoredPosition { get => anchoredPosition; set { anchoredPosition = value; rectValid = false; } }
-    public Vector2 Size { get => size; set { size = value; rectValid = false; } }
+    // again from equal values is the same. A new value wakes a still scene (see GameTimeOnlyAttribute).
+    public Vector2 AnchorMin { get => anchorMin; set => Write(ref anchorMin, value); }
+    public Vector2 AnchorMax { get => anchorMax; set => Write(ref anchorMax, value); }
+    public Vector2 Pivot { get => pivot; set => Write(ref pivot, value); }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => Write(ref anchoredPosition, value); }
+    public Vector2 Size { get => size; set => Write(ref size, value); }
+
+    private void Write(ref Vector2 field, Vector2 value)
+    {
+        if (field != value && owner?.scene is { } scene) scene.wakes++;
+        field = value;
+        rectValid = false;
+    }
 
     /// <summary>Takes pointer presses at its rect, so nothing under it (widgets or world objects)
     /// gets them. Buttons, sliders and panels block by default; labels, images and groups do not.</summary>

@@ -39,6 +39,8 @@ public class StillLevelTests
         public readonly GameInstance game;
         public Mover mover = null!;
         public SceneObject box = null!;
+        public Myrmex.Engine.Ui.Panel panel = null!;
+        public Camera camera = null!;
 
         public Fixture(bool sleep = true)
         {
@@ -52,6 +54,9 @@ public class StillLevelTests
                 s.Create("s2").AddComponent<Sleeper>().log = log;
                 box = s.Create("box");
                 mover.target = box;
+                camera = s.Create("cam").AddComponent<Camera>();
+                panel = s.Create("panel", s.Create("ui")).AddComponent<Myrmex.Engine.Ui.Panel>();
+                panel.Owner.Parent!.AddComponent<Myrmex.Engine.Ui.Canvas>();
             });
             game.StartScene("Test");
             game.RunFrames(2);
@@ -93,6 +98,7 @@ public class StillLevelTests
         "an object moved", "an object turned", "an object scaled", "an object reparented", "an object spawned",
         "an object destroyed", "an object switched off", "a component disabled", "a component added",
         "a component removed", "a key pressed", "the mouse moved", "a routine step", "a delayed call",
+        "a widget moved", "a canvas kept to the box", "the camera zoomed", "the window resized", "the UI scaled",
     };
 
     [Theory]
@@ -120,6 +126,11 @@ public class StillLevelTests
             case "the mouse moved": game.Input.SetMousePosition(new Vector2(40f, 30f)); break;
             case "a routine step": f.mover.StartRoutine(f.mover.OneStep()); break;
             case "a delayed call": f.mover.DelayedCall(nameof(Mover.Ping), 0f); break;
+            case "a widget moved": f.panel.AnchoredPosition = new Vector2(5f, 0f); break;
+            case "a canvas kept to the box": f.panel.Owner.Parent!.GetComponent<Myrmex.Engine.Ui.Canvas>()!.FillWindow = false; break;
+            case "the camera zoomed": f.camera.OrthographicSize = 7f; break;
+            case "the window resized": game.Input.ScreenSize = new Vector2(800f, 600f); break;
+            case "the UI scaled": game.Display.UiScale = 1.5f; break;
         }
         // A delayed call fires in the pass after the ticks, so its wake reaches the next frame.
         if (wake == "a delayed call") Assert.Equal(Awake, f.Frame());

@@ -37,12 +37,17 @@ public class PausedLevelTests : GameTestBase
         game.RunSeconds(1f);
         game.Input.SetMousePosition(new Vector2(500f, 300f));
         game.RunSeconds(1f);
+        // A narrow window: the HUD reflows and the arrows keep to the new edges.
+        game.Input.ScreenSize = new Vector2(900f, 720f);
+        game.RunSeconds(1f);
+        var paused = Digest(game);
         game.Click("PopupPause/Box/btnResume");
         game.RunSeconds(20f);
-        return Digest(game);
+        return paused + "\n--- resumed ---\n" + Digest(game);
     }
 
-    /// <summary>Every active object's place, turn and scale to the bit, and what its sprite shows.</summary>
+    /// <summary>Every active object's place, turn and scale to the bit, what its sprite shows and
+    /// where its widget is.</summary>
     private static string Digest(GameInstance game)
     {
         var sb = new StringBuilder();
@@ -52,6 +57,11 @@ public class PausedLevelTests : GameTestBase
             var p = o.Position;
             sb.Append(o.Path).Append(' ').Append(Bits(p.X)).Append(Bits(p.Y)).Append(Bits(o.Rotation)).Append(Bits(o.LossyScale.X));
             if (o.GetComponent<SpriteRenderer>() is { } r) sb.Append(' ').Append(r.Sprite?.Name).Append(r.Color.ToString());
+            if (o.GetComponent<Widget>() is { } w)
+            {
+                var rect = w.ScreenRect;
+                sb.Append(' ').Append(Bits(rect.X)).Append(Bits(rect.Y)).Append(Bits(rect.Z)).Append(Bits(rect.W));
+            }
             sb.Append('\n');
         }
         return sb.ToString();

@@ -46,8 +46,13 @@ public sealed class ThreatIndicator : Widget
         Boss = group.Boss;
         Angle = angle;
         float side = Boss ? BossSide : Side;
-        Place(Vector2.Zero, centre - new Vector2(parent.X, parent.Y), new Vector2(side, side));
+        // Anchored at the parent's corner, centred on the point; each value written once, as it ends,
+        // so an arrow that stays put changes nothing.
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.Zero;
         Pivot = new Vector2(0.5f, 0.5f);
+        AnchoredPosition = centre - new Vector2(parent.X, parent.Y);
+        Size = new Vector2(side, side);
         if (Count != shownCount)
         {
             shownCount = Count;
@@ -89,6 +94,9 @@ public sealed class ThreatIndicator : Widget
 /// the window's edge where the way to the group leaves it, stepped off any of the HUD's buttons,
 /// bars and cards there, so an arrow never covers them.
 /// </summary>
+// Its arrows follow the bugs, the camera, the HUD's rects and the window, none of which change
+// in a still scene that nothing woke.
+[GameTimeOnly]
 public class ThreatArrows : Base.BaseComponent
 {
     public const float EdgeMargin = 10f;
