@@ -35,7 +35,21 @@ public sealed class InputState
     private readonly bool[] keyPendingUp = new bool[KeyNames.Count];
 
     /// <summary>Window size in pixels, set by the host.</summary>
-    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+    public Vector2 ScreenSize
+    {
+        get => screenSize;
+        set
+        {
+            if (screenSize == value) return;
+            screenSize = value;
+            ScreenVersion++;
+        }
+    }
+
+    private Vector2 screenSize = new(1280, 720);
+
+    /// <summary>Counts changes of <see cref="ScreenSize"/>, so layouts can tell theirs is still good.</summary>
+    internal int ScreenVersion { get; private set; }
 
     public Vector2 MousePosition { get; private set; }
     public Vector2 MouseDelta { get; private set; }

@@ -11,6 +11,10 @@ public sealed class Scene
     /// when it moved on.</summary>
     internal int layoutVersion;
 
+    /// <summary>Counts every change a widget's rect can follow: new layout values of any widget, a
+    /// canvas kept to the box or let out, and the structure changes of <see cref="layoutVersion"/>.</summary>
+    internal int layoutEpoch;
+
     /// <summary>Counts whatever may give a <see cref="GameTimeOnlyAttribute"/> component something to do
     /// while no game time passes: objects coming, going, moving or switched on or off, components
     /// added, removed, enabled or disabled, input, routines and delayed calls. See Lifecycle.RunTicks.</summary>

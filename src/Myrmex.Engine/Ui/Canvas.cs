@@ -22,7 +22,11 @@ public sealed class Canvas : Component
         {
             if (fillWindow == value) return;
             fillWindow = value;
-            if (owner?.scene is { } scene) scene.wakes++;
+            if (owner?.scene is { } scene)
+            {
+                scene.wakes++;
+                scene.layoutEpoch++;
+            }
         }
     }
 

@@ -32,7 +32,11 @@ public class Widget : Renderer
 
     private void Write(ref Vector2 field, Vector2 value)
     {
-        if (field != value && owner?.scene is { } scene) scene.wakes++;
+        if (field != value && owner?.scene is { } scene)
+        {
+            scene.wakes++;
+            scene.layoutEpoch++;
+        }
         field = value;
         rectValid = false;
     }
@@ -97,17 +101,34 @@ public class Widget : Renderer
     [NotCopied] private int linkVersion;
     [NotCopied] private Widget? linkWidget;
     [NotCopied] private Canvas? linkCanvas;
+    // The scene's layout epoch, the window's and the display's versions the rect was last found good
+    // at: while all three stand, no rect anywhere changed and a read is a few compares.
+    [NotCopied] private Scene? goodScene;
+    [NotCopied] private int goodEpoch, goodScreen, goodDisplay;
 
     /// <summary>The rect in reference pixels: x, y (top left), width, height.</summary>
     public Vector4 ScreenRect
     {
         get
         {
+            var scene = owner?.scene;
+            if (rectValid && scene is not null && ReferenceEquals(goodScene, scene) && goodEpoch == scene.layoutEpoch + scene.layoutVersion
+                && goodScreen == scene.Game.Input.ScreenVersion && goodDisplay == scene.Game.Display.Version)
+                return rect;
             var parent = ParentRect;
-            if (rectValid && SameBits(parent, rectParent)) return rect;
-            rect = LayoutIn(parent);
-            rectParent = parent;
-            rectValid = true;
+            if (!rectValid || !SameBits(parent, rectParent))
+            {
+                rect = LayoutIn(parent);
+                rectParent = parent;
+                rectValid = true;
+            }
+            if (scene is not null)
+            {
+                goodScene = scene;
+                goodEpoch = scene.layoutEpoch + scene.layoutVersion;
+                goodScreen = scene.Game.Input.ScreenVersion;
+                goodDisplay = scene.Game.Display.Version;
+            }
             return rect;
         }
     }
