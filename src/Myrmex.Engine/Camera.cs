@@ -22,7 +22,7 @@ public sealed class Camera : Component
         {
             if (orthographicSize == value) return;
             orthographicSize = value;
-            if (owner?.scene is { } scene) scene.wakes++;
+            WakeScene();
         }
     }
 

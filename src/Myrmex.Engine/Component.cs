@@ -44,11 +44,17 @@ public abstract class Component : IPresence
         {
             if (enabled == value) return;
             enabled = value;
-            if (owner?.scene is { } scene) scene.wakes++;
+            WakeScene();
         }
     }
 
     private bool enabled = true;
+
+    /// <summary>Something a sleeping component of a still scene may read changed (see <see cref="GameTimeOnlyAttribute"/>).</summary>
+    internal void WakeScene()
+    {
+        if (owner?.scene is { } scene) scene.wakes++;
+    }
 
     public string Name => owner?.Name ?? "";
     public string Tag => owner?.Tag ?? "";
