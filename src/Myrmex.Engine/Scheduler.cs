@@ -171,6 +171,8 @@ public sealed class Scheduler
     }
 
     // Built once per (type, name): reflection finds the method, the call itself is a compiled delegate.
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = ReflectedPlans.Rooted)]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ReflectedPlans.Rooted)]
     private static Action<Component>? BuildCall(Type type, string name)
     {
         for (var t = type; t is not null; t = t.BaseType)

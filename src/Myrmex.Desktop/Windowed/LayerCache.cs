@@ -74,7 +74,7 @@ internal sealed class LayerCache : IDisposable
         if (!loaded || target.Texture.Width != w || target.Texture.Height != h)
         {
             if (loaded) Raylib.UnloadRenderTexture(target);
-            target = Raylib.LoadRenderTexture(w, h);
+            target = ColourTarget.Load(w, h);
             Raylib.SetTextureFilter(target.Texture, filter);
             loaded = true;
         }

@@ -39,7 +39,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     /// <param name="cachePictures">Off: every sprite is drawn shape by shape each frame (to compare).</param>
     /// <param name="fontSize">The glyphs' size in the font's texture (larger on dense screens).</param>
-    public RaylibRenderer(string? fontPath, bool cachePictures = true, int fontSize = FontBaseSize)
+    /// <param name="prepared">The font's glyphs made ahead (see <see cref="PreparedFont"/>); used when
+    /// of this size, and disposed here either way.</param>
+    public RaylibRenderer(string? fontPath, bool cachePictures = true, int fontSize = FontBaseSize, PreparedFont? prepared = null)
     {
         if (cachePictures)
         {
@@ -50,7 +52,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             lastOverlay = new LayerCache();
         }
         font = Raylib.GetFontDefault();
-        if (fontPath is not null)
+        bool made = UsePrepared(prepared, fontSize);
+        if (fontPath is not null && !made)
         {
             var codepoints = Codepoints();
             fixed (int* cps = codepoints)
@@ -64,7 +67,25 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 }
             }
         }
-        PremultiplyGlyphs();
+        if (!made) PremultiplyGlyphs();
+    }
+
+    /// <summary>The font made ahead, when it is of this size (premultiplied and mip-mapped already);
+    /// disposed either way.</summary>
+    private bool UsePrepared(PreparedFont? prepared, int fontSize)
+    {
+        if (prepared is null) return false;
+        if (prepared.Size != fontSize || prepared.TakeFont() is not { } ready)
+        {
+            prepared.Dispose();
+            return false;
+        }
+        font = ready;
+        ownFont = true;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        premultipliedGlyphs = font.Texture;
+        ownGlyphs = true;
+        return true;
     }
 
     /// <summary>Swaps the font's glyph texture for a premultiplied copy (with mipmaps and trilinear
@@ -100,7 +121,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     /// <summary>A grey-and-alpha glyph image premultiplied, with its whole mipmap chain after it (each
     /// level the mean of 2x2 texels of the one above), in memory raylib frees.</summary>
-    private static Image GlyphMipmaps(Image source)
+    internal static Image GlyphMipmaps(Image source)
     {
         int w = source.Width, h = source.Height, levels = 1;
         long total = (long)w * h * 2;
@@ -157,7 +178,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     public string FontName => ownFont ? "TTF" : "raylib default";
 
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);

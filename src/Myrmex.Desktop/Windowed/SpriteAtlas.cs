@@ -166,7 +166,7 @@ internal sealed class SpriteAtlas : IDisposable
         {
             if (pageIndex == pages.Count)
             {
-                var target = Raylib.LoadRenderTexture(PageSize, PageSize);
+                var target = ColourTarget.Load(PageSize, PageSize);
                 if (target.Id == 0) break;
                 Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
                 Raylib.BeginTextureMode(target);

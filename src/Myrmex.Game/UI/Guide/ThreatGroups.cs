@@ -13,6 +13,9 @@ public readonly record struct ThreatGroup(Vector2 Centre, int Count, bool Boss);
 /// </summary>
 public sealed class ThreatGroups
 {
+    // Copied collections over value types, named for the native build (see NativeCopy).
+    static ThreatGroups() => Myrmex.Engine.NativeCopy.List<ThreatGroup>();
+
     public const int Sectors = 8;
     public const int MaxBosses = 2;
 
