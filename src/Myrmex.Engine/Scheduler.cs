@@ -105,6 +105,8 @@ public sealed class Scheduler
 
     private void Advance(TimedRoutine run)
     {
+        // A step may change anything; sleeping components of a still level look again.
+        if (game.Scene is { } scene) scene.wakes++;
         bool more;
         try
         {
@@ -244,6 +246,7 @@ public sealed class Scheduler
             // Delayed calls belong to the component, not to its activity: they fire while the object
             // is inactive and die with the component.
             if (d.Owner.IsDestroyed) continue;
+            if (game.Scene is { } scene) scene.wakes++;
             try { d.Call(d.Owner); }
             catch (Exception ex) { game.ReportHookException(d.Owner, d.Name, ex); }
         }
