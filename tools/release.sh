@@ -2,9 +2,10 @@
 # Builds the archive a player downloads: tools/release.sh RID [RID...] or tools/release.sh all.
 #   artifacts/myrmex-<version>-<rid>.tar.gz  (linux-x64, linux-arm64, osx-x64, osx-arm64)
 #   artifacts/myrmex-<version>-<rid>.zip     (win-x64)
-# Each holds one self-contained, ReadyToRun executable (the publish profile
-# src/Myrmex.Desktop/Properties/PublishProfiles/Release.pubxml) and what its desktop expects around
-# it: on Linux a .desktop file and PNG icons, on Windows the icon inside the exe, on macOS Myrmex.app.
+# Each holds the self-contained game built by the publish profile
+# src/Myrmex.Desktop/Properties/PublishProfiles/Release.pubxml (linux-x64: a native executable and
+# raylib's library beside it; the others: one ReadyToRun executable) and what its desktop expects
+# around it: on Linux a .desktop file and PNG icons, on Windows the icon inside the exe, on macOS Myrmex.app.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -41,7 +42,7 @@ for rid in "${rids[@]}"; do
   [[ $rid == win-* ]] && exe=myrmex.exe
   [ -f "$pub/$exe" ] || { echo "release: $pub/$exe was not built" >&2; exit 1; }
   # The balance report's chart libraries belong to the tools, never to the game.
-  if grep -qaE 'ScottPlot|libSkiaSharp|Spectre\.Console' "$pub/$exe"; then
+  if grep -rqaE 'ScottPlot|libSkiaSharp|Spectre\.Console' "$pub"; then
     echo "release: $rid carries ScottPlot, SkiaSharp or Spectre.Console" >&2
     exit 1
   fi
@@ -55,6 +56,10 @@ for rid in "${rids[@]}"; do
   case $rid in
     linux-*)
       install -m 755 "$pub/$exe" "$stage/myrmex"
+      # The native build loads raylib from beside the executable (the one-file builds carry it inside).
+      for lib in "$pub"/*.so; do
+        [ -e "$lib" ] && install -m 755 "$lib" "$stage/"
+      done
       cp packaging/myrmex.desktop "$stage/"
       install -m 755 packaging/install-desktop.sh "$stage/"
       for size in 48 64 128 256 512; do

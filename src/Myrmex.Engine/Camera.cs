@@ -15,7 +15,18 @@ public sealed class Camera : Component
     public const float Depth = -10f;
 
     /// <summary>Half the view's height in world units.</summary>
-    public float OrthographicSize { get; set; } = DefaultOrthographicSize;
+    public float OrthographicSize
+    {
+        get => orthographicSize;
+        set
+        {
+            if (orthographicSize == value) return;
+            orthographicSize = value;
+            WakeScene();
+        }
+    }
+
+    private float orthographicSize = DefaultOrthographicSize;
 
     /// <summary>Preferred as the main camera over cameras without the flag.</summary>
     public bool IsMain { get; set; }

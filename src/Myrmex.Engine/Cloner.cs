@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
@@ -121,7 +122,9 @@ internal static class Cloner
     private static bool ValueHasRefs(Type t) => valueRefs.GetOrAdd(t, static s =>
     {
         if (s.IsPrimitive || s.IsEnum) return false;
-        if (!(bool)typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.IsReferenceOrContainsReferences))!.MakeGenericMethod(s).Invoke(null, null)!) return false;
+        if (!(ReflectedPlans.CanEmit && !ReflectedPlans.InterpretOnThisThread
+                ? (bool)typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.IsReferenceOrContainsReferences))!.MakeGenericMethod(s).Invoke(null, null)!
+                : ReflectedPlans.ContainsReferences(s))) return false;
         if (s.IsDefined(typeof(ShareableAttribute), true)) return false;
         foreach (var f in InstanceFields(s, stopAt: null))
             if (!f.IsDefined(typeof(ShareableAttribute)) && !NeedsNothing(f.FieldType)) return true;
@@ -134,6 +137,8 @@ internal static class Cloner
         return ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal) || ns.StartsWith("Microsoft.", StringComparison.Ordinal);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = ReflectedPlans.Rooted)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ReflectedPlans.Rooted)]
     internal static IEnumerable<FieldInfo> InstanceFields(Type type, Type? stopAt)
     {
         for (var at = type; at is not null && at != stopAt && at != typeof(object) && at != typeof(ValueType); at = at.BaseType)
@@ -223,10 +228,13 @@ internal static class ClassPlans
     private static readonly MethodInfo empty = typeof(CopyContext).GetMethod(nameof(CopyContext.Empty))!;
 
     /// <summary>The plan for a component or plain class: fields below <see cref="Component"/> (or all of a plain class).</summary>
-    public static Action<object, CopyContext> For(Type type) => classes.GetOrAdd(type, static t => BuildClass(t));
+    public static Action<object, CopyContext> For(Type type) =>
+        classes.GetOrAdd(type, static t => ReflectedPlans.CanEmit && !ReflectedPlans.InterpretOnThisThread ? BuildClass(t) : ReflectedPlans.Class(t));
 
-    public static RefFixer<T> StructFixer<T>() => (RefFixer<T>)structs.GetOrAdd(typeof(T), static t => BuildStruct(t));
+    public static RefFixer<T> StructFixer<T>() =>
+        (RefFixer<T>)structs.GetOrAdd(typeof(T), static t => ReflectedPlans.CanEmit && !ReflectedPlans.InterpretOnThisThread ? BuildStruct(t) : ReflectedPlans.Struct<T>());
 
+    [RequiresDynamicCode("Emits the plan as a method.")]
     private static Action<object, CopyContext> BuildClass(Type type)
     {
         var sites = new List<FieldSite>();
@@ -242,6 +250,7 @@ internal static class ClassPlans
         return (Action<object, CopyContext>)dm.CreateDelegate(typeof(Action<object, CopyContext>), sites.ToArray());
     }
 
+    [RequiresDynamicCode("Emits the plan as a method.")]
     private static Delegate BuildStruct(Type type)
     {
         var sites = new List<FieldSite>();
@@ -303,7 +312,7 @@ internal static class ClassPlans
     }
 
     // "<Name>k__BackingField" reads as the property's name.
-    private static string FieldName(FieldInfo f)
+    internal static string FieldName(FieldInfo f)
     {
         var n = f.Name;
         return n.StartsWith('<') && n.IndexOf('>') is var end and > 1 ? n[1..end] : n;
@@ -317,6 +326,14 @@ internal abstract class ObjectPlan
 
     public static ObjectPlan For(Type type) => plans.GetOrAdd(type, static t => Build(t));
 
+    // A native build has code only for the plans over value types it was shown (see NativeCopy).
+    internal static void AddList<T>() => plans.TryAdd(typeof(List<T>), new ListPlan<T>());
+    internal static void AddSet<T>() => plans.TryAdd(typeof(HashSet<T>), new SetPlan<T>());
+    internal static void AddQueue<T>() => plans.TryAdd(typeof(Queue<T>), new QueuePlan<T>());
+    internal static void AddStack<T>() => plans.TryAdd(typeof(Stack<T>), new StackPlan<T>());
+    internal static void AddDictionary<TKey, TValue>() where TKey : notnull =>
+        plans.TryAdd(typeof(Dictionary<TKey, TValue>), new DictionaryPlan<TKey, TValue>());
+
     public abstract object? Copy(object value, CopyContext ctx, FieldSite site);
 
     public virtual object? NewEmpty(object value) => null;
@@ -329,12 +346,13 @@ internal abstract class ObjectPlan
         if (t.IsDefined(typeof(NotCopiedAttribute), true)) return Dropped.Instance;
         if (typeof(Delegate).IsAssignableFrom(t)) return DelegatePlan.Instance;
         if (t.IsValueType) return Cloner.NeedsNothing(t) ? Keep.Instance : new Refused("a boxed value that holds references");
-        if (t.IsSZArray) return Make(typeof(ArrayPlan<>), t.GetElementType()!);
+        if (t.IsSZArray) return ReflectedPlans.CanEmit && !ReflectedPlans.InterpretOnThisThread ? Make(typeof(ArrayPlan<>), t.GetElementType()!) : new ReflectedPlans.ArrayPlan(t);
         if (t.IsArray) return new Refused("an array of more than one dimension");
         if (t.IsGenericType)
         {
             var def = t.GetGenericTypeDefinition();
             var args = t.GetGenericArguments();
+            if (!ReflectedPlans.CanEmit && NativeCopy.Kinds.Contains(def) && args.Any(a => a.IsValueType)) throw NativeCopy.Missing(t);
             if (def == typeof(List<>)) return Make(typeof(ListPlan<>), args);
             if (def == typeof(HashSet<>)) return Make(typeof(SetPlan<>), args);
             if (def == typeof(Queue<>)) return Make(typeof(QueuePlan<>), args);
@@ -349,6 +367,9 @@ internal abstract class ObjectPlan
         return new PlainPlan(t);
     }
 
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = ReflectedPlans.Instantiated)]
+    [UnconditionalSuppressMessage("Trimming", "IL2055", Justification = ReflectedPlans.Instantiated)]
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = ReflectedPlans.Instantiated)]
     private static ObjectPlan Make(Type plan, params Type[] args) => (ObjectPlan)Activator.CreateInstance(plan.MakeGenericType(args))!;
 
     private sealed class Keep : ObjectPlan
@@ -391,6 +412,7 @@ internal abstract class ObjectPlan
         }
 
         // The compiler's holder of lambdas that capture nothing: no instance fields.
+        [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = ReflectedPlans.Rooted)]
         private static bool IsStateless(Type t) =>
             t.IsDefined(typeof(CompilerGeneratedAttribute)) && t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Length == 0;
     }

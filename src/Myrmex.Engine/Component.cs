@@ -37,12 +37,29 @@ public abstract class Component : IPresence
     public bool IsDestroyed => destroyed || (owner is not null && owner.IsDestroyed);
 
     /// <summary>A disabled component gets no Tick, FixedTick, contact or tap hooks and draws nothing.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            WakeScene();
+        }
+    }
+
+    private bool enabled = true;
+
+    /// <summary>Something a sleeping component of a still scene may read changed (see <see cref="GameTimeOnlyAttribute"/>).</summary>
+    internal void WakeScene()
+    {
+        if (owner?.scene is { } scene) scene.wakes++;
+    }
 
     public string Name => owner?.Name ?? "";
     public string Tag => owner?.Tag ?? "";
 
-    internal bool Live => Enabled && !destroyed && begun && owner is not null && owner.activeInScene && !owner.IsDestroyed;
+    internal bool Live => enabled && !destroyed && begun && owner is not null && owner.activeInScene && !owner.IsDestroyed;
 
     // Hooks, in the order the engine calls them.
     public virtual void OnCreate() { }

@@ -19,7 +19,17 @@ internal sealed class ComponentIndex
         public int Count; // slots in use, holes included
         public int Head;  // no live entry before it
         public int Holes; // null slots in [Head, Count)
+        public int Version; // moves on with every entry that comes or goes
     }
+
+    // The entries of several buckets merged in activation order, and the buckets' versions then.
+    private sealed class Merged
+    {
+        public readonly List<Component> Order = new();
+        public int[] Versions = [];
+    }
+
+    private readonly Dictionary<Type, Merged> merged = new();
 
     private const int MinHolesToCompact = 32;
 
@@ -49,6 +59,7 @@ internal sealed class ComponentIndex
         c.indexSlot = b.Count;
         c.indexOrder = ++nextOrder;
         b.Items[b.Count++] = c;
+        b.Version++;
     }
 
     public void Remove(Component c)
@@ -60,6 +71,7 @@ internal sealed class ComponentIndex
         c.indexSlot = -1;
         b.Items[slot] = null;
         b.Holes++;
+        b.Version++;
         while (b.Count > b.Head && b.Items[b.Count - 1] is null) { b.Count--; b.Holes--; }
         while (b.Head < b.Count && b.Items[b.Head] is null) { b.Head++; b.Holes--; }
         if (b.Head == b.Count) { b.Head = 0; b.Count = 0; b.Holes = 0; }
@@ -129,7 +141,23 @@ internal sealed class ComponentIndex
                 if (b.Items[i] is { } c && Counts(c)) into.Add((T)(object)c);
             return;
         }
-        // Several concrete types: merge their runs by activation order.
+        // PERF: several concrete types: their runs merged by activation order, kept until one of the
+        // buckets changes (a still level asks for the same bugs every frame).
+        var order = MergedOf(typeof(T), list);
+        for (int i = 0; i < order.Count; i++)
+            if (Counts(order[i])) into.Add((T)(object)order[i]);
+    }
+
+    private List<Component> MergedOf(Type asked, List<Bucket> list)
+    {
+        if (!merged.TryGetValue(asked, out var m)) merged.Add(asked, m = new Merged());
+        bool fresh = m.Versions.Length == list.Count;
+        for (int k = 0; fresh && k < list.Count; k++) fresh = m.Versions[k] == list[k].Version;
+        if (fresh) return m.Order;
+        if (m.Versions.Length != list.Count) m.Versions = new int[list.Count];
+        for (int k = 0; k < list.Count; k++) m.Versions[k] = list[k].Version;
+        var order = m.Order;
+        order.Clear();
         Span<int> at = list.Count <= 16 ? stackalloc int[list.Count] : new int[list.Count];
         for (int k = 0; k < list.Count; k++) at[k] = list[k].Head;
         while (true)
@@ -146,9 +174,9 @@ internal sealed class ComponentIndex
                     pick = k;
                 }
             }
-            if (pick < 0) return;
+            if (pick < 0) return order;
             at[pick]++;
-            if (Counts(best!)) into.Add((T)(object)best!);
+            order.Add(best!);
         }
     }
 
@@ -156,5 +184,6 @@ internal sealed class ComponentIndex
     {
         byType.Clear();
         matches.Clear();
+        merged.Clear();
     }
 }

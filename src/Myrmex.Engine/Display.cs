@@ -18,12 +18,29 @@ public sealed class DisplaySettings
     public float UiScale
     {
         get => uiScale;
-        set => uiScale = float.IsFinite(value) && value > 0f ? value : 1f;
+        set
+        {
+            uiScale = float.IsFinite(value) && value > 0f ? value : 1f;
+            Version++;
+        }
     }
 
     /// <summary>The smallest box, in reference pixels, that the scene's layout needs to stay whole. A UI
     /// scale above 1 grows the widgets only as far as this box still fits the window; zero: no limit.</summary>
-    public Vector2 MinimumLayout { get; set; }
+    public Vector2 MinimumLayout
+    {
+        get => minimumLayout;
+        set
+        {
+            minimumLayout = value;
+            Version++;
+        }
+    }
+
+    private Vector2 minimumLayout;
+
+    /// <summary>Counts writes of what <see cref="UiFactor(Vector2)"/> reads besides the window.</summary>
+    internal int Version { get; private set; }
 
     /// <summary>The window should cover the screen.</summary>
     public bool Fullscreen { get; set; }

@@ -12,6 +12,9 @@ public sealed class GameOptions
     public bool ThrowHookExceptions { get; init; }
     /// <summary>Folder of the prefs store; null: the user's data folder.</summary>
     public string? DataDirectory { get; init; }
+    /// <summary>Components marked <see cref="GameTimeOnlyAttribute"/> sleep while no game time passes;
+    /// off only to show that their sleep changes nothing.</summary>
+    public bool SleepWhileStill { get; init; } = true;
 }
 
 /// <summary>
@@ -33,6 +36,8 @@ public sealed class GameInstance
 {
     private readonly List<EngineSystem> systems = new();
     private string? pendingScene;
+    private Vector2 seenWindow;
+    private float seenFactor;
 
     public GameInstance(GameOptions? options = null)
     {
@@ -164,7 +169,12 @@ public sealed class GameInstance
         Time.UnscaledTime += real;
         float dt = real * Time.TimeScale;
         Time.Time += dt;
-        Input.Advance();
+        if (Input.Advance()) Scene.wakes++;
+        // The window's size and the UI factor lay the widgets out: a change wakes a still scene.
+        var window = Input.ScreenSize;
+        float factor = UiFactor;
+        if (window != seenWindow || factor != seenFactor) Scene.wakes++;
+        (seenWindow, seenFactor) = (window, factor);
 
         Time.Accumulator += dt;
         float step = Time.FixedDeltaTime;
@@ -174,6 +184,7 @@ public sealed class GameInstance
             while (Time.TimeScale > 0f && Time.Accumulator >= step - 1e-7)
             {
                 Time.Accumulator -= step;
+                Scene.wakes++;
                 Time.InFixedStep = true;
                 Time.DeltaTime = step;
                 Lifecycle.Flush();

@@ -14,6 +14,7 @@ internal enum HookFlags
     ContactStay = 16,
     ContactExit = 32,
     Contact = ContactEnter | ContactStay | ContactExit,
+    GameTimeOnly = 64,
 }
 
 /// <summary>Which per-frame hooks a component type really declares, found once per type.</summary>
@@ -34,9 +35,11 @@ internal static class HookTable
         if (Overrides(type, nameof(Component.OnContactStay), contact)) flags |= HookFlags.ContactStay;
         if (Overrides(type, nameof(Component.OnContactExit), contact)) flags |= HookFlags.ContactExit;
         if (Overrides(type, nameof(Component.OnTap), new[] { typeof(PointerEvent) })) flags |= HookFlags.Tap;
+        if (type.IsDefined(typeof(GameTimeOnlyAttribute), inherit: false)) flags |= HookFlags.GameTimeOnly;
         return flags;
     }
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = ReflectedPlans.Rooted)]
     private static bool Overrides(Type type, string name, Type[] args)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, args, null);
@@ -56,3 +59,14 @@ public sealed class CreateOrderAttribute(int order) : Attribute
 
     internal static int Of(Type type) => cache.GetOrAdd(type, t => t.GetCustomAttribute<CreateOrderAttribute>(true)?.Order ?? 0);
 }
+
+/// <summary>
+/// The component's <c>Tick</c> acts only as game time passes: with none passing, a <c>Tick</c> right
+/// after another one changes nothing unless the scene was woken between them (objects came, went,
+/// moved or were switched on or off, components were added, removed, enabled or disabled, input
+/// arrived, a routine or a delayed call ran). While the level stands still (time scale 0) such a
+/// component ticks until a pass has woken nothing, then sleeps until time moves or the scene wakes.
+/// Not inherited: a subclass that keeps the promise says so itself.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = false)]
+public sealed class GameTimeOnlyAttribute : Attribute;

@@ -35,7 +35,21 @@ public sealed class InputState
     private readonly bool[] keyPendingUp = new bool[KeyNames.Count];
 
     /// <summary>Window size in pixels, set by the host.</summary>
-    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+    public Vector2 ScreenSize
+    {
+        get => screenSize;
+        set
+        {
+            if (screenSize == value) return;
+            screenSize = value;
+            ScreenVersion++;
+        }
+    }
+
+    private Vector2 screenSize = new(1280, 720);
+
+    /// <summary>Counts changes of <see cref="ScreenSize"/>, so layouts can tell theirs is still good.</summary>
+    internal int ScreenVersion { get; private set; }
 
     public Vector2 MousePosition { get; private set; }
     public Vector2 MouseDelta { get; private set; }
@@ -114,11 +128,14 @@ public sealed class InputState
     /// that never had the focus (a virtual screen without a window manager) never loses it.</summary>
     public bool FocusLost { get; private set; }
 
-    /// <summary>Makes what was fed since the last frame this frame's state.</summary>
-    internal void Advance()
+    /// <summary>Makes what was fed since the last frame this frame's state; false when this frame has
+    /// no input at all (nothing held, pressed, released, moved, scrolled or touched, no focus change).</summary>
+    internal bool Advance()
     {
+        bool any = false;
         for (int i = 0; i < ButtonCount; i++)
         {
+            any |= held[i] | pendingHeld[i] | pendingDown[i] | pendingUp[i];
             wasHeld[i] = held[i];
             held[i] = pendingHeld[i];
             down[i] = pendingDown[i];
@@ -128,6 +145,7 @@ public sealed class InputState
         }
         for (int i = 0; i < KeyNames.Count; i++)
         {
+            any |= keyHeld[i] | keyPendingHeld[i] | keyPendingDown[i] | keyPendingUp[i];
             keyHeld[i] = keyPendingHeld[i];
             keyDown[i] = keyPendingDown[i];
             keyUp[i] = keyPendingUp[i];
@@ -138,10 +156,13 @@ public sealed class InputState
         MousePosition = pendingMouse;
         ScrollDelta = pendingScroll;
         pendingScroll = 0f;
+        any |= touches.Count > 0;
         touches.Clear();
         touches.AddRange(pendingTouches);
         FocusLost = hadFocus && focused && !pendingFocused;
+        any |= MouseDelta != Vector2.Zero || ScrollDelta != 0f || touches.Count > 0 || focused != pendingFocused;
         focused = pendingFocused;
         hadFocus |= focused;
+        return any;
     }
 }

@@ -18,6 +18,10 @@ internal sealed class Lifecycle
 {
     private readonly GameInstance game;
     private readonly List<Component> tickList = new();
+    // The Tick list less its GameTimeOnly components, in the same order: the pass of a still level.
+    private readonly List<Component> stillList = new();
+    // The scene's wake count a still pass was last run in full at, and woke nothing; -1: none since time moved.
+    private int settledAt = -1;
     private readonly List<Component> fixedList = new();
     private readonly Queue<Component> beginQueue = new();
     private readonly Stack<List<Component>> batches = new();
@@ -68,7 +72,8 @@ internal sealed class Lifecycle
     public void Activated(SceneObject obj)
     {
         var comps = obj.components;
-        var index = obj.scene!.index;
+        obj.scene!.wakes++;
+        var index = obj.scene.index;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i].destroyed) continue;
@@ -88,6 +93,7 @@ internal sealed class Lifecycle
     public void Created(Component c)
     {
         c.owner!.scene!.index.Add(c);
+        c.owner.scene.wakes++;
         if (c is Ui.Widget) game.Pointer.UiChanged();
         if (batches.Count > 0) batches.Peek().Add(c);
         else RunActivation(c);
@@ -115,7 +121,8 @@ internal sealed class Lifecycle
     public void Deactivated(SceneObject obj)
     {
         var comps = obj.components;
-        var index = obj.scene!.index;
+        obj.scene!.wakes++;
+        var index = obj.scene.index;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -132,6 +139,7 @@ internal sealed class Lifecycle
     {
         game.Scheduler.Forget(c);
         c.owner?.scene?.index.Remove(c);
+        if (c.owner?.scene is { } scene) scene.wakes++;
         listsDirty = true;
         if (c is Ui.Widget) game.Pointer.UiChanged();
         // A component removed alone leaves its object's list at the end of the frame, like a destroyed
@@ -145,6 +153,7 @@ internal sealed class Lifecycle
     public void Destroy(SceneObject obj)
     {
         if (obj.destroyed) return;
+        if (obj.scene is not null) obj.scene.wakes++;
         if (obj.activeInScene)
         {
             obj.activeInScene = false;
@@ -164,6 +173,7 @@ internal sealed class Lifecycle
         {
             var c = obj.components[i];
             c.destroyed = true;
+            if (obj.scene is not null && Scene.IsLayout(c)) obj.scene.layoutVersion++;
             game.Scheduler.Forget(c);
         }
         for (int i = 0; i < obj.children.Count; i++) MarkDestroyed(obj.children[i]);
@@ -189,6 +199,7 @@ internal sealed class Lifecycle
         {
             listsDirty = false;
             tickList.RemoveAll(Drop);
+            stillList.RemoveAll(Drop);
             fixedList.RemoveAll(Drop);
         }
         for (int i = 0; i < rejoining.Count; i++)
@@ -201,7 +212,11 @@ internal sealed class Lifecycle
 
     private void Join(Component c)
     {
-        if ((c.hooks & HookFlags.Tick) != 0) tickList.Add(c);
+        if ((c.hooks & HookFlags.Tick) != 0)
+        {
+            tickList.Add(c);
+            if ((c.hooks & HookFlags.GameTimeOnly) == 0) stillList.Add(c);
+        }
         if ((c.hooks & HookFlags.FixedTick) != 0) fixedList.Add(c);
         c.listed = (c.hooks & (HookFlags.Tick | HookFlags.FixedTick)) != 0;
     }
@@ -213,22 +228,56 @@ internal sealed class Lifecycle
         return true;
     };
 
+    /// <summary>The Tick pass. While no game time passes, <see cref="GameTimeOnlyAttribute"/> components
+    /// tick until a pass has woken nothing and then sleep, until time moves or the scene wakes: a still
+    /// level (a game over, the pause panel) costs the components that act in real time only. The ones
+    /// that still tick run in the same order as ever; a wake in the middle of such a pass brings the
+    /// sleepers after the waker in for the rest of it.</summary>
     public void RunTicks()
     {
+        var scene = game.Scene;
+        if (scene is null) return;
+        bool still = game.Time.DeltaTime == 0f;
+        int wakes = scene.wakes;
+        if (still && settledAt == wakes && game.Options.SleepWhileStill)
+        {
+            int m = stillList.Count;
+            for (int i = 0; i < m; i++)
+            {
+                var c = stillList[i];
+                if (!c.Live) continue;
+                Tick(c);
+                if (scene.wakes == wakes) continue;
+                settledAt = -1;
+                RunTicks(tickList.IndexOf(c) + 1);
+                return;
+            }
+            return;
+        }
+        RunTicks(0);
+        settledAt = still && scene.wakes == wakes ? wakes : -1;
+    }
+
+    private void RunTicks(int from)
+    {
         int n = tickList.Count;
-        for (int i = 0; i < n; i++)
+        for (int i = from; i < n; i++)
         {
             var c = tickList[i];
-            if (!c.Live) continue;
-            // PERF: guarded in place, not through GameInstance.Guard: this runs for every ticking component each frame.
-            try
-            {
-                c.Tick();
-            }
-            catch (Exception ex) when (!game.Options.ThrowHookExceptions)
-            {
-                game.ReportHookException(c, "Tick", ex);
-            }
+            if (c.Live) Tick(c);
+        }
+    }
+
+    // PERF: guarded in place, not through GameInstance.Guard: this runs for every ticking component each frame.
+    private void Tick(Component c)
+    {
+        try
+        {
+            c.Tick();
+        }
+        catch (Exception ex) when (!game.Options.ThrowHookExceptions)
+        {
+            game.ReportHookException(c, "Tick", ex);
         }
     }
 
@@ -266,6 +315,8 @@ internal sealed class Lifecycle
     {
         beginQueue.Clear();
         tickList.Clear();
+        stillList.Clear();
+        settledAt = -1;
         fixedList.Clear();
         pendingRemoval.Clear();
         pendingComponents.Clear();

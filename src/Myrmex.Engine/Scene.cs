@@ -6,6 +6,34 @@ public sealed class Scene
     private readonly List<SceneObject> roots = new();
     internal readonly ComponentIndex index = new();
 
+    /// <summary>Counts changes that can give a widget another parent rect: a widget or canvas added,
+    /// removed or destroyed, an object moved under or out of one. Widgets look their parent up again
+    /// when it moved on.</summary>
+    internal int layoutVersion;
+
+    /// <summary>Counts every change a widget's rect can follow: new layout values of any widget, a
+    /// canvas kept to the box or let out, and the structure changes of <see cref="layoutVersion"/>.</summary>
+    internal int layoutEpoch;
+
+    /// <summary>Counts whatever may give a <see cref="GameTimeOnlyAttribute"/> component something to do
+    /// while no game time passes: objects coming, going, moving or switched on or off, components
+    /// added, removed, enabled or disabled, input, routines and delayed calls. See Lifecycle.RunTicks.</summary>
+    internal int wakes;
+
+    internal static bool IsLayout(Component c) => c is Ui.Widget or Ui.Canvas;
+
+    /// <summary>Whether <paramref name="obj"/> or an object above it holds a widget or a canvas.</summary>
+    internal static bool HasLayoutAbove(SceneObject? obj)
+    {
+        for (var at = obj; at is not null; at = at.Parent)
+        {
+            var comps = at.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (!comps[i].destroyed && IsLayout(comps[i])) return true;
+        }
+        return false;
+    }
+
     internal Scene(GameInstance game, string name)
     {
         Game = game;

@@ -139,10 +139,12 @@ public sealed class SceneObject : IPresence
         // Moving in, out of or within a canvas reorders the widgets the pointer system sees.
         if (oldScene?.Game is { } g && (GetComponent<Ui.Canvas>() is not null || parent?.GetComponentInParent<Ui.Canvas>() is not null || newParent?.GetComponentInParent<Ui.Canvas>() is not null))
             g.Pointer.UiChanged();
+        if (oldScene is not null && (Scene.HasLayoutAbove(parent) || Scene.HasLayoutAbove(newParent))) oldScene.layoutVersion++;
         if (parent is not null) parent.children.Remove(this);
         else oldScene?.RemoveRoot(this);
         parent = newParent;
         worldDirty = true;
+        if (oldScene is not null) oldScene.wakes++;
 
         var newScene = newParent is null ? oldScene : newParent.scene;
         if (newParent is not null) newParent.children.Add(this);
@@ -213,6 +215,7 @@ public sealed class SceneObject : IPresence
             if (value == localPosition) return;
             localPosition = value;
             localDirty = true;
+            if (scene is not null) scene.wakes++;
         }
     }
 
@@ -226,6 +229,7 @@ public sealed class SceneObject : IPresence
             localRotation = value;
             localDirty = true;
             trigGiven = false;
+            if (scene is not null) scene.wakes++;
         }
     }
 
@@ -237,6 +241,7 @@ public sealed class SceneObject : IPresence
             if (value == localScale) return;
             localScale = value;
             localDirty = true;
+            if (scene is not null) scene.wakes++;
         }
     }
 
@@ -259,6 +264,7 @@ public sealed class SceneObject : IPresence
         localSin = direction.Y;
         trigGiven = true;
         localDirty = true;
+        if (scene is not null) scene.wakes++;
     }
 
     /// <summary>World position.</summary>
@@ -443,6 +449,7 @@ public sealed class SceneObject : IPresence
         component.createOrder = CreateOrderAttribute.Of(component.GetType());
         components.Add(component);
         componentsVersion++;
+        if (scene is not null && Scene.IsLayout(component)) scene.layoutVersion++;
         if (scene is null || !scene.Loaded)
         {
             component.OnAttach();
@@ -459,6 +466,7 @@ public sealed class SceneObject : IPresence
         if (!ReferenceEquals(component.owner, this) || component.destroyed) return;
         if (activeInScene && component.created) component.OnDeactivate();
         component.destroyed = true;
+        if (scene is not null && Scene.IsLayout(component)) scene.layoutVersion++;
         scene?.Game.Lifecycle.ComponentDestroyed(component);
         if (scene is null) RemoveFromList(component);
     }

@@ -105,6 +105,8 @@ public sealed class Scheduler
 
     private void Advance(TimedRoutine run)
     {
+        // A step may change anything; sleeping components of a still level look again.
+        if (game.Scene is { } scene) scene.wakes++;
         bool more;
         try
         {
@@ -169,6 +171,8 @@ public sealed class Scheduler
     }
 
     // Built once per (type, name): reflection finds the method, the call itself is a compiled delegate.
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = ReflectedPlans.Rooted)]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ReflectedPlans.Rooted)]
     private static Action<Component>? BuildCall(Type type, string name)
     {
         for (var t = type; t is not null; t = t.BaseType)
@@ -242,6 +246,7 @@ public sealed class Scheduler
             // Delayed calls belong to the component, not to its activity: they fire while the object
             // is inactive and die with the component.
             if (d.Owner.IsDestroyed) continue;
+            if (game.Scene is { } scene) scene.wakes++;
             try { d.Call(d.Owner); }
             catch (Exception ex) { game.ReportHookException(d.Owner, d.Name, ex); }
         }

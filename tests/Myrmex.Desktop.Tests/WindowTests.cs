@@ -154,4 +154,39 @@ public sealed class WindowTests : IDisposable
         Assert.True(mean < 1.5, $"mean difference {mean:0.00} per channel");
         Assert.True(far < pixels * 12 / 1000, $"{far} pixels differ by more than 64");
     }
+
+    [SkippableFact]
+    [Trait("Category", "Long")]
+    public void Footprints_composited_in_one_layer_look_as_drawn_quad_by_quad()
+    {
+        // A level with thousands of footprints, the same frame drawn both ways.
+        string Shot(string name, params string[] extra)
+        {
+            var path = Path.Combine(dir.FullName, name);
+            var (exit, _, err) = RunWindowed(["--scene", "SampleScene", "--seed", "3", "--ants", "150", "--frames", "300", "--stats", "--screenshot", path, .. extra]);
+            Assert.True(exit == 0, err);
+            if (extra.Length == 0) Assert.Matches(@"marks on [1-9]\d* tiles", err);
+            return path;
+        }
+        var layered = Png.Read(Shot("layer.png"));
+        var quads = Png.Read(Shot("quads.png", "--quad-marks"));
+        Assert.Equal((quads.Width, quads.Height), (layered.Width, layered.Height));
+
+        int off = 0, worst = 0, values = 3 * layered.Width * layered.Height;
+        for (int y = 0; y < layered.Height; y++)
+        for (int x = 0; x < layered.Width; x++)
+        {
+            uint a = layered.Pixel(x, y), b = quads.Pixel(x, y);
+            for (int shift = 0; shift < 24; shift += 8)
+            {
+                int d = Math.Abs((int)((a >> shift) & 0xFF) - (int)((b >> shift) & 0xFF));
+                if (d > 2) off++;
+                worst = Math.Max(worst, d);
+            }
+        }
+        // Quad by quad the framebuffer rounds after every mark, so where dozens of faint ones pile
+        // up a few pixels drift by up to about 16 levels; everywhere else they agree within 2.
+        Assert.True(off < values / 2000, $"{off} channel values differ by more than 2");
+        Assert.True(worst <= 24, $"a channel differs by {worst}");
+    }
 }

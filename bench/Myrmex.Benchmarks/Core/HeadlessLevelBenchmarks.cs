@@ -14,9 +14,11 @@ namespace Myrmex.Benchmarks.Core;
 /// 400 s of an EASY level at 60 frames a second with no window, as <c>--headless</c> runs it: through
 /// the host loop, and the way the loop used to run, collecting and sorting a draw list every frame.
 /// Real time over wall time is 400 s over the figure.
+/// Three warm-up levels first: with one, the first measured level still ran partly in the JIT's
+/// early tiers and the mean said more about the JIT than the frame.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 3)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 5)]
 public class HeadlessLevelBenchmarks
 {
     private const int Frames = 400 * 60;

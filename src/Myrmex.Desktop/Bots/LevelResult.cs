@@ -47,9 +47,12 @@ public sealed record LevelResult
     /// <summary>The level ended in the game (won or lost); only these count in win rates and medians.</summary>
     public bool Ended => Result is Win or Perfect or Lose;
 
-    private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull };
+    public string ToJson() => JsonSerializer.Serialize(this, LevelResultJson.Default.LevelResult);
 
-    public string ToJson() => JsonSerializer.Serialize(this, Json);
-
-    public static LevelResult? FromJson(string text) => JsonSerializer.Deserialize<LevelResult>(text, Json);
+    public static LevelResult? FromJson(string text) => JsonSerializer.Deserialize(text, LevelResultJson.Default.LevelResult);
 }
+
+/// <summary>The row's JSON, written by generated code (the native build has no reflection-made serializers).</summary>
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull)]
+[JsonSerializable(typeof(LevelResult))]
+internal sealed partial class LevelResultJson : JsonSerializerContext;

@@ -13,7 +13,6 @@ namespace Myrmex.Desktop.Windowed;
 internal sealed class InkTiles
 {
     private const int Tile = 16;
-    private const int QuadsMode = 0x0007;
     private const float Pad = 3f;
 
     private bool[] marked = new bool[256];
@@ -148,23 +147,12 @@ internal sealed class InkTiles
     public void Show(LayerCache layer, int w, int h)
     {
         if (w <= 0 || h <= 0) return;
-        Rlgl.SetTexture(layer.Target.Texture.Id);
         for (int i = 0; i < stripCount; i++)
         {
             var s = strips[i];
             float x0 = MathF.Min(s.X, w), x1 = MathF.Min(s.Z, w), y0 = MathF.Min(s.Y, h), y1 = MathF.Min(s.W, h);
             if (x1 <= x0 || y1 <= y0) continue;
-            float u0 = x0 / w, u1 = x1 / w, v0 = 1f - y0 / h, v1 = 1f - y1 / h;
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.SetTexture(layer.Target.Texture.Id);
-            Rlgl.Begin(QuadsMode);
-            Rlgl.Color4ub(255, 255, 255, 255);
-            Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
-            Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
-            Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
-            Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
-            Rlgl.End();
+            TexturedQuad.Draw(layer.Target.Texture.Id, x0, y0, x1, y1, x0 / w, 1f - y0 / h, x1 / w, 1f - y1 / h);
         }
-        Rlgl.SetTexture(0);
     }
 }

@@ -12,8 +12,6 @@ namespace Myrmex.Desktop.Windowed;
 /// </summary>
 internal sealed class LayerCache : IDisposable
 {
-    private const int QuadsMode = 0x0007;
-
     private DrawCommand[] held = new DrawCommand[64];
     private int heldCount;
     private RenderTexture2D target;
@@ -74,7 +72,7 @@ internal sealed class LayerCache : IDisposable
         if (!loaded || target.Texture.Width != w || target.Texture.Height != h)
         {
             if (loaded) Raylib.UnloadRenderTexture(target);
-            target = Raylib.LoadRenderTexture(w, h);
+            target = ColourTarget.Load(w, h);
             Raylib.SetTextureFilter(target.Texture, filter);
             loaded = true;
         }
@@ -88,16 +86,7 @@ internal sealed class LayerCache : IDisposable
     /// <summary>Shows the whole texture on the quad with these window corners.</summary>
     public void Show(Vector2 topLeft, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight)
     {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(target.Texture.Id);
-        Rlgl.Begin(QuadsMode);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex2f(topLeft.X, topLeft.Y);
-        Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex2f(bottomLeft.X, bottomLeft.Y);
-        Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex2f(bottomRight.X, bottomRight.Y);
-        Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex2f(topRight.X, topRight.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        TexturedQuad.Draw(target.Texture.Id, topLeft, bottomLeft, bottomRight, topRight, 0f, 1f, 1f, 0f);
     }
 
     private static bool Same(in DrawCommand a, in DrawCommand b) =>

@@ -42,9 +42,11 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport, ICrashScreen
     /// GL context come up (the first scene is built meanwhile); it starts once the audio device is
     /// set, and <paramref name="opening"/> is its task, done when this returns, which the caller
     /// awaits for its failure.</summary>
-    public static IFrameHost? Open(GameInstance game, TextWriter stderr, bool vectorSprites, (int Width, int Height)? requestedSize, Action? whileOpening, out Task? opening)
+    public static IFrameHost? Open(GameInstance game, TextWriter stderr, bool vectorSprites, (int Width, int Height)? requestedSize, Action? whileOpening, out Task? opening, bool quadMarks = false)
     {
         opening = null;
+        // PERF: before the window library starts (and before any thread of ours that could read the environment).
+        NoComposeTable.Apply();
         // raylib prints to standard output, which scripts use for their results: errors only.
         try
         {
@@ -56,21 +58,31 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport, ICrashScreen
             stderr.WriteLine($"myrmex: the window library (raylib) is not available for {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}; run with --headless to play without a window");
             return null;
         }
-        // Before the first scene, so its sources load their clips on the device; the audio device
-        // does not need the window.
-        var audio = RaylibAudioBackend.TryOpen(game.Log);
-        if (audio is not null) game.Audio.SetBackend(audio);
         // Read before the worker below has the prefs.
         var stored = WindowPlacement.Read(game.Prefs);
-        // PERF: opening the window is mostly the software GL's own start; the scene does not need it.
-        if (whileOpening is not null) opening = Task.Run(whileOpening);
+        // PERF: opening the window is mostly the software GL's own start, and needs none of this: a
+        // worker opens the audio device (before the first scene, so its sources load their clips on
+        // it), draws the window's icon, makes the font's glyphs (at the size of a screen of scale 1;
+        // the renderer makes its own on a denser one), then builds the scene meanwhile.
+        RaylibAudioBackend? audio = null;
+        var prepared = Task.Run(() =>
+        {
+            audio = RaylibAudioBackend.TryOpen(game.Log);
+            if (audio is not null) game.Audio.SetBackend(audio);
+            var icon = Packaging.GameIcon.Render(IconSize).ToRgba();
+            var fontPath = FontLocator.Locate();
+            var glyphs = fontPath is null ? null : PreparedFont.Load(fontPath, RaylibRenderer.FontBaseSize, RaylibRenderer.Codepoints());
+            return (icon, fontPath, glyphs);
+        });
+        if (whileOpening is not null) opening = prepared.ContinueWith(_ => whileOpening(), TaskScheduler.Default);
         // High DPI: the window opens at the monitor's scale and the game draws in its real pixels.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         var first = WindowPlacement.Fit(stored, requestedSize, null);
         Raylib.InitWindow(first.Width, first.Height, Title);
+        // The audio device and the icon: the worker's failure is this call's, as when they were made here.
+        var (icon, fontPath, glyphs) = prepared.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
-            stderr.WriteLine("myrmex: could not open a window on this display; run with --headless to play without one");
             // Nothing of the game may still be running when the caller gives up.
             try { opening?.Wait(); } catch (AggregateException) { }
             if (audio is not null)
@@ -78,10 +90,12 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport, ICrashScreen
                 game.Audio.SetBackend(new NullAudioBackend());
                 audio.Dispose();
             }
+            glyphs?.Dispose();
+            stderr.WriteLine("myrmex: could not open a window on this display; run with --headless to play without one");
             return null;
         }
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        SetIcon();
+        SetIcon(icon);
         Place(stored, requestedSize);
         // Vsync does not throttle everywhere (Xvfb): pace the loop ourselves.
         Raylib.SetTargetFPS(60);
@@ -91,9 +105,8 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport, ICrashScreen
         Rlgl.DisableBackfaceCulling();
         Surface.Measure();
 
-        var fontPath = FontLocator.Locate();
         float dpi = MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
-        var renderer = new RaylibRenderer(fontPath, cachePictures: !vectorSprites, fontSize: (int)MathF.Round(RaylibRenderer.FontBaseSize * MathF.Min(dpi, 3f)));
+        var renderer = new RaylibRenderer(fontPath, cachePictures: !vectorSprites, fontSize: (int)MathF.Round(RaylibRenderer.FontBaseSize * MathF.Min(dpi, 3f)), prepared: glyphs, markLayer: !quadMarks);
         // The game's log and prefs are the worker's until its scene is built; its failure is the caller's.
         try { opening?.Wait(); } catch (AggregateException) { }
         if (!renderer.HasOwnFont)
@@ -105,15 +118,15 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport, ICrashScreen
         return host;
     }
 
+    private const int IconSize = 64;
+
     /// <summary>The game's own icon on the window (the taskbar, the window switcher).</summary>
-    private static unsafe void SetIcon()
+    private static unsafe void SetIcon(byte[] pixels)
     {
-        const int size = 64;
-        var pixels = Packaging.GameIcon.Render(size).ToRgba();
         fixed (byte* data = pixels)
         {
             // raylib copies the pixels; the array may go after the call.
-            Raylib.SetWindowIcon(new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+            Raylib.SetWindowIcon(new Image { Data = data, Width = IconSize, Height = IconSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
     }
 

@@ -23,6 +23,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly Vector2[] points = new Vector2[MaxPoints];
     private readonly TextCache text = new();
     private readonly SpriteAtlas? atlas;
+    private readonly MarkLayer? marks;
     private readonly StaticLayer? ground;
     // The overlay as last drawn into a texture, and as last seen (to know it held still for a frame).
     private readonly LayerCache? overlay;
@@ -39,18 +40,23 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     /// <param name="cachePictures">Off: every sprite is drawn shape by shape each frame (to compare).</param>
     /// <param name="fontSize">The glyphs' size in the font's texture (larger on dense screens).</param>
-    public RaylibRenderer(string? fontPath, bool cachePictures = true, int fontSize = FontBaseSize)
+    /// <param name="markLayer">Off: long runs of marks are drawn quad by quad too (to compare).</param>
+    /// <param name="prepared">The font's glyphs made ahead (see <see cref="PreparedFont"/>); used when
+    /// of this size, and disposed here either way.</param>
+    public RaylibRenderer(string? fontPath, bool cachePictures = true, int fontSize = FontBaseSize, PreparedFont? prepared = null, bool markLayer = true)
     {
         if (cachePictures)
         {
             Action<Sprite, Matrix3x2, EColor> shapes = DrawShapes;
             atlas = new SpriteAtlas(shapes);
+            if (markLayer) marks = new MarkLayer(atlas);
             ground = new StaticLayer(shapes);
             overlay = new LayerCache();
             lastOverlay = new LayerCache();
         }
         font = Raylib.GetFontDefault();
-        if (fontPath is not null)
+        bool made = UsePrepared(prepared, fontSize);
+        if (fontPath is not null && !made)
         {
             var codepoints = Codepoints();
             fixed (int* cps = codepoints)
@@ -64,7 +70,25 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 }
             }
         }
-        PremultiplyGlyphs();
+        if (!made) PremultiplyGlyphs();
+    }
+
+    /// <summary>The font made ahead, when it is of this size (premultiplied and mip-mapped already);
+    /// disposed either way.</summary>
+    private bool UsePrepared(PreparedFont? prepared, int fontSize)
+    {
+        if (prepared is null) return false;
+        if (prepared.Size != fontSize || prepared.TakeFont() is not { } ready)
+        {
+            prepared.Dispose();
+            return false;
+        }
+        font = ready;
+        ownFont = true;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        premultipliedGlyphs = font.Texture;
+        ownGlyphs = true;
+        return true;
     }
 
     /// <summary>Swaps the font's glyph texture for a premultiplied copy (with mipmaps and trilinear
@@ -100,7 +124,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     /// <summary>A grey-and-alpha glyph image premultiplied, with its whole mipmap chain after it (each
     /// level the mean of 2x2 texels of the one above), in memory raylib frees.</summary>
-    private static Image GlyphMipmaps(Image source)
+    internal static Image GlyphMipmaps(Image source)
     {
         int w = source.Width, h = source.Height, levels = 1;
         long total = (long)w * h * 2;
@@ -152,12 +176,12 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>What the caches did: atlas pages, ground and overlay redraws.</summary>
     public string Report => atlas is null
         ? "sprites drawn shape by shape"
-        : $"atlas pages {atlas.Pages}, ground drawn {ground?.Redraws ?? 0} times, overlay drawn {OverlayRedraws} times";
+        : $"atlas pages {atlas.Pages}, ground drawn {ground?.Redraws ?? 0} times, overlay drawn {OverlayRedraws} times, marks on {marks?.TilesShown ?? 0} tiles";
     public StaticLayer? Ground => ground;
 
     public string FontName => ownFont ? "TTF" : "raylib default";
 
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
@@ -195,7 +219,28 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             first = StaticLayer.Leading(world);
             if (first > 0) ground.Draw(world, first, views, windowSize);
         }
-        for (int i = first; i < world.Length; i++) Command(world[i], views.WorldToWindow, views.PixelsPerUnit);
+        for (int i = first; i < world.Length; i++)
+        {
+            ref readonly var c = ref world[i];
+            // PERF: a software renderer pays for every 4×4 block a tiny quad touches, many times a
+            // footprint's few pixels; composited on the CPU a mark costs its pixels, rounded once.
+            if (marks is not null && c.Kind == DrawKind.Sprite && c.Sprite is { } sprite)
+            {
+                int end = i + 1;
+                while (end < world.Length && world[end].Kind == DrawKind.Sprite && ReferenceEquals(world[end].Sprite, sprite)) end++;
+                if (end - i >= MarkLayer.MinRun && MarkLayer.Suits(world, i, end) && marks.Draw(world, i, end, views.WorldToWindow, windowSize))
+                {
+                    foreach (int k in marks.Leftovers) Command(world[k], views.WorldToWindow, views.PixelsPerUnit);
+                }
+                else
+                {
+                    for (int k = i; k < end; k++) Command(world[k], views.WorldToWindow, views.PixelsPerUnit);
+                }
+                i = end - 1;
+                continue;
+            }
+            Command(c, views.WorldToWindow, views.PixelsPerUnit);
+        }
         DrawOverlay(list.Screen, views, windowSize);
         Raylib.EndBlendMode();
     }
@@ -490,6 +535,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         // Before CloseWindow: the atlas is a GPU texture.
         atlas?.Dispose();
+        marks?.Dispose();
         ground?.Dispose();
         overlay?.Dispose();
         lastOverlay?.Dispose();

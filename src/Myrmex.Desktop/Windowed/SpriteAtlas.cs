@@ -20,8 +20,7 @@ internal sealed class SpriteAtlas : IDisposable
     private const int MaxPages = 6;
     private const int Pad = 2;
     private const int MinBand = 4;   // 4 px per unit
-    private const int MaxBand = 22;  // 2048 px per unit
-    private const int QuadsMode = 0x0007;
+    public const int MaxBand = 22;  // 2048 px per unit
 
     private readonly struct Entry
     {
@@ -99,17 +98,25 @@ internal sealed class SpriteAtlas : IDisposable
         var b = Vector2.Transform(new Vector2(e.Min.X, e.Min.Y), m);
         var c = Vector2.Transform(new Vector2(e.Max.X, e.Min.Y), m);
         var d = Vector2.Transform(new Vector2(e.Max.X, e.Max.Y), m);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(QuadsMode);
-        Rlgl.Color4ub(premultipliedTint.R, premultipliedTint.G, premultipliedTint.B, premultipliedTint.A);
-        Rlgl.TexCoord2f(e.U0, e.V0); Rlgl.Vertex2f(a.X, a.Y);
-        Rlgl.TexCoord2f(e.U0, e.V1); Rlgl.Vertex2f(b.X, b.Y);
-        Rlgl.TexCoord2f(e.U1, e.V1); Rlgl.Vertex2f(c.X, c.Y);
-        Rlgl.TexCoord2f(e.U1, e.V0); Rlgl.Vertex2f(d.X, d.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        TexturedQuad.Draw(tex.Id, a, b, c, d, e.U0, e.V0, e.U1, e.V1, premultipliedTint.R, premultipliedTint.G, premultipliedTint.B, premultipliedTint.A);
         return true;
+    }
+
+    /// <summary>Where the sprite's picture at <paramref name="band"/> is: its page, its cell in the
+    /// page's pixels (y down from the top, as drawn) and the sprite units its quad covers; false
+    /// when it has none.</summary>
+    public bool TryCell(Sprite sprite, int band, out Texture2D page, out int x, out int y, out int w, out int h, out Vector2 min, out Vector2 max)
+    {
+        var e = band < 0 ? NotCached : Find(sprite, band);
+        page = e.Cached ? pages[e.Page].Target.Texture : default;
+        float s = PageSize;
+        x = (int)MathF.Round(e.U0 * s);
+        y = (int)MathF.Round((1f - e.V0) * s);
+        w = (int)MathF.Round((e.U1 - e.U0) * s);
+        h = (int)MathF.Round((e.V0 - e.V1) * s);
+        min = e.Min;
+        max = e.Max;
+        return e.Cached;
     }
 
     private Entry Find(Sprite sprite, int band)
@@ -166,7 +173,7 @@ internal sealed class SpriteAtlas : IDisposable
         {
             if (pageIndex == pages.Count)
             {
-                var target = Raylib.LoadRenderTexture(PageSize, PageSize);
+                var target = ColourTarget.Load(PageSize, PageSize);
                 if (target.Id == 0) break;
                 Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
                 Raylib.BeginTextureMode(target);

@@ -22,6 +22,9 @@ internal sealed class StaticLayer : IDisposable
     private Vector2 window;
     // World box the texture holds: left, bottom, right, top.
     private Vector2 heldMin, heldMax;
+    // World box the static sprites paint opaque, if any.
+    private bool hasOpaque;
+    private Vector2 opaqueMin, opaqueMax;
 
     public StaticLayer(Action<Sprite, Matrix3x2, EColor> drawShapes) => this.drawShapes = drawShapes;
 
@@ -80,14 +83,63 @@ internal sealed class StaticLayer : IDisposable
             }
             Redraw(world, count, ppu);
             cache.Remember(world, count);
+            hasOpaque = OpaqueBox(world, count, out opaqueMin, out opaqueMax);
             scale = ppu;
             window = windowSize;
         }
 
         var m = views.WorldToWindow;
+        // PERF: where the view sees only opaque ground, blending adds nothing but the software
+        // renderer's read of every pixel underneath; a pixel's margin keeps the edge's partial texels out.
+        var edge = new Vector2(2f / ppu);
+        var (a0, a1) = (Vector2.Min(a, b), Vector2.Max(a, b));
+        bool opaque = hasOpaque
+                      && a0.X >= opaqueMin.X + edge.X && a0.Y >= opaqueMin.Y + edge.Y && a1.X <= opaqueMax.X - edge.X && a1.Y <= opaqueMax.Y - edge.Y;
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
         cache.Show(
             Vector2.Transform(new Vector2(heldMin.X, heldMax.Y), m), Vector2.Transform(new Vector2(heldMin.X, heldMin.Y), m),
             Vector2.Transform(new Vector2(heldMax.X, heldMin.Y), m), Vector2.Transform(new Vector2(heldMax.X, heldMax.Y), m));
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        OpaqueShown = opaque;
+    }
+
+    /// <summary>The last frame showed the layer without blending (for tests and the stats).</summary>
+    public bool OpaqueShown { get; private set; }
+
+    /// <summary>The largest world box one of the static sprites paints opaque: a square-cornered
+    /// rectangle of full alpha, drawn unturned at full alpha (later shapes over it keep it opaque).</summary>
+    internal static bool OpaqueBox(WorldCommands world, int count, out Vector2 min, out Vector2 max)
+    {
+        min = max = default;
+        float best = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var c = ref world[i];
+            var t = c.Transform;
+            if (c.Color.A != 255 || MathF.Abs(t.M12) > 1e-6f || MathF.Abs(t.M21) > 1e-6f) continue;
+            foreach (var s in c.Sprite!.Shapes)
+            {
+                if (s.Kind != ShapeKind.Rect || s.Color.A != 255 || s.Size > 0f) continue;
+                var p = Vector2.Transform(s.A - s.B * 0.5f, t);
+                var q = Vector2.Transform(s.A + s.B * 0.5f, t);
+                var lo = Vector2.Min(p, q);
+                var hi = Vector2.Max(p, q);
+                float area = (hi.X - lo.X) * (hi.Y - lo.Y);
+                if (area <= best) continue;
+                best = area;
+                min = lo;
+                max = hi;
+            }
+        }
+        return best > 0f;
     }
 
     private static void Extend(ref Vector2 min, ref Vector2 max, Vector2 local, in Matrix3x2 m)

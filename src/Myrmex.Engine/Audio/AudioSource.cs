@@ -10,6 +10,9 @@ namespace Myrmex.Engine;
 /// </summary>
 public sealed class AudioSource : Component
 {
+    // Copied collections over value types, named for the native build (see NativeCopy).
+    static AudioSource() => NativeCopy.List<OneShot>();
+
     private AudioClip? clip;
     private float volume = 1f;
     // A copy starts silent; the voices belong to the original.

@@ -15,10 +15,46 @@ public sealed class Canvas : Component
     public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
 
     /// <summary>Lay out over the whole window (true) or only over the centred 1280×720 box.</summary>
-    public bool FillWindow { get; set; } = true;
+    public bool FillWindow
+    {
+        get => fillWindow;
+        set
+        {
+            if (fillWindow == value) return;
+            fillWindow = value;
+            if (owner?.scene is { } scene)
+            {
+                scene.wakes++;
+                scene.layoutEpoch++;
+            }
+        }
+    }
+
+    private bool fillWindow = true;
 
     /// <summary>The layout rect in reference pixels for the game's current window.</summary>
-    public Vector4 Rect => Game is { } g ? RectFor(g.Input.ScreenSize, g.UiFactor) : RectFor(ReferenceResolution);
+    public Vector4 Rect
+    {
+        get
+        {
+            if (Game is not { } g) return RectFor(ReferenceResolution);
+            // PERF: every widget's rect read ends here; the window and the UI factor seldom change.
+            var window = g.Input.ScreenSize;
+            float factor = g.UiFactor;
+            if (!rectKnown || rectFill != FillWindow || !rectWindow.Equals(window) || !rectFactor.Equals(factor))
+            {
+                rect = RectFor(window, factor);
+                (rectKnown, rectFill, rectWindow, rectFactor) = (true, FillWindow, window, factor);
+            }
+            return rect;
+        }
+    }
+
+    // The cached rect and what it was made for.
+    private Vector4 rect;
+    private bool rectKnown, rectFill;
+    private Vector2 rectWindow;
+    private float rectFactor;
 
     public Vector4 RectFor(Vector2 windowSize, float uiFactor = 1f) =>
         FillWindow ? VisibleReferenceRect(windowSize, uiFactor) : new Vector4(0f, 0f, ReferenceResolution.X, ReferenceResolution.Y);

@@ -47,6 +47,13 @@ public readonly record struct ChartTick(float X, string Label);
 /// </summary>
 public sealed class LineChart : Widget
 {
+    // Copied collections over value types, named for the native build (see NativeCopy).
+    static LineChart()
+    {
+        NativeCopy.List<ChartMark>();
+        NativeCopy.List<ChartTick>();
+    }
+
     private readonly List<ChartSeries> series = new();
     private readonly List<ChartMark> marks = new();
     private readonly List<ChartTick> ticks = new();

@@ -16,11 +16,30 @@ public class Widget : Renderer
     internal bool hovered;
     internal bool pressed;
 
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 Size { get; set; } = new(200f, 60f);
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 anchoredPosition;
+    private Vector2 size = new(200f, 60f);
+
+    // Any write drops the cached rect, even of the same value: it is one flag, and a rect computed
+    // again from equal values is the same. A new value wakes a still scene (see GameTimeOnlyAttribute).
+    public Vector2 AnchorMin { get => anchorMin; set => Write(ref anchorMin, value); }
+    public Vector2 AnchorMax { get => anchorMax; set => Write(ref anchorMax, value); }
+    public Vector2 Pivot { get => pivot; set => Write(ref pivot, value); }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => Write(ref anchoredPosition, value); }
+    public Vector2 Size { get => size; set => Write(ref size, value); }
+
+    private void Write(ref Vector2 field, Vector2 value)
+    {
+        if (field != value && owner?.scene is { } scene)
+        {
+            scene.wakes++;
+            scene.layoutEpoch++;
+        }
+        field = value;
+        rectValid = false;
+    }
 
     /// <summary>Takes pointer presses at its rect, so nothing under it (widgets or world objects)
     /// gets them. Buttons, sliders and panels block by default; labels, images and groups do not.</summary>
@@ -70,37 +89,100 @@ public class Widget : Renderer
         return this;
     }
 
+    // PERF: the rect is cached, like a transform's world values: it stands while the widget's own
+    // layout values are unchanged and its parent rect is the one it was laid out in. The parent (the
+    // nearest canvas or widget above) is looked up again only after the scene's layout structure
+    // changed (Scene.layoutVersion). The HUD's arrows, hints and reflow and the pointer read dozens of
+    // rects a frame, each of which walked its parents with a component search per level.
+    [NotCopied] private bool rectValid;
+    [NotCopied] private Vector4 rect;
+    [NotCopied] private Vector4 rectParent;
+    [NotCopied] private Scene? linkScene;
+    [NotCopied] private int linkVersion;
+    [NotCopied] private Widget? linkWidget;
+    [NotCopied] private Canvas? linkCanvas;
+    // The scene's layout epoch, the window's and the display's versions the rect was last found good
+    // at: while all three stand, no rect anywhere changed and a read is a few compares.
+    [NotCopied] private Scene? goodScene;
+    [NotCopied] private int goodEpoch, goodScreen, goodDisplay;
+
     /// <summary>The rect in reference pixels: x, y (top left), width, height.</summary>
-    public Vector4 ScreenRect => LayoutIn(ParentRect);
+    public Vector4 ScreenRect
+    {
+        get
+        {
+            var scene = owner?.scene;
+            if (rectValid && scene is not null && ReferenceEquals(goodScene, scene) && goodEpoch == scene.layoutEpoch + scene.layoutVersion
+                && goodScreen == scene.Game.Input.ScreenVersion && goodDisplay == scene.Game.Display.Version)
+                return rect;
+            var parent = ParentRect;
+            if (!rectValid || !SameBits(parent, rectParent))
+            {
+                rect = LayoutIn(parent);
+                rectParent = parent;
+                rectValid = true;
+            }
+            if (scene is not null)
+            {
+                goodScene = scene;
+                goodEpoch = scene.layoutEpoch + scene.layoutVersion;
+                goodScreen = scene.Game.Input.ScreenVersion;
+                goodDisplay = scene.Game.Display.Version;
+            }
+            return rect;
+        }
+    }
+
+    private static bool SameBits(Vector4 a, Vector4 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     /// <summary>This widget's rect inside a given parent rect.</summary>
     public Vector4 LayoutIn(Vector4 parent)
     {
-        float x0 = parent.X + parent.Z * AnchorMin.X, x1 = parent.X + parent.Z * AnchorMax.X;
-        float y0 = parent.Y + parent.W * AnchorMin.Y, y1 = parent.Y + parent.W * AnchorMax.Y;
-        float w = x1 - x0 + Size.X;
-        float h = y1 - y0 + Size.Y;
-        float px = x0 + (x1 - x0) * Pivot.X + AnchoredPosition.X;
-        float py = y0 + (y1 - y0) * Pivot.Y + AnchoredPosition.Y;
-        return new Vector4(px - w * Pivot.X, py - h * Pivot.Y, w, h);
+        float x0 = parent.X + parent.Z * anchorMin.X, x1 = parent.X + parent.Z * anchorMax.X;
+        float y0 = parent.Y + parent.W * anchorMin.Y, y1 = parent.Y + parent.W * anchorMax.Y;
+        float w = x1 - x0 + size.X;
+        float h = y1 - y0 + size.Y;
+        float px = x0 + (x1 - x0) * pivot.X + anchoredPosition.X;
+        float py = y0 + (y1 - y0) * pivot.Y + anchoredPosition.Y;
+        return new Vector4(px - w * pivot.X, py - h * pivot.Y, w, h);
     }
 
-    /// <summary>The rect this widget is laid out in.</summary>
+    /// <summary>The rect this widget is laid out in: its object's canvas, else that of the nearest
+    /// object above with a widget or a canvas, else the whole window.</summary>
     public Vector4 ParentRect
     {
         get
         {
             if (owner is null) return new Vector4(0f, 0f, Canvas.ReferenceResolution.X, Canvas.ReferenceResolution.Y);
-            var own = owner.GetComponent<Canvas>();
-            if (own is not null) return own.Rect;
-            for (var at = owner.Parent; at is not null; at = at.Parent)
+            var scene = owner.scene;
+            if (scene is null) Link();
+            else if (!ReferenceEquals(linkScene, scene) || linkVersion != scene.layoutVersion)
             {
-                var w = at.GetComponent<Widget>();
-                if (w is not null) return w.ScreenRect;
-                var c = at.GetComponent<Canvas>();
-                if (c is not null) return c.Rect;
+                Link();
+                linkScene = scene;
+                linkVersion = scene.layoutVersion;
             }
-            return Game is { } g ? Canvas.VisibleReferenceRect(g.Input.ScreenSize, g.UiFactor) : Canvas.VisibleReferenceRect(Canvas.ReferenceResolution);
+            if (linkWidget is not null) return linkWidget.ScreenRect;
+            if (linkCanvas is not null) return linkCanvas.Rect;
+            return scene is not null ? Canvas.VisibleReferenceRect(scene.Game.Input.ScreenSize, scene.Game.UiFactor) : Canvas.VisibleReferenceRect(Canvas.ReferenceResolution);
+        }
+    }
+
+    private void Link()
+    {
+        linkWidget = null;
+        linkCanvas = owner!.GetComponent<Canvas>();
+        if (linkCanvas is not null) return;
+        for (var at = owner.Parent; at is not null; at = at.Parent)
+        {
+            linkWidget = at.GetComponent<Widget>();
+            if (linkWidget is not null) return;
+            linkCanvas = at.GetComponent<Canvas>();
+            if (linkCanvas is not null) return;
         }
     }
 

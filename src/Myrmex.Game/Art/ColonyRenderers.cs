@@ -38,6 +38,7 @@ public sealed class FootprintMark : Renderer
 }
 
 /// <summary>Swaps the ant's two gait pictures while it walks; standing, it keeps one.</summary>
+[GameTimeOnly] // a step only while the ant moves, and it moves only with game time
 public sealed class AntGait : Component
 {
     public Sprite? StepA { get; set; }

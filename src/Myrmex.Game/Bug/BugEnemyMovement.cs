@@ -10,6 +10,7 @@ namespace Myrmex.Game.Bugs;
 /// target: the nest, or the spot where something its kind hunts came into reach (the spot is fixed;
 /// the bug does not follow). Any exit of a hunted thing sends it back to the nest.
 /// </summary>
+[GameTimeOnly] // a step of nothing changes nothing; contacts steer it, and none come while time stands
 public class BugEnemyMovement : BugMovement
 {
     public BugCtrl? bugCtrl;

@@ -9,6 +9,7 @@ namespace Myrmex.Game.Enemy;
 /// A rival red ant: the player ant's cycle between the food source and the rival nest, with no
 /// waypoint; each delivery at its nest takes 10 coins off the level's purse while it is above 0.
 /// </summary>
+[GameTimeOnly] // steps and stands by game time; only its own contacts steer it
 public class EnemyMovement : ForagingMovement
 {
     public const int StolenCoins = 10;

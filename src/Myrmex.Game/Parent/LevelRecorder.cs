@@ -20,6 +20,9 @@ public enum LevelMark { Rush1, Rush2, Boss }
 /// </summary>
 public class LevelRecorder : BaseComponent
 {
+    // Copied collections over value types, named for the native build (see NativeCopy).
+    static LevelRecorder() => NativeCopy.List<LevelSample>();
+
     /// <summary>The nest whose health is recorded.</summary>
     public HouseDamReceiver? house;
 

@@ -10,6 +10,7 @@ namespace Myrmex.Game.Player;
 /// waypoint to the nest, 2 s there to drop it for 50 coins, and out again. Only its own contacts
 /// steer it. Sits on a child of the ant's root, beside the trigger that drives the cycle.
 /// </summary>
+[GameTimeOnly] // steps and stands by game time; only its own contacts steer it
 public class PlayerMovement : ForagingMovement
 {
     public const int DeliveryCoins = 50;

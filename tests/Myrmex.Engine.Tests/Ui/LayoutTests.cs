@@ -89,4 +89,72 @@ public class LayoutTests
         Assert.Equal(new Vector2(320, 0), Canvas.ReferenceToScreen(Vector2.Zero, window));
         Assert.Equal(new Vector2(2240, 1080), Canvas.ReferenceToScreen(Canvas.ReferenceResolution, window));
     }
+
+    // Widgets keep their rect between reads; each change below must reach a rect read before it.
+    public static TheoryData<string> LayoutChanges => new()
+    {
+        "outer resized", "outer moved", "window resized", "ui scaled up", "canvas kept to the box",
+        "inner moved under the other panel", "plain object moved under the other panel",
+        "widget added to the plain object", "that widget removed again", "outer panel removed",
+        "canvas added to the outer panel", "inner copied under the other panel",
+    };
+
+    [Theory]
+    [MemberData(nameof(LayoutChanges))]
+    public void ARectReadBeforeAChangeIsLaidOutAfreshAfterIt(string change)
+    {
+        Panel? outer = null, other = null;
+        SceneObject? plain = null;
+        Label? inner = null;
+        var f = new UiFixture(s =>
+        {
+            var canvas = UiFixture.AddCanvas(s);
+            outer = UiFixture.AddWidget<Panel>(s, canvas, "Outer", new(0.25f, 0.5f), new(10, 0), new(400, 300));
+            other = UiFixture.AddWidget<Panel>(s, canvas, "Other", new(1, 1), new(-30, -30), new(200, 120));
+            plain = s.Create("Plain", outer.Owner);
+            inner = s.Create("Inner", plain).AddComponent<Label>();
+            inner.Place(new(1, 0), new(-5, 8), new(90, 40));
+        }, new Vector2(1800, 900)); // wider than the reference box, so a canvas kept to it differs
+        var game = f.Game;
+        var watched = inner!;
+        _ = watched.ScreenRect;
+
+        switch (change)
+        {
+            case "outer resized": outer!.Size = new(500, 200); break;
+            case "outer moved": outer!.AnchoredPosition = new(-40, 25); break;
+            case "window resized": game.Input.ScreenSize = new Vector2(1024, 768); break;
+            case "ui scaled up": game.Display.UiScale = 1.5f; break;
+            case "canvas kept to the box": game.FindFirst<Canvas>()!.FillWindow = false; break;
+            case "inner moved under the other panel": watched.Owner.SetParent(other!.Owner, keepWorldPosition: false); break;
+            case "plain object moved under the other panel": plain!.SetParent(other!.Owner, keepWorldPosition: false); break;
+            case "widget added to the plain object": plain!.AddComponent<Widget>().Place(Vector2.Zero, new(3, 4), new(50, 50)); break;
+            case "that widget removed again":
+                var extra = plain!.AddComponent<Widget>().Place(Vector2.Zero, new(3, 4), new(50, 50));
+                _ = watched.ScreenRect;
+                Component.Destroy(extra);
+                break;
+            case "outer panel removed": Component.Destroy(outer); break;
+            case "canvas added to the outer panel": outer!.Owner.AddComponent<Canvas>().FillWindow = false; break;
+            case "inner copied under the other panel":
+                watched = game.Spawn(watched.Owner, other!.Owner).GetComponent<Label>()!;
+                break;
+        }
+
+        Assert.Equal(Fresh(watched), watched.ScreenRect);
+    }
+
+    /// <summary>A rect laid out from scratch, walking the parents as the layout rule reads.</summary>
+    private static Vector4 Fresh(Widget w)
+    {
+        var game = w.Game!;
+        var window = Canvas.VisibleReferenceRect(game.Input.ScreenSize, game.UiFactor);
+        if (w.Owner.GetComponent<Canvas>() is { } own) return w.LayoutIn(own.Rect);
+        for (var at = w.Owner.Parent; at is not null; at = at.Parent)
+        {
+            if (at.GetComponent<Widget>() is { } pw) return w.LayoutIn(Fresh(pw));
+            if (at.GetComponent<Canvas>() is { } c) return w.LayoutIn(c.Rect);
+        }
+        return w.LayoutIn(window);
+    }
 }

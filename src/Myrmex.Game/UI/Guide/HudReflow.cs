@@ -12,6 +12,8 @@ namespace Myrmex.Game.UI.Guide;
 /// when the two would meet. Everything is put back once there is room again. Works on the widgets'
 /// rects each frame; it moves only when the layout changes.
 /// </summary>
+// It follows the widgets' layout and the window alone, which wake a still scene when they change.
+[GameTimeOnly]
 public class HudReflow : BaseComponent
 {
     public const float Gap = 10f;

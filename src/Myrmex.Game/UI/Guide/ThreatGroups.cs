@@ -13,6 +13,9 @@ public readonly record struct ThreatGroup(Vector2 Centre, int Count, bool Boss);
 /// </summary>
 public sealed class ThreatGroups
 {
+    // Copied collections over value types, named for the native build (see NativeCopy).
+    static ThreatGroups() => Myrmex.Engine.NativeCopy.List<ThreatGroup>();
+
     public const int Sectors = 8;
     public const int MaxBosses = 2;
 
@@ -56,6 +59,25 @@ public sealed class ThreatGroups
 
     /// <summary>The sector of a direction: 0 is to the right, then counter-clockwise.</summary>
     public static int SectorOf(Vector2 direction)
+    {
+        // PERF: the eighth a direction lies in, from comparisons, when it is clear of the eighths'
+        // edges by far more than the arctangent's rounding; the arctangent decides only near an edge.
+        float ax = MathF.Abs(direction.X), ay = MathF.Abs(direction.Y);
+        float margin = EdgeMargin * (ax + ay);
+        float toFlat = ax * TanEighth - ay, toSteep = ay * TanEighth - ax;
+        if (toFlat > margin) return direction.X > 0f ? 0 : 4;
+        if (toSteep > margin) return direction.Y > 0f ? 2 : 6;
+        if (toFlat < -margin && toSteep < -margin)
+            return direction.X > 0f ? (direction.Y > 0f ? 1 : 7) : (direction.Y > 0f ? 3 : 5);
+        return SectorByAngle(direction);
+    }
+
+    // tan(22.5°), where the eighths meet, and how near an edge counts as near (against |x| + |y|).
+    private const float TanEighth = 0.41421356f;
+    private const float EdgeMargin = 1e-4f;
+
+    /// <summary>The sector by the direction's angle: the rule itself.</summary>
+    public static int SectorByAngle(Vector2 direction)
     {
         float turn = MathF.Atan2(direction.Y, direction.X) / (2f * MathF.PI) + 0.5f / Sectors;
         int s = (int)MathF.Floor(turn * Sectors);

@@ -46,8 +46,13 @@ public sealed class ThreatIndicator : Widget
         Boss = group.Boss;
         Angle = angle;
         float side = Boss ? BossSide : Side;
-        Place(Vector2.Zero, centre - new Vector2(parent.X, parent.Y), new Vector2(side, side));
+        // Anchored at the parent's corner, centred on the point; each value written once, as it ends,
+        // so an arrow that stays put changes nothing.
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.Zero;
         Pivot = new Vector2(0.5f, 0.5f);
+        AnchoredPosition = centre - new Vector2(parent.X, parent.Y);
+        Size = new Vector2(side, side);
         if (Count != shownCount)
         {
             shownCount = Count;
@@ -89,6 +94,9 @@ public sealed class ThreatIndicator : Widget
 /// the window's edge where the way to the group leaves it, stepped off any of the HUD's buttons,
 /// bars and cards there, so an arrow never covers them.
 /// </summary>
+// Its arrows follow the bugs, the camera, the HUD's rects and the window, none of which change
+// in a still scene that nothing woke.
+[GameTimeOnly]
 public class ThreatArrows : Base.BaseComponent
 {
     public const float EdgeMargin = 10f;
@@ -108,16 +116,7 @@ public class ThreatArrows : Base.BaseComponent
         if (cam.Absent() || Game is not { Scene: { } scene } game) return;
         var c = cam.Position;
         var view = new Vector2(c.X, c.Y);
-        groups.Begin(view, cam.ViewSize * 0.5f);
-        scene.FindAll(bugs);
-        foreach (var b in bugs)
-        {
-            if (b.isDead) continue;
-            var p = b.Owner.Position;
-            groups.Add(new Vector2(p.X, p.Y), b.type != typeBoss.bug);
-        }
-        bugs.Clear();
-        var found = groups.End();
+        var found = CountGroups(scene, view, cam.ViewSize * 0.5f);
 
         var parent = Owner.GetComponent<Widget>() is { } self ? self.ScreenRect : new Vector4(0f, 0f, Canvas.ReferenceResolution.X, Canvas.ReferenceResolution.Y);
         var band = new Vector4(parent.X + EdgeMargin, parent.Y + EdgeMargin, MathF.Max(0f, parent.Z - 2f * EdgeMargin), MathF.Max(0f, parent.W - 2f * EdgeMargin));
@@ -132,25 +131,97 @@ public class ThreatArrows : Base.BaseComponent
             {
                 var g = found[i];
                 var screen = game.Pointer.ToReference(cam.WorldToScreen(new Vector3(g.Centre, 0f)));
-                var d = screen - bandCentre;
-                float half = (g.Boss ? ThreatIndicator.BossSide : ThreatIndicator.Side) * 0.5f;
-                var at = OnBandEdge(band, d, half);
-                at = KeepClear(at, half, band, clearRects.AsSpan(0, clearCount));
-                arrow.Show(g, at, MathF.Atan2(-d.Y, d.X) * (180f / MathF.PI), parent);
+                var (at, angle) = Place(i, screen, bandCentre, band, g.Boss);
+                arrow.Show(g, at, angle, parent);
             }
             if (arrow.Owner.ActiveSelf != show) arrow.Owner.SetActive(show);
         }
     }
 
+    // PERF: a still level, or bugs standing at the nest, give the same groups and places every frame:
+    // the groups are counted again only when a bug's place or kind changed or the view did, and an
+    // arrow's place is searched again only when its point, the band or the HUD's rects changed.
+    private (Vector2 At, bool Boss)[] seenBugs = [], nowBugs = [];
+    private int seenCount = -1;
+    private Vector2 seenView, seenHalf;
+
+    private IReadOnlyList<ThreatGroup> CountGroups(Scene scene, Vector2 view, Vector2 half)
+    {
+        scene.FindAll(bugs);
+        if (nowBugs.Length < bugs.Count) Array.Resize(ref nowBugs, Math.Max(bugs.Count, 2 * nowBugs.Length));
+        int n = 0;
+        foreach (var b in bugs)
+        {
+            if (b.isDead) continue;
+            var p = b.Owner.Position;
+            nowBugs[n++] = (new Vector2(p.X, p.Y), b.type != typeBoss.bug);
+        }
+        bugs.Clear();
+        bool same = n == seenCount && Same(view, seenView) && Same(half, seenHalf);
+        for (int i = 0; same && i < n; i++) same = Same(nowBugs[i].At, seenBugs[i].At) && nowBugs[i].Boss == seenBugs[i].Boss;
+        if (same) return groups.Groups;
+        groups.Begin(view, half);
+        for (int i = 0; i < n; i++) groups.Add(nowBugs[i].At, nowBugs[i].Boss);
+        (seenBugs, nowBugs) = (nowBugs, seenBugs);
+        (seenCount, seenView, seenHalf) = (n, view, half);
+        return groups.End();
+    }
+
+    private static bool Same(Vector2 a, Vector2 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y);
+
+    private static bool Same(Vector4 a, Vector4 b) =>
+        Same(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)) && Same(new Vector2(a.Z, a.W), new Vector2(b.Z, b.W));
+
+    /// <summary>What one arrow's place was worked out from, and the place.</summary>
+    private struct Placed
+    {
+        public bool Known, Boss;
+        public Vector2 Screen, BandCentre, At;
+        public Vector4 Band;
+        public int ClearVersion;
+        public float Angle;
+    }
+
+    private Placed[] placed = [];
+
+    private (Vector2 At, float Angle) Place(int i, Vector2 screen, Vector2 bandCentre, Vector4 band, bool boss)
+    {
+        if (placed.Length < indicators.Count) Array.Resize(ref placed, indicators.Count);
+        ref var p = ref placed[i];
+        if (p.Known && p.Boss == boss && p.ClearVersion == clearVersion && Same(p.Screen, screen) && Same(p.BandCentre, bandCentre) && Same(p.Band, band))
+            return (p.At, p.Angle);
+        var d = screen - bandCentre;
+        float half = (boss ? ThreatIndicator.BossSide : ThreatIndicator.Side) * 0.5f;
+        var at = OnBandEdge(band, d, half);
+        at = KeepClear(at, half, band, clearRects.AsSpan(0, clearCount));
+        p = new Placed
+        {
+            Known = true, Boss = boss, Screen = screen, BandCentre = bandCentre, Band = band, ClearVersion = clearVersion,
+            At = at, Angle = MathF.Atan2(-d.Y, d.X) * (180f / MathF.PI),
+        };
+        return (p.At, p.Angle);
+    }
+
     private Vector4[] clearRects = [];
     private int clearCount;
+    // Moves on whenever the rects taken differ from the last frame's.
+    private int clearVersion;
 
     private void TakeClearRects()
     {
-        if (clearRects.Length < keepClear.Count) clearRects = new Vector4[keepClear.Count];
-        clearCount = 0;
+        if (clearRects.Length < keepClear.Count) Array.Resize(ref clearRects, keepClear.Count);
+        int n = 0;
+        bool same = true;
         foreach (var w in keepClear)
-            if (w.Present() && w.Owner.ActiveInScene) clearRects[clearCount++] = w.ScreenRect;
+        {
+            if (!w.Present() || !w.Owner.ActiveInScene) continue;
+            var r = w.ScreenRect;
+            same &= n < clearCount && Same(clearRects[n], r);
+            clearRects[n++] = r;
+        }
+        if (!same || n != clearCount) clearVersion++;
+        clearCount = n;
     }
 
     /// <summary>Moves an arrow of half-side <paramref name="half"/> centred at <paramref name="at"/> to the
@@ -175,6 +246,18 @@ public class ThreatArrows : Base.BaseComponent
             ys[ny++] = r.Y - EdgeMargin - half;
             ys[ny++] = r.Y + r.W + EdgeMargin + half;
         }
+        // PERF: a rect clear of the spots' whole box (a pixel wider) can cover none of them, so the
+        // search tests each spot against the rects near it only; the spot found is the same.
+        float x0 = xs[0], x1 = xs[0], y0 = ys[0], y1 = ys[0];
+        for (int i = 1; i < nx; i++) { x0 = MathF.Min(x0, xs[i]); x1 = MathF.Max(x1, xs[i]); }
+        for (int j = 1; j < ny; j++) { y0 = MathF.Min(y0, ys[j]); y1 = MathF.Max(y1, ys[j]); }
+        var box = new Vector4(x0 - half - 1f, y0 - half - 1f, x1 - x0 + 2f * half + 2f, y1 - y0 + 2f * half + 2f);
+        Span<Vector4> near = clear.Length <= 128 ? stackalloc Vector4[clear.Length] : new Vector4[clear.Length];
+        int nearCount = 0;
+        foreach (var r in clear)
+            if (HintLayout.Overlaps(box, r)) near[nearCount++] = r;
+        ReadOnlySpan<Vector4> nearby = near[..nearCount];
+
         var best = at;
         float bestDistance = float.PositiveInfinity;
         for (int i = 0; i < nx; i++)
@@ -182,7 +265,7 @@ public class ThreatArrows : Base.BaseComponent
             {
                 var to = new Vector2(xs[i], ys[j]);
                 float distance = Vector2.DistanceSquared(at, to);
-                if (distance < bestDistance && IsClear(to, half, band, clear))
+                if (distance < bestDistance && IsClear(to, half, band, nearby))
                 {
                     best = to;
                     bestDistance = distance;

@@ -12,6 +12,13 @@ namespace Myrmex.Game.Weapon;
 /// </summary>
 public sealed class BugsInRange
 {
+    // Copied collections over value types, named for the native build (see NativeCopy).
+    static BugsInRange()
+    {
+        NativeCopy.List<Entry>();
+        NativeCopy.Dictionary<SceneObject, int>();
+    }
+
     public const string EnemyTag = "Enemy";
 
     // PERF: a crowd arriving sends hundreds of reports into one range, so membership is a map and an

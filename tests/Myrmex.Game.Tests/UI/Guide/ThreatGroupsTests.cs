@@ -49,6 +49,27 @@ public class ThreatGroupsTests : GameTestBase
         Assert.Equal(2, found.Single(g => !g.Boss && g.Centre.X > 20f).Count);
     }
 
+    /// <summary>The quick sector (comparisons away from the eighths' edges) agrees with the angle's
+    /// rule on the axes, the diagonals, a hair either side of every edge, and at zero.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1e-3f)]
+    [InlineData(1e-5f)]
+    [InlineData(2e-7f)]
+    public void The_quick_sector_is_the_angle_s_sector_even_at_the_edges(float nudge)
+    {
+        for (int k = 0; k < 16; k++)
+            foreach (float side in new[] { -1f, 1f })
+                foreach (float length in new[] { 1e-3f, 1f, 37f })
+                {
+                    float a = k * MathF.PI / 8f + side * nudge;
+                    var d = new Vector2(MathF.Cos(a), MathF.Sin(a)) * length;
+                    Assert.Equal(ThreatGroups.SectorByAngle(d), ThreatGroups.SectorOf(d));
+                }
+        Assert.Equal(ThreatGroups.SectorByAngle(Vector2.Zero), ThreatGroups.SectorOf(Vector2.Zero));
+        Assert.Equal(ThreatGroups.SectorByAngle(new Vector2(-2f, -0f)), ThreatGroups.SectorOf(new Vector2(-2f, -0f)));
+    }
+
     /// <summary>Arrows for groups all round the view, laid out on the real level's HUD: each lies in the
     /// window and covers none of its buttons, bars or cards.</summary>
     [Theory]
