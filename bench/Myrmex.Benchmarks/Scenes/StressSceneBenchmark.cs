@@ -39,7 +39,7 @@ public class StressSceneBenchmark
     private SpawnBugEnemy spawner = null!;
     private float angle;
 
-    // PERF: 20,000 is left out: its warm-up takes minutes (measured once, see the README).
+    // 20,000 bugs are in StressSceneLargeBenchmark, on a shorter job.
     [Params(200, 2000)]
     public int Bugs { get; set; } = 2000;
 

@@ -36,7 +36,9 @@ internal sealed class Broadphase
     /// <summary>Fixed cell side for every layer; 0 picks one per layer each step.</summary>
     public float CellSize;
 
-    private ContactShape[] shapes = new ContactShape[64];
+    // The step's shapes: slots into the trigger world's own array of them, which is read in place.
+    private ContactShape[] shapes = Array.Empty<ContactShape>();
+    private int[] slots = new int[64];
     private int count;
     private readonly CellGrid?[] grids = new CellGrid?[ContactLayers.Count];
     private readonly int[] layerCount = new int[ContactLayers.Count];
@@ -48,20 +50,48 @@ internal sealed class Broadphase
     private ContactShape[] oversize = new ContactShape[8];
     private int oversizeCount;
 
-    public void Clear() => count = 0;
-
-    /// <summary>Room for one more shape of this step.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public ref ContactShape Next()
+    public void Clear()
     {
-        if (count == shapes.Length) Array.Resize(ref shapes, count * 2);
-        return ref shapes[count++];
+        count = 0;
+        shapes = Array.Empty<ContactShape>();
+    }
+
+    /// <summary>A new step over <paramref name="all"/>, indexed by slot.</summary>
+    public void Begin(ContactShape[] all)
+    {
+        shapes = all;
+        count = 0;
+    }
+
+    /// <summary>The shape at <paramref name="slot"/> takes part in this step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Add(int slot)
+    {
+        if (count == slots.Length) Array.Resize(ref slots, count * 2);
+        slots[count++] = slot;
     }
 
     /// <summary>The cell side the layer used in the last step (0 if it had no collider).</summary>
     public float CellSizeOf(int layer) => layerCount[layer] > 0 ? grids[layer]!.Size : 0f;
 
     private float lastCellSize = float.NaN;
+
+    private const int CostSamples = 12;
+    /// <summary>Two layers with this many colliders between them choose which asks by sampling.</summary>
+    private const int SampleFrom = 256;
+
+    /// <summary>What every entry of <paramref name="asking"/> querying <paramref name="asked"/> would cost,
+    /// from up to <see cref="CostSamples"/> entries spread over its cells.</summary>
+    private static float SampledCost(CellGrid asking, CellGrid asked)
+    {
+        int n = asking.Count;
+        int stride = Math.Max(1, n / CostSamples);
+        float sum = 0f;
+        int taken = 0;
+        var entries = asking.Entries;
+        for (int e = stride / 2; e < n; e += stride, taken++) sum += asked.QueryCost(ref entries[e]);
+        return taken == 0 ? 0f : sum * n / taken;
+    }
 
     /// <summary>Fills <see cref="Pairs"/> with every touching pair whose layers meet in <paramref name="masks"/>.
     /// Layers outside <paramref name="changed"/> hold the same shapes as in the last run and keep their grids.</summary>
@@ -76,11 +106,14 @@ internal sealed class Broadphase
         Array.Clear(layerCount);
         Array.Clear(extentSum);
         Array.Clear(fit);
+        var shapes = this.shapes;
+        var slots = this.slots;
         for (int k = 0; k < count; k++)
         {
-            int layer = shapes[k].Layer;
+            ref var sh = ref shapes[slots[k]];
+            int layer = sh.Layer;
             layerCount[layer]++;
-            extentSum[layer] += shapes[k].Extent;
+            extentSum[layer] += sh.Extent;
         }
         if (!(CellSize > 0f))
         {
@@ -90,8 +123,9 @@ internal sealed class Broadphase
                 limit[layer] = layerCount[layer] > 0 ? 4f * (float)(extentSum[layer] / layerCount[layer]) : 0f;
             for (int k = 0; k < count; k++)
             {
-                int layer = shapes[k].Layer;
-                float e = shapes[k].Extent;
+                ref var sh = ref shapes[slots[k]];
+                int layer = sh.Layer;
+                float e = sh.Extent;
                 if (e > fit[layer] && e <= limit[layer]) fit[layer] = e;
             }
         }
@@ -109,14 +143,15 @@ internal sealed class Broadphase
         oversizeCount = 0;
         for (int k = 0; k < count; k++)
         {
-            ref var sh = ref shapes[k];
+            int slot = slots[k];
+            ref var sh = ref shapes[slot];
             var grid = grids[sh.Layer]!;
             if (sh.Extent > grid.Size)
             {
                 if (oversizeCount == oversize.Length) Array.Resize(ref oversize, oversizeCount * 2);
                 oversize[oversizeCount++] = sh;
             }
-            else if ((changed & (1u << sh.Layer)) != 0) grid.Add(ref sh, k);
+            else if ((changed & (1u << sh.Layer)) != 0) grid.Add(ref sh, slot);
         }
         for (int u = 0; u < usedCount; u++)
             if ((changed & (1u << used[u])) != 0) grids[used[u]]!.Seal(shapes);
@@ -136,8 +171,11 @@ internal sealed class Broadphase
                 if ((mask & (1u << used[v])) == 0) continue;
                 var gb = grids[used[v]]!;
                 if (gb.Count == 0) continue;
-                // The side whose queries look at fewer cells in all asks the other.
-                bool aAsks = ga.Count * gb.CellsPerQuery(ga.Size) <= gb.Count * ga.CellsPerQuery(gb.Size);
+                // The side whose queries cost less in all asks the other: for crowds judged on a sample
+                // of each side's queries, for a few colliders from the cells a query looks at.
+                bool aAsks = ga.Count + gb.Count >= SampleFrom
+                    ? SampledCost(ga, gb) <= SampledCost(gb, ga)
+                    : ga.Count * gb.CellsPerQuery(ga.Size) <= gb.Count * ga.CellsPerQuery(gb.Size);
                 var asking = aAsks ? ga : gb;
                 var asked = aAsks ? gb : ga;
                 var entries = asking.Entries;

@@ -62,13 +62,14 @@ internal sealed class CellGrid
     public float Size = 1f;
     private float inv = 1f;
 
-    private int[] staged = new int[16]; // indexes into the step's shapes
+    private int[] staged = new int[16]; // slots of the step's shapes
     private int[] bucketOf = new int[16];
     private int[] start = new int[17];
     private int[] cursor = new int[16];
     private bool dense, flat;
     /// <summary>Up to this many entries a layer is one flat run: all pairs cost less than a table.</summary>
     public const int FlatLimit = 12;
+    private const int DenseSlack = 64;
     private int minX, minY, maxX, maxY, width, bucketMask, tableSize;
 
     public void Begin(float size)
@@ -80,7 +81,7 @@ internal sealed class CellGrid
         maxX = maxY = int.MinValue;
     }
 
-    /// <summary>Files the shape at <paramref name="index"/> of the step's shapes, noting its cell on it.</summary>
+    /// <summary>Files the shape at slot <paramref name="index"/> of the step's shapes, noting its cell on it.</summary>
     public void Add(ref ContactShape sh, int index)
     {
         int cx = ToCell(sh.Cx * inv), cy = ToCell(sh.Cy * inv);
@@ -113,7 +114,9 @@ internal sealed class CellGrid
             return;
         }
         long w = (long)maxX - minX + 1, h = (long)maxY - minY + 1;
-        dense = n > 0 && w * h <= 4L * n + 1024;
+        // PERF: dense cells answer a query by rows, but sealing walks all of them each step the layer
+        // moves; a small layer spread wide is hashed instead.
+        dense = n > 0 && w * h <= 4L * n + DenseSlack;
         if (dense)
         {
             tableSize = (int)(w * h);
@@ -252,14 +255,45 @@ internal sealed class CellGrid
 
     // ---------- a shape from elsewhere against the layer ----------
 
-    /// <summary>How many cells a query for a shape of this extent looks at, for choosing which side of
-    /// two layers asks the other.</summary>
+    /// <summary>How many cells a query for a shape of this extent looks at.</summary>
     public float CellsPerQuery(float extent)
     {
         if (flat) return Count;
         float side = extent * inv + 2f;
         return side * side;
     }
+
+    /// <summary>About what <see cref="Query"/> of <paramref name="a"/> costs: the candidates it tests (exact
+    /// on dense cells, from the prefix counts) and a little per row and per query.</summary>
+    public float QueryCost(ref ContactShape a)
+    {
+        if (Count == 0) return 0f;
+        if (flat) return Count;
+        float pad = Size * 0.5f;
+        int x0 = ToCell((a.Cx - a.Ex - pad) * inv), x1 = ToCell((a.Cx + a.Ex + pad) * inv);
+        int y0 = ToCell((a.Cy - a.Ey - pad) * inv), y1 = ToCell((a.Cy + a.Ey + pad) * inv);
+        if (dense)
+        {
+            if (x0 < minX) x0 = minX;
+            if (x1 > maxX) x1 = maxX;
+            if (y0 < minY) y0 = minY;
+            if (y1 > maxY) y1 = maxY;
+            if (x0 > x1 || y0 > y1) return QueryOverhead;
+            float cost = QueryOverhead;
+            for (int y = y0; y <= y1; y++)
+            {
+                int row = (y - minY) * width - minX;
+                cost += RowOverhead + start[row + x1 + 1] - start[row + x0];
+            }
+            return cost;
+        }
+        long cells = ((long)x1 - x0 + 1) * ((long)y1 - y0 + 1);
+        if (cells > Count) return QueryOverhead + Count;
+        return QueryOverhead + cells * (RowOverhead + (float)Count / tableSize);
+    }
+
+    // In candidate tests: what a query and a row of cells cost besides their candidates.
+    private const float QueryOverhead = 6f, RowOverhead = 2f;
 
     /// <summary>Every entry that touches <paramref name="a"/>, a shape of another layer or one too big
     /// for these cells: the cells its box reaches, widened by half a cell for the entries' own size.</summary>

@@ -17,7 +17,8 @@ internal sealed class ContactSet
     private long[] nextKeys = new long[64];
     private byte[] nextBits = new byte[64];
     private int nextCount;
-    private int[] loStart = new int[65];
+    private long[] spare = new long[64];
+    private readonly int[] digitCounts = new int[(1 << MaxDigitBits) + 1];
 
     public void Clear() => Count = nextCount = ExitCount = 0;
 
@@ -28,49 +29,50 @@ internal sealed class ContactSet
         Diff();
     }
 
-    /// <summary>Counting sort by the low slot, then each low slot's run sorted by the high one.</summary>
+    /// <summary>Least significant digit first radix sort of (low slot, high slot), in as few passes of
+    /// at most <see cref="MaxDigitBits"/> bits as the slots need: linear in the pairs however they
+    /// bunch (a nest or a range amid a crowd holds thousands), and each pass scatters into few enough
+    /// places to stay in the cache (two passes up to 8,192 slots, three up to about 500,000).</summary>
     private void Sort(PairBuffer pairs, int slotCount)
     {
         int n = pairs.Count;
-        var raw = pairs.Keys;
         if (nextKeys.Length < n)
         {
             int len = Math.Max(n, nextKeys.Length * 2);
             nextKeys = new long[len];
             nextBits = new byte[len];
         }
-        if (loStart.Length < slotCount + 1) loStart = new int[Math.Max(slotCount + 1, loStart.Length * 2)];
-        var start = loStart;
-        Array.Clear(start, 0, slotCount + 1);
-        for (int r = 0; r < n; r++) start[(int)(raw[r] >> 32) + 1]++;
-        for (int s = 0; s < slotCount; s++) start[s + 1] += start[s];
-        var keys = nextKeys;
-        for (int r = 0; r < n; r++)
+        if (spare.Length < n) spare = new long[Math.Max(n, spare.Length * 2)];
+        int slotBits = 1;
+        while ((1 << slotBits) < slotCount) slotBits++;
+        int passes = (2 * slotBits + MaxDigitBits - 1) / MaxDigitBits;
+        int digitBits = (2 * slotBits + passes - 1) / passes;
+        int buckets = 1 << digitBits;
+        // The passes alternate between two buffers and end in nextKeys.
+        long[] from = pairs.Keys, to = passes % 2 == 1 ? nextKeys : spare;
+        var counts = digitCounts;
+        for (int pass = 0; pass < passes; pass++)
         {
-            long k = raw[r];
-            keys[start[(int)(k >> 32)]++] = k;
-        }
-        // Each low slot's run now ends at start[slot]. Most runs are a few pairs; a nest or a range
-        // amid a crowd has hundreds, in grid order, which insertion sort would take quadratically.
-        int from = 0;
-        for (int s = 0; s < slotCount && from < n; s++)
-        {
-            int to = start[s];
-            if (to - from > 16) Array.Sort(keys, from, to - from);
-            else
+            int shift = pass * digitBits, mask = buckets - 1;
+            Array.Clear(counts, 0, buckets + 1);
+            for (int r = 0; r < n; r++) counts[((int)(Composite(from[r], slotBits) >> shift) & mask) + 1]++;
+            for (int d = 0; d < buckets; d++) counts[d + 1] += counts[d];
+            for (int r = 0; r < n; r++)
             {
-                for (int m = from + 1; m < to; m++)
-                {
-                    long v = keys[m];
-                    int j = m - 1;
-                    while (j >= from && keys[j] > v) { keys[j + 1] = keys[j]; j--; }
-                    keys[j + 1] = v;
-                }
+                long k = from[r];
+                to[counts[(int)(Composite(k, slotBits) >> shift) & mask]++] = k;
             }
             from = to;
+            to = ReferenceEquals(to, nextKeys) ? spare : nextKeys;
         }
         nextCount = n;
     }
+
+    private const int MaxDigitBits = 13;
+
+    /// <summary>Low slot &lt;&lt; <paramref name="slotBits"/> | high slot: the same order in fewer bits.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static ulong Composite(long key, int slotBits) => (((ulong)key >> 32) << slotBits) | (uint)key;
 
     private void Diff()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Myrmex.Engine;
 
@@ -68,6 +69,18 @@ public sealed class PhysicsWorld : EngineSystem
     private int[] shapeVersions = new int[64];
     private bool[] shapeKnown = new bool[64];
     private bool[] emitted = new bool[64];
+    // Whether a slot still in the world may hold a destroyed collider: a dormant one, or one on an
+    // inactive object. Any other is destroyed only through a deactivation (its object's or its own
+    // removal), which takes it out of the world (see Remove): the reports need not read it.
+    private bool[] watched = new bool[64];
+    // ContactShape.FlagCircle for a circle, 0 for a box: a collider's kind never changes.
+    private byte[] circles = new byte[64];
+    // The only component of the collider's object with a Stay hook, when there is exactly one (an
+    // ant's walker): the Stays call it without walking the object's list. Components added since
+    // cannot be live before the reports end, and removed ones are no longer live, so it is enough.
+    private Component?[] stayOnly = new Component?[64];
+    // Each slot's object, which a collider never changes: the Stays reach it without the collider.
+    private SceneObject?[] owners = new SceneObject?[64];
     private uint dirtyLayers = uint.MaxValue;
     private int slotCount;
     private int[] freeSlots = new int[64];
@@ -77,6 +90,9 @@ public sealed class PhysicsWorld : EngineSystem
     private int[] leaving = new int[16];
     private int leavingCount;
     private int inWorldCount;
+    // The step's pairs that someone hears Stay for, and which sides.
+    private long[] stayKeys = new long[64];
+    private byte[] staySides = new byte[64];
 
     private readonly Broadphase broadphase = new();
     private readonly ContactSet contacts = new();
@@ -111,8 +127,15 @@ public sealed class PhysicsWorld : EngineSystem
     internal void Add(Collider c)
     {
         int s = c.physicsSlot;
-        if (s >= 0 && s < slotCount && ReferenceEquals(colliders[s], c) && states[s] == InWorld) return; // a dormant one wakes up
+        if (s >= 0 && s < slotCount && ReferenceEquals(colliders[s], c) && states[s] == InWorld)
+        {
+            watched[s] = true; // a dormant one wakes up
+            return;
+        }
         s = AllocateSlot();
+        owners[s] = c.Owner;
+        watched[s] = true;
+        circles[s] = c.IsCircle ? ContactShape.FlagCircle : (byte)0;
         colliders[s] = c;
         states[s] = InWorld;
         groups[s] = GroupOf(c);
@@ -128,7 +151,11 @@ public sealed class PhysicsWorld : EngineSystem
         int s = c.physicsSlot;
         if (s < 0 || s >= slotCount || !ReferenceEquals(colliders[s], c) || states[s] != InWorld) return;
         // A dormant collider stays; if this is its destruction, the next step sees it and lets it go.
-        if (c.StaysWhenInactive) return;
+        if (c.StaysWhenInactive)
+        {
+            watched[s] = true;
+            return;
+        }
         Leave(s, c, ref pendingLeft, ref pendingLeftCount);
     }
 
@@ -176,6 +203,10 @@ public sealed class PhysicsWorld : EngineSystem
             Array.Resize(ref shapeVersions, len);
             Array.Resize(ref shapeKnown, len);
             Array.Resize(ref emitted, len);
+            Array.Resize(ref watched, len);
+            Array.Resize(ref circles, len);
+            Array.Resize(ref stayOnly, len);
+            Array.Resize(ref owners, len);
         }
         return slotCount++;
     }
@@ -218,6 +249,8 @@ public sealed class PhysicsWorld : EngineSystem
         {
             if (colliders[s] is { } c && c.physicsSlot == s) c.physicsSlot = -1;
             colliders[s] = null;
+            owners[s] = null;
+            stayOnly[s] = null;
             states[s] = Free;
             emitted[s] = shapeKnown[s] = false;
         }
@@ -249,6 +282,8 @@ public sealed class PhysicsWorld : EngineSystem
         {
             int s = leaving[i];
             colliders[s] = null;
+            owners[s] = null;
+            stayOnly[s] = null;
             states[s] = Free;
             Push(ref freeSlots, ref freeCount, s);
         }
@@ -290,34 +325,39 @@ public sealed class PhysicsWorld : EngineSystem
 
     private void Refresh()
     {
-        broadphase.Clear();
+        // No slot joins before the grid is done with the shapes (joining waits for the reports).
+        broadphase.Begin(lastShapes);
         for (int s = 0; s < slotCount; s++)
         {
+            if (Sse.IsSupported && slotCount > FetchFrom) AheadOfRefresh(s);
             if (states[s] != InWorld)
             {
                 Withdraw(s);
                 continue;
             }
             var c = colliders[s]!;
-            if (c.IsDestroyed)
+            var owner = c.owner;
+            if (c.destroyed || owner is null || owner.destroyed)
             {
                 // A dormant collider destroyed since the last step.
                 Leave(s, c, ref leaving, ref leavingCount);
                 Withdraw(s);
                 continue;
             }
-            bool active = c.Enabled && c.Owner.ActiveInScene;
-            if (!c.Enabled || (!active && !c.StaysWhenInactive))
+            bool enabled = c.Enabled, dormant = c.StaysWhenInactive;
+            bool active = enabled && owner.activeInScene;
+            watched[s] = !active || dormant;
+            if (!enabled || (!active && !dormant))
             {
                 Withdraw(s);
                 continue;
             }
-            var owner = c.owner!;
             int worldVersion = owner.FreshWorldVersion();
+            byte circle = circles[s];
             if (!shapeKnown[s] || worldVersions[s] != worldVersion || shapeVersions[s] != c.shapeVersion)
             {
                 c.GetWorldShape(out var center, out var ext);
-                if (c.IsCircle) ext.Y = ext.X;
+                if (circle != 0) ext.Y = ext.X;
                 ref var known = ref lastShapes[s];
                 if (!emitted[s] || known.Cx != center.X || known.Cy != center.Y || known.Ex != ext.X || known.Ey != ext.Y)
                 {
@@ -328,12 +368,12 @@ public sealed class PhysicsWorld : EngineSystem
                 shapeVersions[s] = c.shapeVersion;
                 shapeKnown[s] = true;
             }
-            byte flags = c.IsCircle ? ContactShape.FlagCircle : (byte)0;
+            byte flags = circle;
             if (c.IsTrigger) flags |= ContactShape.FlagTrigger;
             if (active) flags |= ContactShape.FlagActive;
             if (hookVersions[s] != owner.componentsVersion)
             {
-                hookFlags[s] = ContactHooksOf(owner);
+                hookFlags[s] = ContactHooksOf(owner, out stayOnly[s]);
                 hookVersions[s] = owner.componentsVersion;
             }
             ref var sh = ref lastShapes[s];
@@ -353,7 +393,7 @@ public sealed class PhysicsWorld : EngineSystem
                 emitted[s] = true;
                 dirtyLayers |= 1u << sh.Layer;
             }
-            broadphase.Next() = sh;
+            broadphase.Add(s);
         }
     }
 
@@ -370,11 +410,18 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>The contact hooks of all the object's components, live or not: a component that is not
     /// live yet cannot become so before the step's reports end (it begins after the step), so this is
     /// enough to know that no one would hear a phase.</summary>
-    private static HookFlags ContactHooksOf(SceneObject obj)
+    private static HookFlags ContactHooksOf(SceneObject obj, out Component? stayOnly)
     {
         var all = HookFlags.None;
         var comps = obj.components;
-        for (int i = 0; i < comps.Count; i++) all |= comps[i].hooks;
+        stayOnly = null;
+        int stays = 0;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            all |= comps[i].hooks;
+            if ((comps[i].hooks & HookFlags.ContactStay) != 0 && stays++ == 0) stayOnly = comps[i];
+        }
+        if (stays != 1) stayOnly = null;
         return all & HookFlags.Contact;
     }
 
@@ -416,29 +463,67 @@ public sealed class PhysicsWorld : EngineSystem
         }
 
         // PERF: most pairs in a crowd have a Stay hook on one side at most (a bug's reach hears Enter
-        // and Exit only); a pair where no side would hear it costs a key and two flags here.
+        // and Exit only); the pairs someone would hear are listed first, with their sides (the flags
+        // cannot change before the Stays), so only those are fetched ahead and walked.
         var hooks = hookFlags;
+        if (stayKeys.Length < pairCount)
+        {
+            stayKeys = new long[Math.Max(pairCount, stayKeys.Length * 2)];
+            staySides = new byte[stayKeys.Length];
+        }
+        int told = 0;
         for (int k = 0; k < pairCount; k++)
         {
             long key = pairKeys[k];
-            int lo = (int)(key >> 32), hi = (int)key;
             byte bits = pairBits[k];
-            bool toLo = (bits & 1) != 0 && (hooks[lo] & HookFlags.ContactStay) != 0;
-            bool toHi = (bits & 2) != 0 && (hooks[hi] & HookFlags.ContactStay) != 0;
-            if (!(toLo || toHi) || Gone(lo) || Gone(hi)) continue;
+            int sides = ((bits & 1) != 0 && (hooks[(int)(key >> 32)] & HookFlags.ContactStay) != 0 ? 1 : 0)
+                | ((bits & 2) != 0 && (hooks[(int)key] & HookFlags.ContactStay) != 0 ? 2 : 0);
+            stayKeys[told] = key;
+            staySides[told] = (byte)sides;
+            told += sides != 0 ? 1 : 0;
+        }
+        for (int t = 0; t < told; t++)
+        {
+            if (Sse.IsSupported && told > FetchFrom) AheadOfStay(t, told);
+            long key = stayKeys[t];
+            int lo = (int)(key >> 32), hi = (int)key;
+            bool toLo = (staySides[t] & 1) != 0, toHi = (staySides[t] & 2) != 0;
+            if (Gone(lo) || Gone(hi)) continue;
             var a = colliders[lo]!;
             var b = colliders[hi]!;
             if (toLo)
             {
-                Tell(a.owner!, b, ContactPhase.Stay);
+                TellStay(lo, b);
                 if (!toHi || Gone(lo) || Gone(hi)) continue;
             }
-            Tell(b.owner!, a, ContactPhase.Stay);
+            TellStay(hi, a);
+        }
+    }
+
+    /// <summary>Stay to the components of the slot's object, through its one Stay hook when it has one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void TellStay(int s, Collider other)
+    {
+        var c = stayOnly[s];
+        var obj = owners[s]!;
+        if (c is null)
+        {
+            Tell(obj, other, ContactPhase.Stay);
+            return;
+        }
+        if (!obj.activeInScene || obj.destroyed || !c.Live) return;
+        try
+        {
+            c.OnContactStay(other);
+        }
+        catch (Exception ex) when (!game.Options.ThrowHookExceptions)
+        {
+            game.ReportHookException(c, "OnContactStay", ex);
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool Gone(int s) => states[s] != InWorld || colliders[s]!.IsDestroyed;
+    private bool Gone(int s) => states[s] != InWorld || (watched[s] && colliders[s]!.IsDestroyed);
 
     /// <summary>The contact hooks of the live components of an active object, each guarded like every hook.</summary>
     // PERF: no delegate hop as in GameInstance.Guard; this runs for every side of every contact each step.
@@ -468,6 +553,57 @@ public sealed class PhysicsWorld : EngineSystem
     {
         // Inactive and destroyed objects hear nothing; Tell checks both.
         Tell(obj, other, ContactPhase.Exit);
+    }
+
+    // ---------- fetching ahead ----------
+
+    // PERF: a crowd's colliders, their objects and the objects' parents lie all over the heap, and each
+    // step reads them in slot order, a chain of misses per collider. Asking for them a few slots ahead
+    // (the collider and its object, then the object's parent once the object is in) overlaps the
+    // misses; the reports do the same for the two sides of the pairs ahead. Only a hint: a stale
+    // address after the collector moved an object costs nothing.
+    private const int Ahead = 4;
+    /// <summary>Below this many colliders (or pairs) they stay in the cache between steps.</summary>
+    private const int FetchFrom = 1024;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void AheadOfRefresh(int s)
+    {
+        int n = slotCount;
+        if (s + 2 * Ahead < n)
+        {
+            if (colliders[s + 2 * Ahead] is { } c) Fetch(c, 1);
+            if (owners[s + 2 * Ahead] is { } o) Fetch(o, ObjectLines);
+        }
+        if (s + Ahead < n && owners[s + Ahead]?.Parent is { } p) Fetch(p, ObjectLines);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void AheadOfStay(int t, int count)
+    {
+        if (t + 2 * Ahead >= count) return;
+        long f = stayKeys[t + 2 * Ahead];
+        AheadOfSide((int)(f >> 32));
+        AheadOfSide((int)f);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void AheadOfSide(int s)
+    {
+        // The side's collider (the other side's hook reads it), its object and its Stay component.
+        if (colliders[s] is { } c) Fetch(c, 1);
+        if (owners[s] is { } o) Fetch(o, ObjectLines);
+        if (stayOnly[s] is { } h) Fetch(h, 1);
+    }
+
+    /// <summary>The cache lines a scene object's transform, activity and version fields span.</summary>
+    private const int ObjectLines = 4;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void Fetch(object o, int lines)
+    {
+        byte* p = (byte*)Unsafe.As<object, IntPtr>(ref o);
+        for (int i = 0; i < lines; i++) Sse.Prefetch0(p + 64 * i);
     }
 
     private static void Push(ref int[] list, ref int count, int value)

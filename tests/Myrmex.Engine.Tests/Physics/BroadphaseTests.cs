@@ -228,11 +228,43 @@ public class BroadphaseTests
         }
     }
 
+    /// <summary>Contacts carried from step to step: a wide hub (the first slot, so its pairs make one long
+    /// run) and a shuffling crowd over it. Each step Enter goes exactly to the pairs that began, Exit to
+    /// those that ended, Stay to all that overlap. Colliders standing far off push the crowd's slots
+    /// past the numbers the pairs' sort takes in two passes.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(9000)]
+    public void Enters_and_exits_follow_the_overlaps_from_step_to_step(int standingFarOff)
+    {
+        var random = new Random(17);
+        var f = new PhysicsFixture().Start();
+        f.Circle("hub", Vector2.Zero, 3.5f);
+        for (int i = 0; i < standingFarOff; i++) f.Circle(NextName(), new Vector2(1000f + 3f * (i % 100), 3f * (i / 100)), 0.5f, record: false);
+        var crowd = new List<SceneObject> { f.Scene.FindPath("hub")! };
+        for (int i = 0; i < 90; i++) crowd.Add(f.Circle(NextName(), new Vector2(random.NextSingle() * 12f - 6f, random.NextSingle() * 12f - 6f), 0.3f));
+        var before = new HashSet<string>();
+        for (int step = 0; step < 30; step++)
+        {
+            foreach (var o in crowd.Skip(1))
+                if (random.Next(3) == 0) o.Position += new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, 0f);
+            f.Log.Clear();
+            f.Step();
+            var now = Overlapping(f, crowd);
+            HashSet<string> Heard(string phase) => f.Log.Where(l => l.EndsWith(phase)).Select(l => Pair(l[..l.IndexOf(':')].Split('>'))).ToHashSet();
+            Assert.True(now.Count > 40, "the hub holds a long run of pairs");
+            Assert.Equal(now.Except(before).OrderBy(p => p), Heard(":Enter").OrderBy(p => p));
+            Assert.Equal(before.Except(now).OrderBy(p => p), Heard(":Exit").OrderBy(p => p));
+            Assert.Equal(now.OrderBy(p => p), Heard(":Stay").OrderBy(p => p));
+            before = now;
+        }
+    }
+
     private static string Pair(string[] names) => string.CompareOrdinal(names[0], names[1]) < 0 ? names[0] + "+" + names[1] : names[1] + "+" + names[0];
 
-    private static HashSet<string> Overlapping(PhysicsFixture f)
+    private static HashSet<string> Overlapping(PhysicsFixture f, IEnumerable<SceneObject>? among = null)
     {
-        var colliders = f.Scene.AllObjects().Where(o => o.ActiveInScene).Select(o => o.GetComponent<Collider>()).OfType<Collider>().Where(c => c.Enabled).ToList();
+        var colliders = (among ?? f.Scene.AllObjects()).Where(o => o.ActiveInScene).Select(o => o.GetComponent<Collider>()).OfType<Collider>().Where(c => c.Enabled).ToList();
         var set = new HashSet<string>();
         for (int i = 0; i < colliders.Count; i++)
             for (int j = i + 1; j < colliders.Count; j++)

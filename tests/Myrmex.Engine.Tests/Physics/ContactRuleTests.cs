@@ -62,6 +62,8 @@ public class ContactRuleTests
         // Added while the contact goes on, it hears Stay from the next step: hooks are not fixed when a collider joins.
         new("Stay listener added", "enter exit", "enter exit", (b, f) => b.AddComponent<StayRecorder>().Log = f.Log, "A>B:Enter B>A:Enter", "", "B>A:Stay", "B>A:Stay"),
         new("only Stay listener disabled", "enter exit", "stay", (b, _) => b.GetComponent<StayRecorder>()!.Enabled = false, "A>B:Enter B>A:Stay", "B>A:Stay", "", ""),
+        new("only Stay listener removed", "all", "stay", (b, _) => Component.Destroy(b.GetComponent<StayRecorder>()!), "A>B:Enter A>B:Stay B>A:Stay", "A>B:Stay B>A:Stay", "A>B:Stay", "A>B:Stay"),
+        new("second Stay listener added", "all", "stay", (b, f) => b.AddComponent<StayRecorder>().Log = f.Log, "A>B:Enter A>B:Stay B>A:Stay", "A>B:Stay B>A:Stay", "A>B:Stay B>A:Stay B>A:Stay", "A>B:Stay B>A:Stay B>A:Stay"),
     };
 
     private static void MoveAway(SceneObject b, PhysicsFixture f) => b.Position = new Vector3(9, 0, 0);

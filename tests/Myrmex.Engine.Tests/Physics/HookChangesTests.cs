@@ -58,6 +58,26 @@ public class HookChangesTests
         Assert.Equal("A>B:Stay B>A:Stay", f.StepAndTake());
     }
 
+    /// <summary>A dormant collider (asleep on an inactive object, or awake) that a hook destroys stays in
+    /// the world until the next step, but the rest of the step's reports skip it all the same.</summary>
+    [Theory]
+    [InlineData(false, "A>B:Enter B>A:Enter A>D:Enter B>D:Enter A>B:Stay B>A:Stay")]
+    [InlineData(true, "A>B:Enter B>A:Enter A>D:Enter D>A:Enter B>D:Enter D>B:Enter A>B:Stay B>A:Stay")]
+    public void A_dormant_collider_destroyed_by_a_hook_is_skipped_for_the_rest_of_the_step(bool awake, string firstStep)
+    {
+        var f = new PhysicsFixture().Start();
+        var a = f.Circle("A", Vector2.Zero);
+        f.Circle("B", new Vector2(0.5f, 0));
+        var d = f.Circle("D", new Vector2(0.25f, 0.3f));
+        d.GetComponent<Collider>()!.StaysWhenInactive = true;
+        if (!awake) d.SetActive(false);
+        var action = a.AddComponent<ContactAction>();
+        action.Phase = ContactPhase.Stay;
+        action.Action = (_, other) => { if (other.Name == "B") f.Game.Destroy(d); };
+        Assert.Equal(firstStep, f.StepAndTake());
+        Assert.Equal("A>D:Exit B>D:Exit A>B:Stay B>A:Stay", f.StepAndTake());
+    }
+
     private sealed class Thrower : Component
     {
         public override void OnContactEnter(Collider other) => throw new InvalidOperationException("boom");
