@@ -16,6 +16,8 @@ public abstract class Component : IPresence
     internal bool listed;
     internal bool destroyed;
     internal HookFlags hooks;
+    // The contact layers whose Stays the component hears (StayFromLayersAttribute).
+    internal uint stayFrom = uint.MaxValue;
     internal int createOrder;
     // This component's own runs and delayed calls; the scheduler's pass holds them in start order too.
     internal List<TimedRoutine>? runs;

@@ -70,3 +70,33 @@ public sealed class CreateOrderAttribute(int order) : Attribute
 /// </summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = false)]
 public sealed class GameTimeOnlyAttribute : Attribute;
+
+/// <summary>
+/// The component's <c>OnContactStay</c> does nothing for colliders outside these contact layers, so
+/// the trigger world need not call it for them: a pair whose other side is on another layer is left
+/// out unless another Stay hook of the same object hears it (the default layer, which meets every
+/// layer, is always heard). A walker that reads its nest, food and waypoint but stands in a crowd of
+/// bug reaches is told about the three, not the crowd. Not inherited: a subclass may read more.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = false)]
+public sealed class StayFromLayersAttribute : Attribute
+{
+    public StayFromLayersAttribute(params int[] layers)
+    {
+        uint mask = 1u << ContactLayers.Default;
+        foreach (int layer in layers)
+        {
+            if ((uint)layer >= ContactLayers.Count) throw new ArgumentOutOfRangeException(nameof(layers), layer, $"a layer is 0 to {ContactLayers.Count - 1}");
+            mask |= 1u << layer;
+        }
+        Mask = mask;
+    }
+
+    /// <summary>One bit per layer heard.</summary>
+    public uint Mask { get; }
+
+    private static readonly ConcurrentDictionary<Type, uint> cache = new();
+
+    /// <summary>The layers a component type's Stay hook hears: every layer unless it says otherwise.</summary>
+    internal static uint Of(Type type) => cache.GetOrAdd(type, t => t.GetCustomAttribute<StayFromLayersAttribute>(false)?.Mask ?? uint.MaxValue);
+}

@@ -446,6 +446,7 @@ public sealed class SceneObject : IPresence
         if (component.owner is not null) throw new InvalidOperationException("The component already sits on an object.");
         component.owner = this;
         component.hooks = HookTable.For(component.GetType());
+        component.stayFrom = StayFromLayersAttribute.Of(component.GetType());
         component.createOrder = CreateOrderAttribute.Of(component.GetType());
         components.Add(component);
         componentsVersion++;

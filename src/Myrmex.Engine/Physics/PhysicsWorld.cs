@@ -79,6 +79,8 @@ public sealed class PhysicsWorld : EngineSystem
     // ant's walker): the Stays call it without walking the object's list. Components added since
     // cannot be live before the reports end, and removed ones are no longer live, so it is enough.
     private Component?[] stayOnly = new Component?[64];
+    // The layers whose Stays some component of the slot's object hears (one bit per layer).
+    private uint[] stayFrom = new uint[64];
     // Each slot's object, which a collider never changes: the Stays reach it without the collider.
     private SceneObject?[] owners = new SceneObject?[64];
     private uint dirtyLayers = uint.MaxValue;
@@ -206,6 +208,7 @@ public sealed class PhysicsWorld : EngineSystem
             Array.Resize(ref watched, len);
             Array.Resize(ref circles, len);
             Array.Resize(ref stayOnly, len);
+            Array.Resize(ref stayFrom, len);
             Array.Resize(ref owners, len);
         }
         return slotCount++;
@@ -373,7 +376,7 @@ public sealed class PhysicsWorld : EngineSystem
             if (active) flags |= ContactShape.FlagActive;
             if (hookVersions[s] != owner.componentsVersion)
             {
-                hookFlags[s] = ContactHooksOf(owner, out stayOnly[s]);
+                hookFlags[s] = ContactHooksOf(owner, out stayOnly[s], out stayFrom[s]);
                 hookVersions[s] = owner.componentsVersion;
             }
             ref var sh = ref lastShapes[s];
@@ -410,16 +413,19 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>The contact hooks of all the object's components, live or not: a component that is not
     /// live yet cannot become so before the step's reports end (it begins after the step), so this is
     /// enough to know that no one would hear a phase.</summary>
-    private static HookFlags ContactHooksOf(SceneObject obj, out Component? stayOnly)
+    private static HookFlags ContactHooksOf(SceneObject obj, out Component? stayOnly, out uint stayFrom)
     {
         var all = HookFlags.None;
         var comps = obj.components;
         stayOnly = null;
+        stayFrom = 0;
         int stays = 0;
         for (int i = 0; i < comps.Count; i++)
         {
             all |= comps[i].hooks;
-            if ((comps[i].hooks & HookFlags.ContactStay) != 0 && stays++ == 0) stayOnly = comps[i];
+            if ((comps[i].hooks & HookFlags.ContactStay) == 0) continue;
+            stayFrom |= comps[i].stayFrom;
+            if (stays++ == 0) stayOnly = comps[i];
         }
         if (stays != 1) stayOnly = null;
         return all & HookFlags.Contact;
@@ -466,6 +472,8 @@ public sealed class PhysicsWorld : EngineSystem
         // and Exit only); the pairs someone would hear are listed first, with their sides (the flags
         // cannot change before the Stays), so only those are fetched ahead and walked.
         var hooks = hookFlags;
+        var heard = stayFrom;
+        var shapes = lastShapes;
         if (stayKeys.Length < pairCount)
         {
             stayKeys = new long[Math.Max(pairCount, stayKeys.Length * 2)];
@@ -476,8 +484,9 @@ public sealed class PhysicsWorld : EngineSystem
         {
             long key = pairKeys[k];
             byte bits = pairBits[k];
-            int sides = ((bits & 1) != 0 && (hooks[(int)(key >> 32)] & HookFlags.ContactStay) != 0 ? 1 : 0)
-                | ((bits & 2) != 0 && (hooks[(int)key] & HookFlags.ContactStay) != 0 ? 2 : 0);
+            int lo = (int)(key >> 32), hi = (int)key;
+            int sides = ((bits & 1) != 0 && (hooks[lo] & HookFlags.ContactStay) != 0 && (heard[lo] & (1u << shapes[hi].Layer)) != 0 ? 1 : 0)
+                | ((bits & 2) != 0 && (hooks[hi] & HookFlags.ContactStay) != 0 && (heard[hi] & (1u << shapes[lo].Layer)) != 0 ? 2 : 0);
             stayKeys[told] = key;
             staySides[told] = (byte)sides;
             told += sides != 0 ? 1 : 0;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Myrmex.Engine;
 using Myrmex.Game.Other;
 using Myrmex.Game.Parent;
+using Myrmex.Game.Physics;
 
 namespace Myrmex.Game.Player;
 
@@ -11,6 +12,9 @@ namespace Myrmex.Game.Player;
 /// steer it. Sits on a child of the ant's root, beside the trigger that drives the cycle.
 /// </summary>
 [GameTimeOnly] // steps and stands by game time; only its own contacts steer it
+// PERF: its Stay reads the nest, the food and the waypoint only; the bug reaches and bites around an
+// ant in a crowd (dozens each step) are not handed to it.
+[StayFromLayers(GameLayers.HomeNest, GameLayers.Food, GameLayers.Waypoint)]
 public class PlayerMovement : ForagingMovement
 {
     public const int DeliveryCoins = 50;

@@ -2,6 +2,17 @@ using System.Numerics;
 
 namespace Myrmex.Engine.Tests.Physics;
 
+/// <summary>Hears Stay only from layer 5 (and the default layer); Enter and Exit from every layer.</summary>
+[StayFromLayers(5)]
+public sealed class NestOnlyStayRecorder : Component
+{
+    public List<string> Log = new();
+
+    public override void OnContactEnter(Collider other) => Log.Add($"{Name}>{other.Name}:Enter");
+    public override void OnContactStay(Collider other) => Log.Add($"{Name}>{other.Name}:Stay");
+    public override void OnContactExit(Collider other) => Log.Add($"{Name}>{other.Name}:Exit");
+}
+
 /// <summary>Which layers meet, and that a pair of layers that do not meet never becomes a contact.</summary>
 public class ContactLayerTests
 {
@@ -95,4 +106,31 @@ public class ContactLayerTests
         Assert.Throws<ArgumentOutOfRangeException>(() => c.Layer = -1);
         Assert.Equal(0, c.Layer);
     }
+
+    [Fact]
+    public void A_stay_hook_that_names_its_layers_hears_only_those_while_enter_exit_and_its_neighbours_hear_all()
+    {
+        var f = new PhysicsFixture().Start();
+        var a = f.Circle("A", Vector2.Zero, record: false);
+        a.GetComponent<Collider>()!.Layer = 4;
+        var filtered = a.AddComponent<NestOnlyStayRecorder>();
+        // The same filter beside a hook that hears everything: that one is still told about every pair.
+        var e = f.Circle("E", new Vector2(30f, 0), record: false);
+        e.GetComponent<Collider>()!.Layer = 4;
+        e.AddComponent<NestOnlyStayRecorder>();
+        var all = e.AddComponent<StayRecorder>();
+        foreach (var (name, layer, x) in new[] { ("B", 5, 0f), ("C", 6, 0f), ("D", 0, 0f), ("F", 5, 30f), ("G", 6, 30f), ("H", 0, 30f) })
+            f.Circle(name, new Vector2(x + 0.3f, 0), record: false).GetComponent<Collider>()!.Layer = layer;
+
+        f.Step();
+        f.Step();
+        foreach (var n in new[] { "B", "C", "D" }) f.Scene.FindPath(n)!.Position = new Vector3(-9f, 9f, 0f);
+        f.Step();
+
+        Assert.Equal(Sorted("A>B:Enter A>C:Enter A>D:Enter A>B:Stay A>D:Stay A>B:Stay A>D:Stay A>B:Exit A>C:Exit A>D:Exit"),
+            Sorted(string.Join(" ", filtered.Log)));
+        Assert.Equal(Sorted(string.Concat(Enumerable.Repeat("E>F:Stay E>G:Stay E>H:Stay ", 3)).Trim()), Sorted(string.Join(" ", all.Log)));
+    }
+
+    private static string Sorted(string log) => string.Join(" ", log.Split(' ').Order(StringComparer.Ordinal));
 }
