@@ -47,8 +47,9 @@ public static class ToolsCli
         // The default is said in words once: the help would print this machine's count beside it.
         var jobs = Desktop.Cli.WholeNumber("--jobs", "Levels played at once (default: the machine's cores).");
         var shard = new Option<string>("--shard") { HelpName = "K/N", Description = "Play only every N-th combination, from the K-th on (default 1/1: all); join the shards' folders with 'report merge'." };
+        var game = new Option<string>("--game") { HelpName = "PROGRAM", Description = "The game's program that plays the levels, e.g. a release build's myrmex (default: the one built beside this tool)." };
         var command = new Command("report", "Play every combination headless, in parallel, and write the balance report (CSV, table, charts).")
-            { seeds, difficulties, bots, outDir, jobs, shard };
+            { seeds, difficulties, bots, outDir, jobs, shard, game };
         int exit = Ok;
         exitCode = () => exit;
         var dirs = new Argument<string[]>("DIR") { Arity = ArgumentArity.OneOrMore, Description = "The output folders of the shards." };
@@ -76,6 +77,14 @@ public static class ToolsCli
             if (problem is null && string.IsNullOrWhiteSpace(r.GetValue(outDir))) problem = "--out needs a folder";
             var k = (Shard: 1, Count: 1);
             if (problem is null && r.GetValue(shard) is { } shardText && ReportOptions.ParseShard(shardText, out problem) is { } parsedShard) k = parsedShard;
+            ChildCommand? child = null;
+            if (problem is null && r.GetValue(game) is { } program)
+            {
+                // Started directly, never through a shell: the path is only ever a program to run.
+                string full = Path.GetFullPath(program);
+                if (!File.Exists(full)) problem = $"--game: no program at '{program}'";
+                else child = new ChildCommand(full, []);
+            }
             if (problem is not null || s is null || d is null || b is null)
             {
                 stderr.WriteLine($"myrmex report: {problem}");
@@ -83,7 +92,7 @@ public static class ToolsCli
                 return;
             }
             var options = new ReportOptions { Seeds = s, Difficulties = d, Bots = b, Out = r.GetValue(outDir)!, Jobs = jobCount, Shard = k.Shard, ShardCount = k.Count };
-            exit = ReportCommand.Run(options, stdout, stderr);
+            exit = ReportCommand.Run(options, stdout, stderr, child);
         });
         return command;
     }

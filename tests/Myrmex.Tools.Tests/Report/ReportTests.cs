@@ -229,6 +229,8 @@ public sealed class ReportTests : IDisposable
         { ["report", "--shard", "3/2"], "bad shard '3/2'" },
         { ["report", "--shard", "0/2"], "bad shard '0/2'" },
         { ["report", "--shard", "half"], "bad shard 'half'" },
+        { ["report", "--game", "/no/such/myrmex"], "--game: no program at '/no/such/myrmex'" },
+        { ["report", "--game", "/"], "--game: no program at '/'" },
         { ["report", "merge"], "myrmex report merge:" },
         { ["report", "--frobnicate"], "myrmex report:" },
     };
