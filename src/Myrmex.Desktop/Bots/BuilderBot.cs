@@ -47,7 +47,6 @@ public sealed class BuilderBot(int seed = BotSession.DefaultSeed) : IBot
     /// <summary>Seconds of the clock between taps on a defence to upgrade it.</summary>
     public const int UpgradeEvery = 3;
 
-    private enum Step { None, ToolsOpened, ToolsToClose, Inspecting, InspectToClose }
 
     private enum Offer { Unknown, Yes, No }
 
@@ -63,7 +62,7 @@ public sealed class BuilderBot(int seed = BotSession.DefaultSeed) : IBot
     private Offer planes, tanks;
     private readonly HashSet<string> noted = new();
     private readonly List<CellView> built = new();
-    private Step step;
+    private PanelStep step;
     private int nextRepairAt;
     private int nextUpgradeAt;
     private int upgradeTurn;
@@ -102,7 +101,7 @@ public sealed class BuilderBot(int seed = BotSession.DefaultSeed) : IBot
         openedAnimalCard = false;
         planes = tanks = Offer.Unknown;
         built.Clear();
-        step = Step.None;
+        step = PanelStep.None;
         nextRepairAt = RepairEvery;
         nextUpgradeAt = 0;
         upgradeTurn = 0;
@@ -159,44 +158,32 @@ public sealed class BuilderBot(int seed = BotSession.DefaultSeed) : IBot
     /// <summary>The next step of a repair or an upgrade under way, through the tools and inspect panels.</summary>
     private BotAction? Manage(BotView v, int coins)
     {
-        switch (step)
+        if (PanelSteps.Shared(ref step, v, coins, out var shared, out bool repaired))
         {
-            case Step.ToolsOpened:
-                step = Step.None;
-                // The button takes clicks only while something is damaged and the purse can pay.
-                if (v.Has(RepairAllButton) && v.Prices.TryGetValue(RepairAllButton, out int price) && price <= coins)
-                {
-                    repairs++;
-                    step = Step.ToolsToClose;
-                    return BotAction.Click(RepairAllButton);
-                }
-                return v.Has(ToolsButton) ? BotAction.Click(ToolsButton) : null;
-            case Step.ToolsToClose:
-                step = Step.None;
-                return v.Has(ToolsButton) ? BotAction.Click(ToolsButton) : null;
-            case Step.InspectToClose:
-                step = Step.None;
-                return v.Has(CloseInspect) ? BotAction.Click(CloseInspect) : null;
-            case Step.Inspecting:
-                if (!v.Has(SellButton))
-                {
-                    // The tap did not open the panel (something covered the defence, or it is gone).
-                    step = Step.None;
-                    return null;
-                }
-                step = Step.InspectToClose;
-                if (v.Has(UpgradeButton) && v.Prices.TryGetValue(UpgradeButton, out int up) && up <= coins)
-                {
-                    upgrades++;
-                    return BotAction.Click(UpgradeButton);
-                }
-                step = Step.None;
-                return BotAction.Click(CloseInspect);
+            if (repaired) repairs++;
+            return shared;
+        }
+        if (step == PanelStep.Inspecting)
+        {
+            if (!v.Has(SellButton))
+            {
+                // The tap did not open the panel (something covered the defence, or it is gone).
+                step = PanelStep.None;
+                return null;
+            }
+            step = PanelStep.InspectToClose;
+            if (v.Has(UpgradeButton) && v.Prices.TryGetValue(UpgradeButton, out int up) && up <= coins)
+            {
+                upgrades++;
+                return BotAction.Click(UpgradeButton);
+            }
+            step = PanelStep.None;
+            return BotAction.Click(CloseInspect);
         }
         if (built.Count > 0 && v.Clock >= nextRepairAt && v.Has(ToolsButton))
         {
             nextRepairAt = v.Clock + RepairEvery;
-            step = Step.ToolsOpened;
+            step = PanelStep.ToolsOpened;
             return BotAction.Click(ToolsButton);
         }
         return null;
@@ -209,7 +196,7 @@ public sealed class BuilderBot(int seed = BotSession.DefaultSeed) : IBot
         nextUpgradeAt = v.Clock + UpgradeEvery;
         var target = built[upgradeTurn++ % built.Count];
         if (!InView(v, target.World)) return null;
-        step = Step.Inspecting;
+        step = PanelStep.Inspecting;
         return BotAction.Tap(target.Name, target.World);
     }
 
@@ -263,12 +250,7 @@ public sealed class BuilderBot(int seed = BotSession.DefaultSeed) : IBot
     }
 
     /// <summary>Inside the view with a margin, where a right click lands on the map and not on the bars.</summary>
-    private static bool InView(BotView v, Vector2 world)
-    {
-        var margin = (v.ViewMax - v.ViewMin) * 0.15f;
-        return world.X > v.ViewMin.X + margin.X && world.X < v.ViewMax.X - margin.X
-            && world.Y > v.ViewMin.Y + margin.Y && world.Y < v.ViewMax.Y - margin.Y;
-    }
+    private static bool InView(BotView v, Vector2 world) => PanelSteps.InView(v, world, 0.15f);
 
     private BotAction? Defence(BotView v, int coins)
     {

@@ -68,7 +68,6 @@ public sealed class ExpertBot(int seed = BotSession.DefaultSeed) : IBot
         public bool Aimed { get; set; }
     }
 
-    private enum Step { None, ToolsOpened, ToolsToClose, Inspecting, InspectToClose }
     private enum Want { Upgrade, Sell, Aim }
 
     private readonly Dictionary<string, int> prices = new(StringComparer.Ordinal);
@@ -79,7 +78,7 @@ public sealed class ExpertBot(int seed = BotSession.DefaultSeed) : IBot
     private string? chosen;
     private (string Cell, string Kind, Vector2 World)? pendingTap;
     private string? swapCell;
-    private Step step;
+    private PanelStep step;
     private Want want;
     private Defence? inspecting;
     private bool planeHeld, tankBought, openedAnimalCard;
@@ -101,7 +100,7 @@ public sealed class ExpertBot(int seed = BotSession.DefaultSeed) : IBot
         chosen = null;
         pendingTap = null;
         swapCell = null;
-        step = Step.None;
+        step = PanelStep.None;
         inspecting = null;
         planeHeld = tankBought = openedAnimalCard = false;
         nextRepairAt = RepairEvery;
@@ -154,7 +153,7 @@ public sealed class ExpertBot(int seed = BotSession.DefaultSeed) : IBot
         if (built.Count > 0 && v.Clock >= nextRepairAt && v.Has(ToolsButton))
         {
             nextRepairAt = v.Clock + RepairEvery;
-            step = Step.ToolsOpened;
+            step = PanelStep.ToolsOpened;
             return BotAction.Click(ToolsButton);
         }
 
@@ -195,7 +194,7 @@ public sealed class ExpertBot(int seed = BotSession.DefaultSeed) : IBot
             return null;
         }
         if (coins < price || !v.Has(button)) return null;
-        if (!InView(v, cell.World, 0.12f) || !cell.OnScreen)
+        if (!PanelSteps.InView(v, cell.World, 0.12f) || !cell.OnScreen)
         {
             // Out of view, or under a widget where a tap would press the widget: the map is dragged
             // to bring it to the middle, a few times at most (the view stops at the map's edges).
@@ -231,14 +230,6 @@ public sealed class ExpertBot(int seed = BotSession.DefaultSeed) : IBot
         var move = Vector2.Clamp(world - centre, -2f * half, 2f * half);
         // The finger moves the map with it: dragging from +move/2 to -move/2 moves the view by +move.
         return BotAction.Drag(centre + move / 2f, centre - move / 2f);
-    }
-
-    /// <summary>Inside the view with a margin of <paramref name="share"/> of its size on each side.</summary>
-    public static bool InView(BotView v, Vector2 world, float share)
-    {
-        var margin = (v.ViewMax - v.ViewMin) * share;
-        return world.X > v.ViewMin.X + margin.X && world.X < v.ViewMax.X - margin.X
-            && world.Y > v.ViewMin.Y + margin.Y && world.Y < v.ViewMax.Y - margin.Y;
     }
 
     /// <summary>The free cell nearest the nest within <paramref name="radius"/>, on screen or not; one out
@@ -305,7 +296,7 @@ public sealed class ExpertBot(int seed = BotSession.DefaultSeed) : IBot
             if (dist < nearest) { nearest = dist; pick = d; }
         }
         if (pick is null) return null;
-        if (!InView(v, pick.World, 0.15f))
+        if (!PanelSteps.InView(v, pick.World, 0.15f))
         {
             if (Pan(v, pick.Cell, pick.World) is { } pan) return pan;
             swaps = MaxSwaps;
@@ -328,7 +319,7 @@ public sealed class ExpertBot(int seed = BotSession.DefaultSeed) : IBot
             if (s < score) { score = s; pick = d; }
         }
         if (pick is null) return null;
-        if (!InView(v, pick.World, 0.15f))
+        if (!PanelSteps.InView(v, pick.World, 0.15f))
         {
             if (Pan(v, pick.Cell, pick.World) is { } pan) return pan;
             pick.Top = true;
@@ -342,38 +333,25 @@ public sealed class ExpertBot(int seed = BotSession.DefaultSeed) : IBot
     {
         inspecting = d;
         want = what;
-        step = Step.Inspecting;
+        step = PanelStep.Inspecting;
         return BotAction.Tap(d.Cell, d.World);
     }
 
     /// <summary>The next step of a repair, an upgrade, an aim or a sale under way, through the panels.</summary>
     private BotAction? Panels(BotView v, int coins)
     {
+        if (PanelSteps.Shared(ref step, v, coins, out var shared, out _)) return shared;
         switch (step)
         {
-            case Step.ToolsOpened:
-                step = Step.None;
-                if (v.Has(RepairAllButton) && v.Prices.TryGetValue(RepairAllButton, out int price) && price <= coins)
-                {
-                    step = Step.ToolsToClose;
-                    return BotAction.Click(RepairAllButton);
-                }
-                return v.Has(ToolsButton) ? BotAction.Click(ToolsButton) : null;
-            case Step.ToolsToClose:
-                step = Step.None;
-                return v.Has(ToolsButton) ? BotAction.Click(ToolsButton) : null;
-            case Step.InspectToClose:
-                step = Step.None;
-                return v.Has(CloseInspect) ? BotAction.Click(CloseInspect) : null;
-            case Step.Inspecting:
+            case PanelStep.Inspecting:
                 var d = inspecting;
                 if (d is null || !v.Has(SellButton))
                 {
                     // The tap did not open the panel: something covered the defence, or it is gone.
-                    step = Step.None;
+                    step = PanelStep.None;
                     return null;
                 }
-                step = Step.InspectToClose;
+                step = PanelStep.InspectToClose;
                 switch (want)
                 {
                     case Want.Aim when v.Has(TargetButton):
@@ -385,7 +363,7 @@ public sealed class ExpertBot(int seed = BotSession.DefaultSeed) : IBot
                         swapCell = d.Cell;
                         built.Remove(d.Cell);
                         inspecting = null;
-                        step = Step.None;
+                        step = PanelStep.None;
                         return BotAction.Click(SellButton);
                     case Want.Upgrade or Want.Aim:
                         if (!v.Has(UpgradeButton) && !v.Prices.ContainsKey(UpgradeButton))
@@ -403,7 +381,7 @@ public sealed class ExpertBot(int seed = BotSession.DefaultSeed) : IBot
                         nextUpgradeAt = v.Clock + 3;
                         break;
                 }
-                step = Step.None;
+                step = PanelStep.None;
                 return v.Has(CloseInspect) ? BotAction.Click(CloseInspect) : null;
         }
         return null;
@@ -425,7 +403,7 @@ public sealed class ExpertBot(int seed = BotSession.DefaultSeed) : IBot
             foreach (var boss in v.Bosses)
             {
                 if (servedBosses.Contains(boss.Name)) continue;
-                if (!InView(v, boss.World, 0.15f)) return PanTo(v, boss.World);
+                if (!PanelSteps.InView(v, boss.World, 0.15f)) return PanTo(v, boss.World);
                 panTarget = null;
                 planeHeld = false;
                 servedBosses.Add(boss.Name);
