@@ -485,8 +485,9 @@ public sealed class PhysicsWorld : EngineSystem
             long key = pairKeys[k];
             byte bits = pairBits[k];
             int lo = (int)(key >> 32), hi = (int)key;
-            int sides = ((bits & 1) != 0 && (hooks[lo] & HookFlags.ContactStay) != 0 && (heard[lo] & (1u << shapes[hi].Layer)) != 0 ? 1 : 0)
-                | ((bits & 2) != 0 && (hooks[hi] & HookFlags.ContactStay) != 0 && (heard[hi] & (1u << shapes[lo].Layer)) != 0 ? 2 : 0);
+            // The other side's layer is read only for a hook that names its layers.
+            int sides = ((bits & 1) != 0 && (hooks[lo] & HookFlags.ContactStay) != 0 && (heard[lo] == uint.MaxValue || (heard[lo] & (1u << shapes[hi].Layer)) != 0) ? 1 : 0)
+                | ((bits & 2) != 0 && (hooks[hi] & HookFlags.ContactStay) != 0 && (heard[hi] == uint.MaxValue || (heard[hi] & (1u << shapes[lo].Layer)) != 0) ? 2 : 0);
             stayKeys[told] = key;
             staySides[told] = (byte)sides;
             told += sides != 0 ? 1 : 0;
