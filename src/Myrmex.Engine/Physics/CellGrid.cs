@@ -269,16 +269,10 @@ internal sealed class CellGrid
     {
         if (Count == 0) return 0f;
         if (flat) return Count;
-        float pad = Size * 0.5f;
-        int x0 = ToCell((a.Cx - a.Ex - pad) * inv), x1 = ToCell((a.Cx + a.Ex + pad) * inv);
-        int y0 = ToCell((a.Cy - a.Ey - pad) * inv), y1 = ToCell((a.Cy + a.Ey + pad) * inv);
+        bool any = CellsOf(ref a, out int x0, out int y0, out int x1, out int y1);
         if (dense)
         {
-            if (x0 < minX) x0 = minX;
-            if (x1 > maxX) x1 = maxX;
-            if (y0 < minY) y0 = minY;
-            if (y1 > maxY) y1 = maxY;
-            if (x0 > x1 || y0 > y1) return QueryOverhead;
+            if (!any) return QueryOverhead;
             float cost = QueryOverhead;
             for (int y = y0; y <= y1; y++)
             {
@@ -295,6 +289,24 @@ internal sealed class CellGrid
     // In candidate tests: what a query and a row of cells cost besides their candidates.
     private const float QueryOverhead = 6f, RowOverhead = 2f;
 
+    /// <summary>The cells a query of <paramref name="a"/> reaches, widened by half a cell for the entries'
+    /// own size; on dense cells clipped to the filled box, false when nothing of it is left.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool CellsOf(ref ContactShape a, out int x0, out int y0, out int x1, out int y1)
+    {
+        float pad = Size * 0.5f;
+        x0 = ToCell((a.Cx - a.Ex - pad) * inv);
+        x1 = ToCell((a.Cx + a.Ex + pad) * inv);
+        y0 = ToCell((a.Cy - a.Ey - pad) * inv);
+        y1 = ToCell((a.Cy + a.Ey + pad) * inv);
+        if (!dense) return true;
+        if (x0 < minX) x0 = minX;
+        if (x1 > maxX) x1 = maxX;
+        if (y0 < minY) y0 = minY;
+        if (y1 > maxY) y1 = maxY;
+        return x0 <= x1 && y0 <= y1;
+    }
+
     /// <summary>Every entry that touches <paramref name="a"/>, a shape of another layer or one too big
     /// for these cells: the cells its box reaches, widened by half a cell for the entries' own size.</summary>
     public void Query(ref ContactShape a, PairBuffer pairs)
@@ -305,16 +317,10 @@ internal sealed class CellGrid
             Run(ref a, 0, Count, pairs);
             return;
         }
-        float pad = Size * 0.5f;
-        int x0 = ToCell((a.Cx - a.Ex - pad) * inv), x1 = ToCell((a.Cx + a.Ex + pad) * inv);
-        int y0 = ToCell((a.Cy - a.Ey - pad) * inv), y1 = ToCell((a.Cy + a.Ey + pad) * inv);
+        bool any = CellsOf(ref a, out int x0, out int y0, out int x1, out int y1);
         if (dense)
         {
-            if (x0 < minX) x0 = minX;
-            if (x1 > maxX) x1 = maxX;
-            if (y0 < minY) y0 = minY;
-            if (y1 > maxY) y1 = maxY;
-            if (x0 > x1 || y0 > y1) return;
+            if (!any) return;
             for (int y = y0; y <= y1; y++)
             {
                 int row = (y - minY) * width - minX;
