@@ -87,7 +87,8 @@ internal sealed class InkTiles
         Merge();
     }
 
-    private static void Bounds(Vector2 lo, Vector2 hi, in Matrix3x2 m, out Vector2 min, out Vector2 max)
+    /// <summary>The window box of the rectangle lo..hi carried through <paramref name="m"/>.</summary>
+    internal static void Bounds(Vector2 lo, Vector2 hi, in Matrix3x2 m, out Vector2 min, out Vector2 max)
     {
         var a = Vector2.Transform(lo, m);
         var b = Vector2.Transform(new Vector2(lo.X, hi.Y), m);

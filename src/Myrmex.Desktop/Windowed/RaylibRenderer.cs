@@ -196,14 +196,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private bool OffWindow(Sprite sprite, in Matrix3x2 m)
     {
         const float pad = 8f;
-        var lo = sprite.InkMin;
-        var hi = sprite.InkMax;
-        var a = Vector2.Transform(lo, m);
-        var b = Vector2.Transform(new Vector2(lo.X, hi.Y), m);
-        var c = Vector2.Transform(new Vector2(hi.X, lo.Y), m);
-        var d = Vector2.Transform(hi, m);
-        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        InkTiles.Bounds(sprite.InkMin, sprite.InkMax, m, out var min, out var max);
         return max.X < -pad || max.Y < -pad || min.X > window.X + pad || min.Y > window.Y + pad;
     }
 
