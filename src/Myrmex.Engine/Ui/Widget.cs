@@ -140,7 +140,11 @@ public class Widget : Renderer
         && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     /// <summary>This widget's rect inside a given parent rect.</summary>
-    public Vector4 LayoutIn(Vector4 parent)
+    public Vector4 LayoutIn(Vector4 parent) => LayoutIn(parent, anchoredPosition, size);
+
+    /// <summary>The rect this widget would have at another position and size, without moving it (a
+    /// write of a new value wakes a still scene).</summary>
+    public Vector4 LayoutIn(Vector4 parent, Vector2 anchoredPosition, Vector2 size)
     {
         float x0 = parent.X + parent.Z * anchorMin.X, x1 = parent.X + parent.Z * anchorMax.X;
         float y0 = parent.Y + parent.W * anchorMin.Y, y1 = parent.Y + parent.W * anchorMax.Y;

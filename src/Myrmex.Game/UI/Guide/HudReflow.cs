@@ -10,7 +10,8 @@ namespace Myrmex.Game.UI.Guide;
 /// small window): the minimap drops under the clock rows, the level's name shrinks into the gap
 /// between the pills and the top buttons, and the weapon card rises one row above the animal card
 /// when the two would meet. Everything is put back once there is room again. Works on the widgets'
-/// rects each frame; it moves only when the layout changes.
+/// rects each frame; it writes only the values it ends on, so a HUD that stays reflowed changes
+/// nothing from frame to frame (and leaves a still level asleep).
 /// </summary>
 // It follows the widgets' layout and the window alone, which wake a still scene when they change.
 [GameTimeOnly]
@@ -58,47 +59,50 @@ public class HudReflow : BaseComponent
 
         if (minimap.Present() && clock.Present())
         {
-            minimap.AnchoredPosition = minimapAt;
-            var m = minimap.ScreenRect;
+            var m = minimap.LayoutIn(minimap.ParentRect, minimapAt, minimap.Size);
             var c = clock.ScreenRect;
+            var at = minimapAt;
             if (m.X + m.Z + Gap > c.X && clockRows.Present())
             {
                 var rows = clockRows.ScreenRect;
-                minimap.AnchoredPosition = new Vector2(minimapAt.X, rows.Y + rows.W + Gap - h.Y);
+                at = new Vector2(minimapAt.X, rows.Y + rows.W + Gap - h.Y);
                 reflowed = true;
             }
+            minimap.AnchoredPosition = at;
         }
 
         if (txtLevel.Present())
         {
-            txtLevel.AnchoredPosition = levelAt;
-            txtLevel.Size = levelSize;
+            var parent = txtLevel.ParentRect;
+            var (at, size) = (levelAt, levelSize);
             float left = h.X, right = h.X + h.Z;
             foreach (var w in leftOfLevel) if (w.Present()) left = MathF.Max(left, w.ScreenRect.X + w.ScreenRect.Z);
             foreach (var w in rightOfLevel) if (w.Present()) right = MathF.Min(right, w.ScreenRect.X);
-            var r = txtLevel.ScreenRect;
+            var r = txtLevel.LayoutIn(parent, levelAt, levelSize);
             if (r.X < left + Gap || r.X + r.Z > right - Gap)
             {
                 float width = MathF.Max(0f, MathF.Min(levelSize.X, right - left - 2f * Gap));
                 // Centred in the gap; the label's own anchor is the bar's middle.
                 float middle = (left + right) * 0.5f;
-                var parent = txtLevel.ParentRect;
-                txtLevel.Size = new Vector2(width, levelSize.Y);
-                txtLevel.AnchoredPosition = new Vector2(middle - (parent.X + parent.Z * txtLevel.AnchorMin.X), levelAt.Y);
+                size = new Vector2(width, levelSize.Y);
+                at = new Vector2(middle - (parent.X + parent.Z * txtLevel.AnchorMin.X), levelAt.Y);
                 reflowed = true;
             }
+            txtLevel.Size = size;
+            txtLevel.AnchoredPosition = at;
         }
 
         if (cardAnimal.Present() && cardWeapon.Present())
         {
-            cardWeapon.AnchoredPosition = weaponAt;
             var a = cardAnimal.ScreenRect;
-            var wr = cardWeapon.ScreenRect;
+            var wr = cardWeapon.LayoutIn(cardWeapon.ParentRect, weaponAt, cardWeapon.Size);
+            var at = weaponAt;
             if (wr.X < a.X + a.Z + Gap && wr.Y < a.Y + a.W && a.Y < wr.Y + wr.W)
             {
-                cardWeapon.AnchoredPosition = new Vector2(weaponAt.X, weaponAt.Y - (a.W + Gap));
+                at = new Vector2(weaponAt.X, weaponAt.Y - (a.W + Gap));
                 reflowed = true;
             }
+            cardWeapon.AnchoredPosition = at;
         }
         Reflowed = reflowed;
     }
