@@ -20,7 +20,7 @@ internal sealed partial class FrameTarget : IDisposable
     private bool failed;
 
     /// <summary>Only where the window's byte order can be had: the copy is a plain one only then.</summary>
-    public static FrameTarget? TryCreate() => BgraTexture.Available ? new FrameTarget() : null;
+    public static FrameTarget? TryCreate() => BgraTexture.Available && BgraTexture.InUse ? new FrameTarget() : null;
 
     /// <summary>Draws from here on into the target, <paramref name="width"/>×<paramref name="height"/>;
     /// false (the window is drawn into directly) when it cannot be made.</summary>

@@ -26,7 +26,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly MarkLayer? marks;
     private readonly StaticLayer? ground;
     private readonly FrameTarget? frame;
-    private readonly bool fillShaders;
     // The overlay as last drawn into a texture, and as last seen (to know it held still for a frame).
     private readonly LayerCache? overlay;
     private readonly LayerCache? lastOverlay;
@@ -49,8 +48,12 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// shader, as before the frame target and the fill shaders (to compare).</param>
     public RaylibRenderer(string? fontPath, bool cachePictures = true, int fontSize = FontBaseSize, PreparedFont? prepared = null, bool markLayer = true, bool frameTarget = true)
     {
-        if (frameTarget) frame = FrameTarget.TryCreate();
-        fillShaders = frameTarget;
+        if (frameTarget)
+        {
+            FillShaders.Load();
+            BgraTexture.InUse = FillShaders.Loaded;
+            frame = FrameTarget.TryCreate();
+        }
         if (cachePictures)
         {
             Action<Sprite, Matrix3x2, EColor> shapes = DrawShapes;
@@ -77,7 +80,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             }
         }
         if (!made) PremultiplyGlyphs();
-        if (fillShaders) FillShaders.Load();
     }
 
     /// <summary>The font made ahead, when it is of this size (premultiplied and mip-mapped already);
@@ -561,5 +563,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         ownGlyphs = false;
         text.Dispose();
         FillShaders.Unload();
+        BgraTexture.InUse = false;
     }
 }
