@@ -378,6 +378,9 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport, ICrashScreen
     {
         var lines = text.Split('\n');
         var until = DateTime.UtcNow.AddMinutes(1);
+        // A frame cut short by the failure may have left its frame texture bound.
+        Surface.Target = 0;
+        Rlgl.DisableFramebuffer();
         Raylib.SetMouseCursor(MouseCursor.Default);
         while (!CloseRequested && DateTime.UtcNow < until)
         {
