@@ -43,22 +43,17 @@ internal sealed class HookList
     }
 
     // PERF: a crowd's components and their objects lie all over the heap, and a walk reads each in
-    // turn, a miss or two per component. Asking for them a few slots ahead overlaps the misses: the
-    // component first, its object once the component is in. Only a hint.
+    // turn: the component is asked for a few slots ahead, its object once the component is in.
     private const int Ahead = 4;
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public unsafe void FetchAhead(int slot)
-    {
-        if (slot + 2 * Ahead < count && items[slot + 2 * Ahead] is { } far) Fetch(far, 2);
-        if (slot + Ahead < count && items[slot + Ahead]?.owner is { } near) Fetch(near, 4);
-    }
+    /// <summary>Whether a walk of this list should fetch ahead.</summary>
+    public bool Crowded => count > Prefetch.From;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static unsafe void Fetch(object o, int lines)
+    public void FetchAhead(int slot)
     {
-        byte* p = (byte*)Unsafe.As<object, IntPtr>(ref o);
-        for (int i = 0; i < lines; i++) System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + 64 * i);
+        if (slot + 2 * Ahead < count && items[slot + 2 * Ahead] is { } far) Prefetch.Lines(far, 2);
+        if (slot + Ahead < count && items[slot + Ahead]?.owner is { } near) Prefetch.Lines(near, 4);
     }
 
     /// <summary>The slot of a component in this list.</summary>

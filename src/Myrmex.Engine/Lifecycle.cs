@@ -274,7 +274,7 @@ internal sealed class Lifecycle
     private void RunTicks(int from)
     {
         int n = tickList.Slots;
-        bool ahead = System.Runtime.Intrinsics.X86.Sse.IsSupported && n > 1024;
+        bool ahead = tickList.Crowded;
         for (int i = from; i < n; i++)
         {
             if (ahead) tickList.FetchAhead(i);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics.X86;
 
 namespace Myrmex.Engine;
 
@@ -336,7 +335,7 @@ public sealed class PhysicsWorld : EngineSystem
         broadphase.Begin(lastShapes);
         for (int s = 0; s < slotCount; s++)
         {
-            if (Sse.IsSupported && slotCount > FetchFrom) AheadOfRefresh(s);
+            if (slotCount > Prefetch.From) AheadOfRefresh(s);
             if (states[s] != InWorld)
             {
                 Withdraw(s);
@@ -494,7 +493,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
         for (int t = 0; t < told; t++)
         {
-            if (Sse.IsSupported && told > FetchFrom) AheadOfStay(t, told);
+            if (told > Prefetch.From) AheadOfStay(t, told);
             long key = stayKeys[t];
             int lo = (int)(key >> 32), hi = (int)key;
             bool toLo = (staySides[t] & 1) != 0, toHi = (staySides[t] & 2) != 0;
@@ -568,13 +567,10 @@ public sealed class PhysicsWorld : EngineSystem
     // ---------- fetching ahead ----------
 
     // PERF: a crowd's colliders, their objects and the objects' parents lie all over the heap, and each
-    // step reads them in slot order, a chain of misses per collider. Asking for them a few slots ahead
-    // (the collider and its object, then the object's parent once the object is in) overlaps the
-    // misses; the reports do the same for the two sides of the pairs ahead. Only a hint: a stale
-    // address after the collector moved an object costs nothing.
+    // step reads them in slot order, a chain of misses per collider (see Prefetch): the collider and
+    // its object, then the object's parent once the object is in; the reports do the same for the two
+    // sides of the pairs ahead.
     private const int Ahead = 4;
-    /// <summary>Below this many colliders (or pairs) they stay in the cache between steps.</summary>
-    private const int FetchFrom = 1024;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void AheadOfRefresh(int s)
@@ -582,10 +578,10 @@ public sealed class PhysicsWorld : EngineSystem
         int n = slotCount;
         if (s + 2 * Ahead < n)
         {
-            if (colliders[s + 2 * Ahead] is { } c) Fetch(c, 1);
-            if (owners[s + 2 * Ahead] is { } o) Fetch(o, ObjectLines);
+            if (colliders[s + 2 * Ahead] is { } c) Prefetch.Lines(c, 1);
+            if (owners[s + 2 * Ahead] is { } o) Prefetch.Lines(o, ObjectLines);
         }
-        if (s + Ahead < n && owners[s + Ahead]?.Parent is { } p) Fetch(p, ObjectLines);
+        if (s + Ahead < n && owners[s + Ahead]?.Parent is { } p) Prefetch.Lines(p, ObjectLines);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -601,20 +597,13 @@ public sealed class PhysicsWorld : EngineSystem
     private void AheadOfSide(int s)
     {
         // The side's collider (the other side's hook reads it), its object and its Stay component.
-        if (colliders[s] is { } c) Fetch(c, 1);
-        if (owners[s] is { } o) Fetch(o, ObjectLines);
-        if (stayOnly[s] is { } h) Fetch(h, 1);
+        if (colliders[s] is { } c) Prefetch.Lines(c, 1);
+        if (owners[s] is { } o) Prefetch.Lines(o, ObjectLines);
+        if (stayOnly[s] is { } h) Prefetch.Lines(h, 1);
     }
 
     /// <summary>The cache lines a scene object's transform, activity and version fields span.</summary>
     private const int ObjectLines = 4;
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static unsafe void Fetch(object o, int lines)
-    {
-        byte* p = (byte*)Unsafe.As<object, IntPtr>(ref o);
-        for (int i = 0; i < lines; i++) Sse.Prefetch0(p + 64 * i);
-    }
 
     private static void Push(ref int[] list, ref int count, int value)
     {
