@@ -48,12 +48,6 @@ internal sealed class ContactSet
         int passes = (2 * slotBits + MaxDigitBits - 1) / MaxDigitBits;
         int digitBits = (2 * slotBits + passes - 1) / passes;
         int buckets = 1 << digitBits;
-        if (2 * slotBits <= 32)
-        {
-            SortNarrow(pairs, slotBits, passes, digitBits);
-            nextCount = n;
-            return;
-        }
         // The passes alternate between two buffers and end in nextKeys.
         long[] from = pairs.Keys, to = passes % 2 == 1 ? nextKeys : spare;
         var counts = digitCounts;
@@ -75,62 +69,6 @@ internal sealed class ContactSet
     }
 
     private const int MaxDigitBits = 13;
-
-    private uint[] narrow = new uint[64], narrowSpare = new uint[64];
-    private int[] passCounts = new int[64];
-
-    /// <summary>The same sort while both slots fit 32 bits together (up to 65,536 slots): the keys are
-    /// taken once into 32-bit composites, every pass's counts in that one read, and the last pass
-    /// writes the keys back out, so the passes move half the bytes.</summary>
-    private void SortNarrow(PairBuffer pairs, int slotBits, int passes, int digitBits)
-    {
-        int n = pairs.Count;
-        if (narrow.Length < n)
-        {
-            int len = Math.Max(n, narrow.Length * 2);
-            narrow = new uint[len];
-            narrowSpare = new uint[len];
-        }
-        int buckets = 1 << digitBits, mask = buckets - 1, stride = buckets + 1;
-        if (passCounts.Length < passes * stride) passCounts = new int[passes * stride];
-        var counts = passCounts;
-        Array.Clear(counts, 0, passes * stride);
-        var keys = pairs.Keys;
-        var from = narrow;
-        for (int r = 0; r < n; r++)
-        {
-            long k = keys[r];
-            uint c = (uint)((ulong)k >> 32 << slotBits) | (uint)k;
-            from[r] = c;
-            for (int pass = 0; pass < passes; pass++) counts[pass * stride + (int)((c >> (pass * digitBits)) & (uint)mask) + 1]++;
-        }
-        for (int pass = 0; pass < passes; pass++)
-        {
-            int at = pass * stride;
-            for (int d = 0; d < buckets; d++) counts[at + d + 1] += counts[at + d];
-        }
-        var to = narrowSpare;
-        for (int pass = 0; pass < passes - 1; pass++)
-        {
-            int shift = pass * digitBits, at = pass * stride;
-            for (int r = 0; r < n; r++)
-            {
-                uint c = from[r];
-                to[counts[at + (int)((c >> shift) & (uint)mask)]++] = c;
-            }
-            (from, to) = (to, from);
-        }
-        {
-            int shift = (passes - 1) * digitBits, at = (passes - 1) * stride;
-            uint hiMask = (1u << slotBits) - 1;
-            var outKeys = nextKeys;
-            for (int r = 0; r < n; r++)
-            {
-                uint c = from[r];
-                outKeys[counts[at + (int)((c >> shift) & (uint)mask)]++] = (long)(c >> slotBits) << 32 | (c & hiMask);
-            }
-        }
-    }
 
     /// <summary>Low slot &lt;&lt; <paramref name="slotBits"/> | high slot: the same order in fewer bits.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
