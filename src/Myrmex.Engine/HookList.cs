@@ -44,7 +44,7 @@ internal sealed class HookList
 
     // PERF: a crowd's components and their objects lie all over the heap, and a walk reads each in
     // turn: the component is asked for a few slots ahead, its object once the component is in.
-    private const int Ahead = 4;
+    private const int Ahead = 8;
 
     /// <summary>Whether a walk of this list should fetch ahead.</summary>
     public bool Crowded => count > Prefetch.From;

@@ -570,7 +570,7 @@ public sealed class PhysicsWorld : EngineSystem
     // step reads them in slot order, a chain of misses per collider (see Prefetch): the collider and
     // its object, then the object's parent once the object is in; the reports do the same for the two
     // sides of the pairs ahead.
-    private const int Ahead = 4;
+    private const int Ahead = 8;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void AheadOfRefresh(int s)
