@@ -10,8 +10,10 @@ Per second it prints RMS and peak (dBFS), frames at full scale, and whether the 
 the music's low band: the level tune's drone (a steady sine at 55 Hz) measured narrowband, how far it
 sits below its level in the quietest seconds (drop) and how far above the effects' energy at the
 neighbouring frequencies (margin); a second with a drop over 3 dB or a margin under 6 dB counts as one
-in which the music is buried. A summary line per run follows. A stall of the game's frames (a busy
-machine) can break the music stream for a moment, which shows as a one-second drop with a normal RMS.
+in which the music is buried. A summary line per run follows. The level is taken to begin where its
+tune's drone overtakes the home tune's (65.5 Hz), not after the script's home seconds: a busy machine
+holds the home screen longer. A stall of the game's frames longer than the music stream's buffer (half
+a second) breaks the tune for a moment, which shows as a one-second drop with a normal RMS.
 
     python3 tools/sound_check.py --speeds 1,3 [--seed 1] [--level-seconds 600] [--out DIR] [--game DIR]
 
@@ -36,7 +38,8 @@ import time
 RATE = 44100
 FULL = 32767  # a sample at or beyond this magnitude (either sign) is at full scale
 SILENT_DB = -60.0
-DRONE_HZ = 55.0  # the level tune's drone; the home tune's sits at 65.5 Hz
+DRONE_HZ = 55.0  # the level tune's drone
+HOME_DRONE_HZ = 65.5  # the home tune's: where it gives way to the level's, the level has begun
 DECIMATE = 16  # the band measures look below 200 Hz, so a 2.76 kHz copy is plenty
 
 
@@ -172,10 +175,12 @@ def analyse(raw):
             clipped = sum(1 for a, b in zip(left, right) if a >= FULL or a <= -FULL or b >= FULL or b <= -FULL)
         low = [sum(left[i:i + DECIMATE]) / (DECIMATE * 32768.0) for i in range(0, n_low * DECIMATE, DECIMATE)]
         drone = goertzel_power(low, hann, DRONE_HZ, low_rate)
+        home_drone = goertzel_power(low, hann, HOME_DRONE_HZ, low_rate)
         floor = sorted(goertzel_power(low, hann, f, low_rate) for f in floor_hz)
         floor_med = (floor[2] + floor[3]) / 2.0
         rows.append({"second": s, "rms_db": db(rms), "peak_db": db(peak), "clipped": clipped,
-                     "silent": db(rms) < SILENT_DB, "drone_p": drone, "floor_p": floor_med})
+                     "silent": db(rms) < SILENT_DB, "drone_p": drone, "home_p": home_drone,
+                     "floor_p": floor_med})
     return rows
 
 
@@ -185,7 +190,13 @@ def summarise(rows, home_seconds):
     if start is None:
         return None
     home = rows[start + 1:start + max(2, int(home_seconds) - 1)]
-    level = rows[start + int(home_seconds) + 1:]
+    # The level begins where its tune takes over, read from the recording: a busy machine holds the
+    # home screen longer than the script's seconds. The second it takes over in holds both tunes.
+    begin = next((r["second"] for r in rows[start + max(1, int(home_seconds) - 1):]
+                  if r["drone_p"] > r["home_p"]), None)
+    if begin is None:
+        return None
+    level = rows[begin + 1:]
     # The level's sound ends with the run: drop the trailing silence after the game closed and the
     # second in which it closed.
     while level and level[-1]["silent"]:
@@ -198,9 +209,12 @@ def summarise(rows, home_seconds):
     for r in level:
         r["drone_drop_db"] = 10 * math.log10(drone_ref / r["drone_p"]) if r["drone_p"] > 0 and drone_ref > 0 else 99.0
         r["drone_margin_db"] = 10 * math.log10(r["drone_p"] / r["floor_p"]) if r["floor_p"] > 0 and r["drone_p"] > 0 else 99.0
+        # The effects against the tune as mixed, whether or not a stall broke its stream that second.
+        r["effects_under_drone_db"] = 10 * math.log10(drone_ref / r["floor_p"]) if r["floor_p"] > 0 and drone_ref > 0 else 99.0
     loud = max(level, key=lambda r: r["rms_db"])
     return {
         "home_start_s": start,
+        "level_start_s": begin,
         "level_seconds": len(level),
         "home_rms_db": round(db(home_rms), 2),
         "max_peak_db": round(max(r["peak_db"] for r in level), 2),
@@ -213,6 +227,8 @@ def summarise(rows, home_seconds):
         "worst_drone_drop_db": round(max(r["drone_drop_db"] for r in level), 2),
         "worst_drone_margin_db": round(min(r["drone_margin_db"] for r in level), 2),
         "drone_margin_at_loudest_db": round(loud["drone_margin_db"], 2),
+        # How close the effects come to the drone's calm level (its margin without the stalls' breaks).
+        "worst_effects_under_drone_db": round(min(r["effects_under_drone_db"] for r in level), 2),
         # Seconds in which the music is pushed down (drop over 3 dB) or covered (margin under 6 dB).
         "seconds_music_buried": sum(1 for r in level if r["drone_drop_db"] > 3 or r["drone_margin_db"] < 6),
     }
@@ -280,7 +296,7 @@ def main():
             rows = analyse(raws[speed])
             summary = summarise(rows, args.home_seconds)
             if summary is None:
-                print("x%d: the recording is silent" % speed, file=sys.stderr)
+                print("x%d: the recording is silent or the level's tune never starts" % speed, file=sys.stderr)
                 errors.append("silent")
                 continue
             summaries["x%d" % speed] = summary

@@ -48,9 +48,9 @@ public sealed class SoundCheckTests : IDisposable
         Assert.True(Get("max_peak_db") < -0.5, report);
         Assert.True(Get("loudest_over_home_db") <= 6, report);
         Assert.True(Get("silent_seconds") == 0, report);
-        // The tune's drone stands 6 dB over the effects around it in every second. Its drop below the calm
-        // level is not asserted: a busy machine's stalled frames break the stream for a second or more, which
-        // reads as a drop with no effect in it.
-        Assert.True(Get("worst_drone_margin_db") >= 6, report);
+        // The effects stay 6 dB under the tune's drone in every second, measured against the drone's calm
+        // level: a frame stalled for longer than the music stream's buffer (a busy machine) breaks the
+        // stream for a moment, and that second's own drone says nothing about the mix.
+        Assert.True(Get("worst_effects_under_drone_db") >= 6, report);
     }
 }

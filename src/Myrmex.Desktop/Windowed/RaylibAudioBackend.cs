@@ -40,6 +40,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     // raylib's device: 32-bit float frames of two channels.
     private const int DeviceChannels = 2;
 
+    // A music stream is refilled once a frame. raylib's own buffer holds about two frames' worth, so
+    // any frame that stalls longer (a busy machine, a slow draw) cut the tune out under the effects;
+    // half a second per half of the buffer rides out stalls a player would already notice.
+    private const float MusicBufferSeconds = 0.5f;
+
     /// <summary>The mix's last step, run on raylib's audio thread; only that thread touches it once
     /// attached.</summary>
     internal static readonly SoftLimiter Limiter = new();
@@ -90,6 +95,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (loop)
         {
             if (c.Wav is null) MakeWav(c);
+            Raylib.SetAudioStreamBufferSizeDefault(Math.Max(1, (int)(c.SampleRate * MusicBufferSeconds)));
             fixed (byte* type = ".wav"u8)
                 v.Music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, c.Wav, c.WavLength);
             if (!Raylib.IsMusicValid(v.Music)) return 0;

@@ -53,11 +53,16 @@ public class Widget : Renderer
 
     /// <summary>Anchors and pivot at one point of the parent, offset from it, of a fixed size.
     /// <c>Place(new(1, 0), new(-20, 20), size)</c> puts the widget 20 px in from the top-right corner.</summary>
-    public Widget Place(Vector2 anchor, Vector2 offset, Vector2 size)
+    public Widget Place(Vector2 anchor, Vector2 offset, Vector2 size) => Place(anchor, offset, size, anchor);
+
+    /// <summary>As <see cref="Place(Vector2, Vector2, Vector2)"/>, with the widget's own point at the
+    /// offset given apart: <c>new(0.5f, 0.5f)</c> centres it there, for a widget that turns about its middle.
+    /// Each value is written once, so placing a widget where it stands changes nothing.</summary>
+    public Widget Place(Vector2 anchor, Vector2 offset, Vector2 size, Vector2 pivot)
     {
         AnchorMin = anchor;
         AnchorMax = anchor;
-        Pivot = anchor;
+        Pivot = pivot;
         AnchoredPosition = offset;
         Size = size;
         return this;

@@ -142,6 +142,9 @@ public sealed class ReportRunner(ChildCommand child, int jobs)
             // A level that ended before the stop keeps its row; one cut short says so.
             if (row is not null && (process.ExitCode == 0 || row.Result == LevelResult.Interrupted)) return row;
             if (stopped || cancel.IsCancellationRequested) return Interrupted(job, "stopped: the report was interrupted");
+            // Ctrl+C in a terminal reaches the children with the report, and one may end from it (a child
+            // still starting has no handler yet) before the report hears it: stopped, not broken.
+            if (ChildSignals.EndedByStopSignal(process.ExitCode)) return Interrupted(job, $"stopped by a signal (exit code {process.ExitCode})");
             if (process.ExitCode != 0) return Error($"exit code {process.ExitCode}: {LastLine(err)}");
             if (row is null) return Error(string.IsNullOrWhiteSpace(line) ? $"no result row: {LastLine(err)}" : "an empty result row");
             return row;
@@ -166,7 +169,12 @@ public sealed class ReportRunner(ChildCommand child, int jobs)
 /// <summary>Asks a child to end as a logout would, so it writes its row and saves; a kill where there are no signals.</summary>
 internal static class ChildSignals
 {
-    private const int SigTerm = 15;
+    private const int SigInt = 2, SigTerm = 15;
+
+    /// <summary>A child's exit code says a Ctrl+C or a stop request ended it: the game's own "interrupted",
+    /// or the 128 + signal a process killed by SIGINT or SIGTERM reads as here.</summary>
+    public static bool EndedByStopSignal(int exitCode) =>
+        exitCode == Desktop.Cli.Interrupted || (!OperatingSystem.IsWindows() && exitCode is 128 + SigInt or 128 + SigTerm);
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);

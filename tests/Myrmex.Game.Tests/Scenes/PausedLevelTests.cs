@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Text;
 using Myrmex.Engine;
 using Myrmex.Engine.Ui;
+using Myrmex.Game.Keys;
+using Myrmex.Game.Parent;
 using Myrmex.Game.Spawner;
 using Myrmex.Game.UI;
 
@@ -15,6 +17,39 @@ public class PausedLevelTests : GameTestBase
     public void A_busy_pause_then_play_ends_as_it_does_with_nobody_asleep()
     {
         Assert.Equal(Play(sleep: false), Play(sleep: true));
+    }
+
+    [GameTimeOnly]
+    private sealed class TickProbe : Component
+    {
+        public int ticks;
+        public override void Tick() => ticks++;
+    }
+
+    /// <summary>A fresh first level frozen a second in, its hints up, falls asleep: nothing on the HUD
+    /// (the hint's pointer, a reflowed HUD) moves a widget back and forth each frame.</summary>
+    [Theory]
+    [InlineData(100, 1280, 720, false)]
+    [InlineData(100, 1280, 720, true)]
+    [InlineData(150, 1280, 720, true)]
+    [InlineData(150, 900, 720, true)]
+    public void A_frozen_first_level_falls_asleep(int uiScale, int width, int height, bool weaponCard)
+    {
+        GameStatics.Reset();
+        var game = new GameInstance(new GameOptions { Seed = 4, EchoLog = false, ThrowHookExceptions = true, DataDirectory = NewDataFolder() });
+        GameSetup.Register(game);
+        game.Prefs.SetInt(PrefKeys.UiScale, uiScale);
+        game.Input.ScreenSize = new Vector2(width, height);
+        btnPlayGame.levelName = "EASY";
+        game.StartScene(GameSetup.LevelScene);
+        game.RunSeconds(1f);
+        if (weaponCard) game.Click(nameof(btnOpenWeapon));
+        LevelSpeed.Freeze(game);
+        var probe = game.Scene!.Create("probe").AddComponent<TickProbe>();
+        game.RunSeconds(1f);
+        int settled = probe.ticks;
+        game.RunFrames(30);
+        Assert.Equal(settled, probe.ticks);
     }
 
     private string Play(bool sleep)

@@ -96,27 +96,30 @@ public sealed class ReportTests : IDisposable
 
     [SkippableFact]
     [Trait("Category", "Long")]
-    public void A_child_that_fails_is_an_error_row_and_the_report_goes_on()
+    public void A_child_that_fails_is_an_error_row_one_ended_by_ctrl_c_is_interrupted_and_the_report_goes_on()
     {
         Skip.If(OperatingSystem.IsWindows(), "the failing child is a shell script");
-        // The first level's child dies at once; the others play.
+        // The first level's child dies at once; the second's is ended by SIGINT before it writes a row,
+        // as a child still starting is by a Ctrl+C the report has not heard yet; the third plays.
         string script = Path.Combine(dir.FullName, "child.sh");
         var real = ChildCommand.ThisGame();
         string realLine = string.Join(' ', new[] { real.FileName }.Concat(real.Prefix).Select(a => $"'{a}'"));
-        File.WriteAllText(script, $"#!/bin/sh\ncase \"$*\" in *'--seed 1 '*) echo 'Unhandled exception. System.Exception: boom' >&2; exit 134;; esac\nexec {realLine} \"$@\"\n");
+        File.WriteAllText(script, $"#!/bin/sh\ncase \"$*\" in *'--seed 1 '*) echo 'Unhandled exception. System.Exception: boom' >&2; exit 134;; *'--seed 2 '*) kill -INT $$;; esac\nexec {realLine} \"$@\"\n");
 
-        var options = new ReportOptions { Seeds = [1, 2], Difficulties = ["EASY"], Bots = ["idle"], Out = dir.FullName, Jobs = 2 };
+        var options = new ReportOptions { Seeds = [1, 2, 3], Difficulties = ["EASY"], Bots = ["idle"], Out = dir.FullName, Jobs = 2 };
         var stdout = new StringWriter();
         int exit = ReportCommand.Run(options, stdout, new StringWriter(), new ChildCommand("/bin/sh", [script]));
-        Assert.Equal(0, exit);
+        Assert.Equal(ToolsCli.Interrupted, exit);
 
         var rows = File.ReadAllLines(Path.Combine(dir.FullName, "results.csv")).Skip(1).Select(l => l.Split(',')).ToArray();
-        Assert.Equal(2, rows.Length);
+        Assert.Equal(3, rows.Length);
         int error = Array.IndexOf(ReportTable.CsvColumns, "error");
         Assert.Equal("error", rows[0][3]);
         Assert.Contains("exit code 134", rows[0][error]);
         Assert.Contains("boom", rows[0][error]);
-        Assert.Equal("lose", rows[1][3]);
+        Assert.Equal("interrupted", rows[1][3]);
+        Assert.Contains("exit code 130", rows[1][error]);
+        Assert.Equal("lose", rows[2][3]);
         Assert.Contains("error", stdout.ToString());
     }
 

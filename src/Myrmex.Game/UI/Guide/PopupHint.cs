@@ -139,8 +139,8 @@ public class PopupHint : BaseComponent
         if (pointer.Present())
         {
             var back = GuidePointer.Direction(angle) * (pointer.Size.X * 0.5f);
-            pointer.Place(Vector2.Zero, tip - back - new Vector2(bounds.X, bounds.Y), pointer.Size);
-            pointer.Pivot = new Vector2(0.5f, 0.5f);
+            // Centred on its point: it turns about its middle.
+            pointer.Place(Vector2.Zero, tip - back - new Vector2(bounds.X, bounds.Y), pointer.Size, new Vector2(0.5f, 0.5f));
             pointer.Angle = angle;
         }
     }

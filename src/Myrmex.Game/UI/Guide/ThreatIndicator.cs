@@ -46,13 +46,8 @@ public sealed class ThreatIndicator : Widget
         Boss = group.Boss;
         Angle = angle;
         float side = Boss ? BossSide : Side;
-        // Anchored at the parent's corner, centred on the point; each value written once, as it ends,
-        // so an arrow that stays put changes nothing.
-        AnchorMin = Vector2.Zero;
-        AnchorMax = Vector2.Zero;
-        Pivot = new Vector2(0.5f, 0.5f);
-        AnchoredPosition = centre - new Vector2(parent.X, parent.Y);
-        Size = new Vector2(side, side);
+        // Anchored at the parent's corner, centred on the point.
+        Place(Vector2.Zero, centre - new Vector2(parent.X, parent.Y), new Vector2(side, side), new Vector2(0.5f, 0.5f));
         if (Count != shownCount)
         {
             shownCount = Count;
