@@ -432,7 +432,6 @@ public sealed class PhysicsWorld : EngineSystem
             if (stays++ == 0) stayOnly = comps[i];
         }
         if (stays != 1) stayOnly = null;
-        if (stays == 0) stayFrom = 0;
         return all & HookFlags.Contact;
     }
 
