@@ -14,6 +14,8 @@ public abstract class Component : IPresence
     internal bool beginQueued;
     /// <summary>In the Tick and FixedTick lists (those hold the components of active objects only).</summary>
     internal bool listed;
+    // Its slots in those lists (see HookList).
+    internal HookSlots hookSlots;
     internal bool destroyed;
     internal HookFlags hooks;
     // The contact layers whose Stays the component hears (StayFromLayersAttribute).

@@ -17,19 +17,23 @@ namespace Myrmex.Engine;
 internal sealed class Lifecycle
 {
     private readonly GameInstance game;
-    private readonly List<Component> tickList = new();
+    private readonly HookList tickList = new(HookListKind.Tick);
     // The Tick list less its GameTimeOnly components, in the same order: the pass of a still level.
+    // Taken from the Tick list when a still pass needs it and the Tick list changed since.
     private readonly List<Component> stillList = new();
+    private int stillAt = -1;
     // The scene's wake count a still pass was last run in full at, and woke nothing; -1: none since time moved.
     private int settledAt = -1;
-    private readonly List<Component> fixedList = new();
+    private readonly HookList fixedList = new(HookListKind.Fixed);
     private readonly Queue<Component> beginQueue = new();
     private readonly Stack<List<Component>> batches = new();
     private readonly Stack<List<Component>> spareBatches = new();
     private readonly List<SceneObject> pendingRemoval = new();
     private readonly List<Component> pendingComponents = new();
     private readonly List<Component> rejoining = new();
-    private bool listsDirty;
+    // Listed components whose object went inactive or that were destroyed since the last flush: the
+    // only ones a flush may drop (the others' objects were active and whole at the last flush).
+    private readonly List<Component> leaving = new();
 
     public Lifecycle(GameInstance game) => this.game = game;
 
@@ -127,7 +131,7 @@ internal sealed class Lifecycle
         {
             var c = comps[i];
             index.Remove(c);
-            if (c.listed) listsDirty = true;
+            if (c.listed) leaving.Add(c);
             if (c is Ui.Widget) game.Pointer.UiChanged();
             if (c.destroyed || !c.created) continue;
             game.Scheduler.StopAll(c);
@@ -140,7 +144,7 @@ internal sealed class Lifecycle
         game.Scheduler.Forget(c);
         c.owner?.scene?.index.Remove(c);
         if (c.owner?.scene is { } scene) scene.wakes++;
-        listsDirty = true;
+        if (c.listed) leaving.Add(c);
         if (c is Ui.Widget) game.Pointer.UiChanged();
         // A component removed alone leaves its object's list at the end of the frame, like a destroyed
         // object leaves the graph, so hooks walking that list meanwhile miss nobody.
@@ -160,9 +164,9 @@ internal sealed class Lifecycle
             for (int i = 0; i < obj.children.Count; i++) obj.children[i].RefreshActivity(false);
             Deactivated(obj);
         }
+        // An inactive object's listed components went on its deactivation.
         MarkDestroyed(obj);
         pendingRemoval.Add(obj);
-        listsDirty = true;
     }
 
     private void MarkDestroyed(SceneObject obj)
@@ -195,12 +199,12 @@ internal sealed class Lifecycle
         }
         // PERF: the lists hold active components only, so pooled and hidden objects cost the passes
         // nothing; one that comes back joins at the end of its list.
-        if (listsDirty)
+        if (leaving.Count > 0)
         {
-            listsDirty = false;
-            tickList.RemoveAll(Drop);
-            stillList.RemoveAll(Drop);
-            fixedList.RemoveAll(Drop);
+            for (int i = 0; i < leaving.Count; i++) Drop(leaving[i]);
+            leaving.Clear();
+            tickList.Tidy();
+            fixedList.Tidy();
         }
         for (int i = 0; i < rejoining.Count; i++)
         {
@@ -215,18 +219,20 @@ internal sealed class Lifecycle
         if ((c.hooks & HookFlags.Tick) != 0)
         {
             tickList.Add(c);
-            if ((c.hooks & HookFlags.GameTimeOnly) == 0) stillList.Add(c);
         }
         if ((c.hooks & HookFlags.FixedTick) != 0) fixedList.Add(c);
         c.listed = (c.hooks & (HookFlags.Tick | HookFlags.FixedTick)) != 0;
     }
 
-    private static readonly Predicate<Component> Drop = static c =>
+    /// <summary>Takes a listed component out of its lists if it is destroyed or its object inactive; one
+    /// that came back before the flush keeps its place.</summary>
+    private void Drop(Component c)
     {
-        if (!c.IsDestroyed && c.owner is { activeInScene: true }) return false;
+        if (!c.listed || (!c.IsDestroyed && c.owner is { activeInScene: true })) return;
         c.listed = false;
-        return true;
-    };
+        if ((c.hooks & HookFlags.Tick) != 0) tickList.Remove(c);
+        if ((c.hooks & HookFlags.FixedTick) != 0) fixedList.Remove(c);
+    }
 
     /// <summary>The Tick pass. While no game time passes, <see cref="GameTimeOnlyAttribute"/> components
     /// tick until a pass has woken nothing and then sleep, until time moves or the scene wakes: a still
@@ -241,6 +247,13 @@ internal sealed class Lifecycle
         int wakes = scene.wakes;
         if (still && settledAt == wakes && game.Options.SleepWhileStill)
         {
+            if (stillAt != tickList.Version)
+            {
+                stillAt = tickList.Version;
+                stillList.Clear();
+                for (int i = 0; i < tickList.Slots; i++)
+                    if (tickList[i] is { } t && (t.hooks & HookFlags.GameTimeOnly) == 0) stillList.Add(t);
+            }
             int m = stillList.Count;
             for (int i = 0; i < m; i++)
             {
@@ -249,7 +262,7 @@ internal sealed class Lifecycle
                 Tick(c);
                 if (scene.wakes == wakes) continue;
                 settledAt = -1;
-                RunTicks(tickList.IndexOf(c) + 1);
+                RunTicks(tickList.SlotOf(c) + 1);
                 return;
             }
             return;
@@ -260,11 +273,13 @@ internal sealed class Lifecycle
 
     private void RunTicks(int from)
     {
-        int n = tickList.Count;
+        int n = tickList.Slots;
+        bool ahead = tickList.Crowded;
         for (int i = from; i < n; i++)
         {
+            if (ahead) tickList.FetchAhead(i);
             var c = tickList[i];
-            if (c.Live) Tick(c);
+            if (c is not null && c.Live) Tick(c);
         }
     }
 
@@ -283,11 +298,11 @@ internal sealed class Lifecycle
 
     public void RunFixedTicks()
     {
-        int n = fixedList.Count;
+        int n = fixedList.Slots;
         for (int i = 0; i < n; i++)
         {
             var c = fixedList[i];
-            if (!c.Live) continue;
+            if (c is null || !c.Live) continue;
             try
             {
                 c.FixedTick();
@@ -316,11 +331,12 @@ internal sealed class Lifecycle
         beginQueue.Clear();
         tickList.Clear();
         stillList.Clear();
+        stillAt = -1;
         settledAt = -1;
         fixedList.Clear();
         pendingRemoval.Clear();
         pendingComponents.Clear();
         rejoining.Clear();
-        listsDirty = false;
+        leaving.Clear();
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics.X86;
 
 namespace Myrmex.Engine;
 
@@ -79,8 +78,11 @@ public sealed class PhysicsWorld : EngineSystem
     // ant's walker): the Stays call it without walking the object's list. Components added since
     // cannot be live before the reports end, and removed ones are no longer live, so it is enough.
     private Component?[] stayOnly = new Component?[64];
-    // The layers whose Stays some component of the slot's object hears (one bit per layer).
+    // The layers whose Stays some component of the slot's object hears (one bit per layer; 0 when none
+    // hears Stay), and each slot's layer as the grid has it: the reports read both for every pair, so
+    // they are kept small and apart from the shapes.
     private uint[] stayFrom = new uint[64];
+    private byte[] layers = new byte[64];
     // Each slot's object, which a collider never changes: the Stays reach it without the collider.
     private SceneObject?[] owners = new SceneObject?[64];
     private uint dirtyLayers = uint.MaxValue;
@@ -209,6 +211,7 @@ public sealed class PhysicsWorld : EngineSystem
             Array.Resize(ref circles, len);
             Array.Resize(ref stayOnly, len);
             Array.Resize(ref stayFrom, len);
+            Array.Resize(ref layers, len);
             Array.Resize(ref owners, len);
         }
         return slotCount++;
@@ -332,7 +335,7 @@ public sealed class PhysicsWorld : EngineSystem
         broadphase.Begin(lastShapes);
         for (int s = 0; s < slotCount; s++)
         {
-            if (Sse.IsSupported && slotCount > FetchFrom) AheadOfRefresh(s);
+            if (slotCount > Prefetch.From) AheadOfRefresh(s);
             if (states[s] != InWorld)
             {
                 Withdraw(s);
@@ -393,6 +396,7 @@ public sealed class PhysicsWorld : EngineSystem
                 sh.Group = groups[s];
                 sh.Flags = flags;
                 sh.Layer = (byte)c.Layer;
+                layers[s] = sh.Layer;
                 emitted[s] = true;
                 dirtyLayers |= 1u << sh.Layer;
             }
@@ -447,54 +451,48 @@ public sealed class PhysicsWorld : EngineSystem
         var pairKeys = contacts.Keys;
         var pairBits = contacts.Bits;
         int pairCount = contacts.Count;
-        for (int k = 0; k < pairCount; k++)
-        {
-            if (pairBits[k] == 3) continue;
-            long key = pairKeys[k];
-            int lo = (int)(key >> 32), hi = (int)key;
-            if (Gone(lo) || Gone(hi)) continue;
-            var a = colliders[lo]!;
-            var b = colliders[hi]!;
-            if ((pairBits[k] & 1) == 0 && a.Owner.ActiveInScene)
-            {
-                pairBits[k] |= 1;
-                Tell(a.Owner, b, ContactPhase.Enter);
-                if (Gone(lo) || Gone(hi)) continue;
-            }
-            if ((pairBits[k] & 2) == 0 && b.Owner.ActiveInScene)
-            {
-                pairBits[k] |= 2;
-                Tell(b.Owner, a, ContactPhase.Enter);
-            }
-        }
-
-        // PERF: most pairs in a crowd have a Stay hook on one side at most (a bug's reach hears Enter
-        // and Exit only); the pairs someone would hear are listed first, with their sides (the flags
-        // cannot change before the Stays), so only those are fetched ahead and walked.
-        var hooks = hookFlags;
-        var heard = stayFrom;
-        var shapes = lastShapes;
         if (stayKeys.Length < pairCount)
         {
             stayKeys = new long[Math.Max(pairCount, stayKeys.Length * 2)];
             staySides = new byte[stayKeys.Length];
         }
+        // PERF: most pairs in a crowd have a Stay hook on one side at most (a bug's reach hears Enter
+        // and Exit only); the pairs someone would hear are listed in the same pass as the Enters, with
+        // their sides (the flags cannot change before the Stays), so only those are fetched ahead and
+        // walked. A pair's bits change only at its own Enters, so listing it right after them is the
+        // same as listing every pair once the Enters are done.
+        var heard = stayFrom;
+        var layerOf = layers;
         int told = 0;
         for (int k = 0; k < pairCount; k++)
         {
             long key = pairKeys[k];
-            byte bits = pairBits[k];
             int lo = (int)(key >> 32), hi = (int)key;
-            // The other side's layer is read only for a hook that names its layers.
-            int sides = ((bits & 1) != 0 && (hooks[lo] & HookFlags.ContactStay) != 0 && (heard[lo] == uint.MaxValue || (heard[lo] & (1u << shapes[hi].Layer)) != 0) ? 1 : 0)
-                | ((bits & 2) != 0 && (hooks[hi] & HookFlags.ContactStay) != 0 && (heard[hi] == uint.MaxValue || (heard[hi] & (1u << shapes[lo].Layer)) != 0) ? 2 : 0);
+            if (pairBits[k] != 3 && !Gone(lo) && !Gone(hi))
+            {
+                var a = colliders[lo]!;
+                var b = colliders[hi]!;
+                if ((pairBits[k] & 1) == 0 && a.Owner.ActiveInScene)
+                {
+                    pairBits[k] |= 1;
+                    Tell(a.Owner, b, ContactPhase.Enter);
+                }
+                if ((pairBits[k] & 2) == 0 && !Gone(lo) && !Gone(hi) && b.Owner.ActiveInScene)
+                {
+                    pairBits[k] |= 2;
+                    Tell(b.Owner, a, ContactPhase.Enter);
+                }
+            }
+            uint bits = pairBits[k];
+            // Bit 0: the low side hears Stay from the high side's layer; bit 1 the other way round.
+            uint sides = ((heard[lo] >> layerOf[hi]) & bits & 1) | (((heard[hi] >> layerOf[lo]) << 1) & bits & 2);
             stayKeys[told] = key;
             staySides[told] = (byte)sides;
             told += sides != 0 ? 1 : 0;
         }
         for (int t = 0; t < told; t++)
         {
-            if (Sse.IsSupported && told > FetchFrom) AheadOfStay(t, told);
+            if (told > Prefetch.From) AheadOfStay(t, told);
             long key = stayKeys[t];
             int lo = (int)(key >> 32), hi = (int)key;
             bool toLo = (staySides[t] & 1) != 0, toHi = (staySides[t] & 2) != 0;
@@ -568,13 +566,10 @@ public sealed class PhysicsWorld : EngineSystem
     // ---------- fetching ahead ----------
 
     // PERF: a crowd's colliders, their objects and the objects' parents lie all over the heap, and each
-    // step reads them in slot order, a chain of misses per collider. Asking for them a few slots ahead
-    // (the collider and its object, then the object's parent once the object is in) overlaps the
-    // misses; the reports do the same for the two sides of the pairs ahead. Only a hint: a stale
-    // address after the collector moved an object costs nothing.
-    private const int Ahead = 4;
-    /// <summary>Below this many colliders (or pairs) they stay in the cache between steps.</summary>
-    private const int FetchFrom = 1024;
+    // step reads them in slot order, a chain of misses per collider (see Prefetch): the collider and
+    // its object, then the object's parent once the object is in; the reports do the same for the two
+    // sides of the pairs ahead.
+    private const int Ahead = 8;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void AheadOfRefresh(int s)
@@ -582,10 +577,10 @@ public sealed class PhysicsWorld : EngineSystem
         int n = slotCount;
         if (s + 2 * Ahead < n)
         {
-            if (colliders[s + 2 * Ahead] is { } c) Fetch(c, 1);
-            if (owners[s + 2 * Ahead] is { } o) Fetch(o, ObjectLines);
+            if (colliders[s + 2 * Ahead] is { } c) Prefetch.Lines(c, 1);
+            if (owners[s + 2 * Ahead] is { } o) Prefetch.Lines(o, ObjectLines);
         }
-        if (s + Ahead < n && owners[s + Ahead]?.Parent is { } p) Fetch(p, ObjectLines);
+        if (s + Ahead < n && owners[s + Ahead]?.Parent is { } p) Prefetch.Lines(p, ObjectLines);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -601,20 +596,13 @@ public sealed class PhysicsWorld : EngineSystem
     private void AheadOfSide(int s)
     {
         // The side's collider (the other side's hook reads it), its object and its Stay component.
-        if (colliders[s] is { } c) Fetch(c, 1);
-        if (owners[s] is { } o) Fetch(o, ObjectLines);
-        if (stayOnly[s] is { } h) Fetch(h, 1);
+        if (colliders[s] is { } c) Prefetch.Lines(c, 1);
+        if (owners[s] is { } o) Prefetch.Lines(o, ObjectLines);
+        if (stayOnly[s] is { } h) Prefetch.Lines(h, 1);
     }
 
     /// <summary>The cache lines a scene object's transform, activity and version fields span.</summary>
     private const int ObjectLines = 4;
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static unsafe void Fetch(object o, int lines)
-    {
-        byte* p = (byte*)Unsafe.As<object, IntPtr>(ref o);
-        for (int i = 0; i < lines; i++) Sse.Prefetch0(p + 64 * i);
-    }
 
     private static void Push(ref int[] list, ref int count, int value)
     {

@@ -158,6 +158,62 @@ public class LifecycleTests
         Assert.Equal(ticks > 0 ? 1 : 0, game.Lifecycle.TickCount);
     }
 
+    /// <summary>Objects "0" to "count - 1" tick in creation order; then a script of switches, destroys and
+    /// frames ("off:1", "on:3-1", "destroy:2", "frame"); then the order of one frame's Ticks. Those
+    /// that leave keep the others' order; one that comes back after a flush ticks last, in the order
+    /// they came back; one back before the flush keeps its place. The last cases leave enough holes
+    /// for the lists to close them up.</summary>
+    [Theory]
+    [InlineData(5, "off:1,frame,on:1", "0 2 3 4 1")]
+    [InlineData(5, "off:1,on:1", "0 1 2 3 4")]
+    [InlineData(5, "off:1,frame,on:1,off:1,on:1", "0 2 3 4 1")]
+    [InlineData(5, "off:3,off:1,frame,on:1,on:3", "0 2 4 1 3")]
+    [InlineData(5, "off:0,frame,on:0,off:4,frame,on:4", "1 2 3 0 4")]
+    [InlineData(5, "destroy:2,frame", "0 1 3 4")]
+    [InlineData(5, "off:1,destroy:1,frame", "0 2 3 4")]
+    [InlineData(50, "off:0-39,frame,on:39-0", "40-49 39-0")]
+    [InlineData(50, "off:10-49,frame,on:20-29,frame,on:49-30", "0-9 20-29 49-30")]
+    public void Ticks_keep_their_order_and_one_that_comes_back_joins_at_the_end(int count, string script, string order)
+    {
+        var journal = new Notes();
+        var objects = new SceneObject[count];
+        var game = TestGames.WithScene(s =>
+        {
+            for (int i = 0; i < count; i++)
+            {
+                objects[i] = s.Create(i.ToString());
+                objects[i].AddComponent<Journal>().log = journal;
+            }
+        });
+        game.Frame(0.01f);
+        foreach (var step in script.Split(','))
+        {
+            if (step == "frame")
+            {
+                game.Frame(0.01f);
+                continue;
+            }
+            var (what, range) = (step[..step.IndexOf(':')], step[(step.IndexOf(':') + 1)..]);
+            foreach (int i in Range(range))
+            {
+                if (what == "destroy") game.Destroy(objects[i]);
+                else objects[i].SetActive(what == "on");
+            }
+        }
+        journal.Clear();
+        game.Frame(0.01f);
+        var expected = order.Split(' ').SelectMany(Range).Select(i => i + ".Tick");
+        Assert.Equal(expected, journal.Where(n => n.EndsWith(".Tick")));
+        Assert.Equal(expected.Count(), game.Lifecycle.TickCount);
+
+        static IEnumerable<int> Range(string r)
+        {
+            var ends = r.Split('-').Select(int.Parse).ToArray();
+            int from = ends[0], to = ends[^1], step = to >= from ? 1 : -1;
+            for (int i = from; i != to + step; i += step) yield return i;
+        }
+    }
+
     [Fact]
     public void Hooks_stop_for_an_inactive_object_and_for_a_disabled_component()
     {

@@ -1,0 +1,24 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
+
+namespace Myrmex.Engine;
+
+/// <summary>
+/// Asks the processor for an object's first cache lines before a walk reaches it. Crowd-wide walks
+/// (the hook lists, the trigger world, the index by type) read objects that lie all over the heap, a
+/// miss each; fetching a few entries ahead overlaps the misses. Only a hint: a stale address after
+/// the collector moved an object costs nothing, and without SSE it does nothing.
+/// </summary>
+internal static class Prefetch
+{
+    /// <summary>Walks shorter than this stay in the cache between frames and are not worth the hints.</summary>
+    public const int From = 1024;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Lines(object o, int lines)
+    {
+        if (!Sse.IsSupported) return;
+        byte* p = (byte*)Unsafe.As<object, IntPtr>(ref o);
+        for (int i = 0; i < lines; i++) Sse.Prefetch0(p + 64 * i);
+    }
+}
