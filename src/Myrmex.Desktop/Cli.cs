@@ -23,6 +23,8 @@ public sealed record LaunchOptions
     /// <summary>Draws every sprite shape by shape, as before the sprite cache (to compare).</summary>
     public bool VectorSprites { get; init; }
     public bool QuadMarks { get; init; }
+    /// <summary>Draws each frame straight into the window with raylib's own shader (to compare).</summary>
+    public bool DirectWindow { get; init; }
     /// <summary>A bot plays instead of the player (see <see cref="Bots.BotCatalog"/>).</summary>
     public string? Bot { get; init; }
     /// <summary>The difficulty the bot starts; EASY when not given.</summary>
@@ -102,6 +104,7 @@ public static class Cli
         var ants = WholeNumber("--ants", "Debug: add N player ants at the nest as soon as a level runs.");
         var vector = new Option<bool>("--vector-sprites") { Description = "Debug: draw sprites shape by shape instead of from the cached pictures." };
         var quadMarks = new Option<bool>("--quad-marks") { Description = "Debug: draw the footprints quad by quad instead of composited into one layer." };
+        var directWindow = new Option<bool>("--direct-window") { Description = "Debug: draw each frame straight into the window with raylib's own shader, as before the frame texture and the fill shaders." };
 
         var bot = new Option<string>("--bot") { HelpName = "NAME", Description = $"A bot plays from the home screen: {string.Join(", ", Bots.BotCatalog.Names)}." };
         var difficulty = new Option<string>("--difficulty") { HelpName = "NAME", Description = "The difficulty the bot starts (default EASY)." };
@@ -112,7 +115,7 @@ public static class Cli
         var window = new Option<string>("--window") { HelpName = "WIDTHxHEIGHT", Description = "Open the window at this size for this run (e.g. 1600x900; at most the screen's size)." };
         var makeIcons = new Option<string>("--make-icons") { HelpName = "DIR", Description = "Packaging: draw the game's icon as PNGs (16 to 1024 px), an .ico and an .icns into DIR, then exit." };
 
-        var root = new RootCommand(Description) { dataDir, seed, scene, screenshot, frames, headless, script, stats, ants, vector, quadMarks, bot, difficulty, levels, resultFile, unlockAll, window, makeIcons };
+        var root = new RootCommand(Description) { dataDir, seed, scene, screenshot, frames, headless, script, stats, ants, vector, quadMarks, directWindow, bot, difficulty, levels, resultFile, unlockAll, window, makeIcons };
         foreach (var option in root.Options)
             if (option is VersionOption version) version.Action = new PrintVersion(stdout);
 
@@ -149,6 +152,7 @@ public static class Cli
                 Ants = r.GetValue(ants) ?? 0,
                 VectorSprites = r.GetValue(vector),
                 QuadMarks = r.GetValue(quadMarks),
+                DirectWindow = r.GetValue(directWindow),
                 Bot = r.GetValue(bot),
                 Difficulty = r.GetValue(difficulty),
                 Levels = r.GetValue(levels) ?? 1,

@@ -76,7 +76,7 @@ public static class Launcher
             {
                 writable = game.Prefs.ReadProblem is not null || game.Prefs.CheckWritable();
                 game.StartScene(o.Scene);
-            }, out sceneStart, o.QuadMarks);
+            }, out sceneStart, o.QuadMarks, o.DirectWindow);
         if (host is null) return Cli.NoDisplay;
 
         // Told once here; the home screen shows it too, and every save tries again. A file that could
@@ -224,6 +224,6 @@ public static class Launcher
 
     // Kept apart so a headless run never touches the window code, and no native library loads.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static IFrameHost? OpenWindow(GameInstance game, TextWriter stderr, bool vectorSprites, (int, int)? size, Action whileOpening, out Task? opening, bool quadMarks) =>
-        Windowed.RaylibHost.Open(game, stderr, vectorSprites, size, whileOpening, out opening, quadMarks);
+    private static IFrameHost? OpenWindow(GameInstance game, TextWriter stderr, bool vectorSprites, (int, int)? size, Action whileOpening, out Task? opening, bool quadMarks, bool directWindow) =>
+        Windowed.RaylibHost.Open(game, stderr, vectorSprites, size, whileOpening, out opening, quadMarks, directWindow);
 }

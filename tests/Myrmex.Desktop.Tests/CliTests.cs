@@ -81,7 +81,7 @@ public sealed class CliTests : IDisposable
     {
         var (exit, output, _) = Cli("--help");
         Assert.Equal(0, exit);
-        foreach (var word in new[] { "--data-dir", "--seed", "--scene", "--screenshot", "--frames", "--headless", "--script", "--stats", "--ants", "--vector-sprites", "--quad-marks" })
+        foreach (var word in new[] { "--data-dir", "--seed", "--scene", "--screenshot", "--frames", "--headless", "--script", "--stats", "--ants", "--vector-sprites", "--quad-marks", "--direct-window" })
             Assert.Contains(word, output);
         foreach (var command in Scripting.ScriptParser.CommandNames)
             Assert.Contains($"  {command} ", output);

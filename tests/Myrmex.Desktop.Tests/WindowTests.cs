@@ -189,4 +189,45 @@ public sealed class WindowTests : IDisposable
         Assert.True(off < values / 2000, $"{off} channel values differ by more than 2");
         Assert.True(worst <= 24, $"a channel differs by {worst}");
     }
+
+    [SkippableFact]
+    [Trait("Category", "Long")]
+    public void A_frame_through_the_frame_target_looks_as_drawn_straight_into_the_window()
+    {
+        // A busy level (ground, HUD strips, footprints' tiles, turned and upright sprites, shapes,
+        // text), the same frame drawn both ways.
+        string Shot(string name, params string[] extra)
+        {
+            var path = Path.Combine(dir.FullName, name);
+            var (exit, _, err) = RunWindowed(["--scene", "SampleScene", "--seed", "3", "--ants", "150", "--frames", "300", "--stats", "--screenshot", path, .. extra]);
+            Assert.True(exit == 0, err);
+            if (OperatingSystem.IsLinux()) Assert.Contains(extra.Length == 0 ? "fill shaders on, frame target on" : "fill shaders off, frame target off", err);
+            return path;
+        }
+        var framed = Png.Read(Shot("framed.png"));
+        var direct = Png.Read(Shot("direct.png", "--direct-window"));
+        Assert.Equal((direct.Width, direct.Height), (framed.Width, framed.Height));
+
+        const int tile = 32;
+        int columns = (framed.Width + tile - 1) / tile;
+        var tilesOff = new HashSet<int>();
+        int rounded = 0, values = 3 * framed.Width * framed.Height;
+        for (int y = 0; y < framed.Height; y++)
+        for (int x = 0; x < framed.Width; x++)
+        {
+            uint a = framed.Pixel(x, y), b = direct.Pixel(x, y);
+            for (int shift = 0; shift < 24; shift += 8)
+            {
+                int d = Math.Abs((int)((a >> shift) & 0xFF) - (int)((b >> shift) & 0xFF));
+                if (d > 2) tilesOff.Add(y / tile * columns + x / tile);
+                else if (d > 0) rounded++;
+            }
+        }
+        // The fast fill rounds its blend once in 8 bits where the general one rounds from floats:
+        // a level apart here and there. The timeline's warning marks pulse with the clock, not the
+        // frame, so a few tiles of them may differ; a shifted, flipped or mistinted frame differs
+        // on most tiles.
+        Assert.True(tilesOff.Count <= 8, $"{tilesOff.Count} tiles of {tile} px differ by more than 2");
+        Assert.True(rounded < values / 200, $"{rounded} channel values differ by a level or two");
+    }
 }

@@ -121,13 +121,16 @@ internal sealed unsafe class MarkLayer : IDisposable
         loaded = true;
     }
 
-    /// <summary>Each band of tiles with ink uploaded once (from its first touched tile to its last)
-    /// and drawn as strips of touched tiles.</summary>
+    /// <summary>Each band of tiles with ink uploaded once (from its first touched tile to its last),
+    /// then every band drawn as strips of touched tiles.</summary>
     private void Show(MarkStamp s)
     {
         int shown = 0, tile = MarkCanvas.Tile;
         // Quads already queued may show this texture (an earlier run this frame): they go first.
         Rlgl.DrawRenderBatchActive();
+        // PERF: all bands are uploaded before any quad is queued. A write to a texture that queued
+        // drawing reads makes the software renderer finish everything drawn so far first, so
+        // uploading between one band's quads and the next cost a whole flush of the frame per band.
         fixed (byte* scratch = band)
         {
             for (int r = 0; r < canvas.Rows; r++)
@@ -138,15 +141,20 @@ internal sealed unsafe class MarkLayer : IDisposable
                 int bw = x1 - x0;
                 for (int y = y0; y < y1; y++) canvas.Premultiplied(y, x0, x1, s, band.AsSpan((y - y0) * bw * 4, bw * 4));
                 Raylib.UpdateTextureRec(texture, new Rectangle(x0, y0, bw, y1 - y0), scratch);
-                for (int c = c0; c <= c1; c++)
-                {
-                    if (!canvas.Touched(c, r)) continue;
-                    int e = c;
-                    while (e < c1 && canvas.Touched(e + 1, r)) e++;
-                    Quad(c * tile, y0, Math.Min(canvas.Width, (e + 1) * tile), y1);
-                    shown += e - c + 1;
-                    c = e;
-                }
+            }
+        }
+        for (int r = 0; r < canvas.Rows; r++)
+        {
+            if (!canvas.TouchedSpan(r, out int c0, out int c1)) continue;
+            int y0 = r * tile, y1 = Math.Min(canvas.Height, y0 + tile);
+            for (int c = c0; c <= c1; c++)
+            {
+                if (!canvas.Touched(c, r)) continue;
+                int e = c;
+                while (e < c1 && canvas.Touched(e + 1, r)) e++;
+                Quad(c * tile, y0, Math.Min(canvas.Width, (e + 1) * tile), y1);
+                shown += e - c + 1;
+                c = e;
             }
         }
         TilesShown = shown;

@@ -42,7 +42,7 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport, ICrashScreen
     /// GL context come up (the first scene is built meanwhile); it starts once the audio device is
     /// set, and <paramref name="opening"/> is its task, done when this returns, which the caller
     /// awaits for its failure.</summary>
-    public static IFrameHost? Open(GameInstance game, TextWriter stderr, bool vectorSprites, (int Width, int Height)? requestedSize, Action? whileOpening, out Task? opening, bool quadMarks = false)
+    public static IFrameHost? Open(GameInstance game, TextWriter stderr, bool vectorSprites, (int Width, int Height)? requestedSize, Action? whileOpening, out Task? opening, bool quadMarks = false, bool directWindow = false)
     {
         opening = null;
         // PERF: before the window library starts (and before any thread of ours that could read the environment).
@@ -106,7 +106,7 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport, ICrashScreen
         Surface.Measure();
 
         float dpi = MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
-        var renderer = new RaylibRenderer(fontPath, cachePictures: !vectorSprites, fontSize: (int)MathF.Round(RaylibRenderer.FontBaseSize * MathF.Min(dpi, 3f)), prepared: glyphs, markLayer: !quadMarks);
+        var renderer = new RaylibRenderer(fontPath, cachePictures: !vectorSprites, fontSize: (int)MathF.Round(RaylibRenderer.FontBaseSize * MathF.Min(dpi, 3f)), prepared: glyphs, markLayer: !quadMarks, frameTarget: !directWindow);
         // The game's log and prefs are the worker's until its scene is built; its failure is the caller's.
         try { opening?.Wait(); } catch (AggregateException) { }
         if (!renderer.HasOwnFont)
@@ -342,10 +342,11 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport, ICrashScreen
     {
         var size = WindowSize;
         Raylib.BeginDrawing();
-        Surface.Apply();
+        renderer.BeginSurface();
         var bg = Views.Background(game, list);
         Raylib.ClearBackground(new Raylib_cs.Color(bg.R, bg.G, bg.B, bg.A));
         renderer.Draw(list, Views.For(game, size), size);
+        renderer.Present();
         bool saved = true;
         if (capturePath is not null)
         {
@@ -377,6 +378,9 @@ internal sealed class RaylibHost : IFrameHost, IDrawingReport, ICrashScreen
     {
         var lines = text.Split('\n');
         var until = DateTime.UtcNow.AddMinutes(1);
+        // A frame cut short by the failure may have left its frame texture bound.
+        Surface.Target = 0;
+        Rlgl.DisableFramebuffer();
         Raylib.SetMouseCursor(MouseCursor.Default);
         while (!CloseRequested && DateTime.UtcNow < until)
         {

@@ -25,6 +25,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly SpriteAtlas? atlas;
     private readonly MarkLayer? marks;
     private readonly StaticLayer? ground;
+    private readonly FrameTarget? frame;
     // The overlay as last drawn into a texture, and as last seen (to know it held still for a frame).
     private readonly LayerCache? overlay;
     private readonly LayerCache? lastOverlay;
@@ -43,8 +44,16 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// <param name="markLayer">Off: long runs of marks are drawn quad by quad too (to compare).</param>
     /// <param name="prepared">The font's glyphs made ahead (see <see cref="PreparedFont"/>); used when
     /// of this size, and disposed here either way.</param>
-    public RaylibRenderer(string? fontPath, bool cachePictures = true, int fontSize = FontBaseSize, PreparedFont? prepared = null, bool markLayer = true)
+    /// <param name="frameTarget">Off: frames are drawn straight into the window with raylib's own
+    /// shader, as before the frame target and the fill shaders (to compare).</param>
+    public RaylibRenderer(string? fontPath, bool cachePictures = true, int fontSize = FontBaseSize, PreparedFont? prepared = null, bool markLayer = true, bool frameTarget = true)
     {
+        if (frameTarget)
+        {
+            FillShaders.Load();
+            BgraTexture.InUse = FillShaders.Loaded;
+            frame = FrameTarget.TryCreate();
+        }
         if (cachePictures)
         {
             Action<Sprite, Matrix3x2, EColor> shapes = DrawShapes;
@@ -176,7 +185,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>What the caches did: atlas pages, ground and overlay redraws.</summary>
     public string Report => atlas is null
         ? "sprites drawn shape by shape"
-        : $"atlas pages {atlas.Pages}, ground drawn {ground?.Redraws ?? 0} times, overlay drawn {OverlayRedraws} times, marks on {marks?.TilesShown ?? 0} tiles";
+        : $"atlas pages {atlas.Pages}, ground drawn {ground?.Redraws ?? 0} times, overlay drawn {OverlayRedraws} times, marks on {marks?.TilesShown ?? 0} tiles, fill shaders {(FillShaders.Loaded ? "on" : "off")}, frame target {(frame?.Shown == true ? "on" : "off")}";
     public StaticLayer? Ground => ground;
 
     public string FontName => ownFont ? "TTF" : "raylib default";
@@ -205,6 +214,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         window = windowSize;
         atlas?.BeginFrame();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        FillShaders.Text();
         var world = list.World;
         int first = 0;
         if (ground is not null)
@@ -235,6 +245,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             Command(c, views.WorldToWindow, views.PixelsPerUnit);
         }
         DrawOverlay(list.Screen, views, windowSize);
+        FillShaders.End();
         Raylib.EndBlendMode();
     }
 
@@ -300,11 +311,21 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     private Vector2 Measure(string s, float size) => Raylib.MeasureTextEx(font, text.Get(s), size, Spacing(size));
 
+    /// <summary>Starts a frame: into the frame target where there is one, else into the window.</summary>
+    public void BeginSurface()
+    {
+        if (frame?.Begin(Surface.Width, Surface.Height) != true) Surface.Apply();
+    }
+
+    /// <summary>Ends a frame's drawing: the frame target's picture goes into the window.</summary>
+    public void Present() => frame?.Present();
+
     /// <summary>Frees text copies the frame did not use.</summary>
     public void EndFrame() => text.EndFrame();
 
     private void Command(in DrawCommand c, Matrix3x2 toWindow, float scale)
     {
+        if (c.Kind is DrawKind.Rect or DrawKind.RectOutline or DrawKind.Circle or DrawKind.Line) FillShaders.Flat();
         switch (c.Kind)
         {
             case DrawKind.Sprite:
@@ -365,6 +386,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             var s = shapes[i];
             var color = s.Color.Multiply(tint);
             if (color.A == 0) continue;
+            if (s.Kind == ShapeKind.Text) FillShaders.Text();
+            else FillShaders.Flat();
             switch (s.Kind)
             {
                 case ShapeKind.Circle: Ellipse(s.A, new Vector2(s.Size, s.Size), m, color); break;
@@ -482,6 +505,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private void TextInRect(string s, Rectangle r, float size, TextAlign align, EColor color)
     {
         if (size < 1f) return;
+        FillShaders.Text();
         var utf8 = text.Get(s);
         var measured = Raylib.MeasureTextEx(font, utf8, size, Spacing(size));
         float x = align switch
@@ -532,10 +556,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         ground?.Dispose();
         overlay?.Dispose();
         lastOverlay?.Dispose();
+        frame?.Dispose();
         if (ownFont) Raylib.UnloadFont(font);
         else if (ownGlyphs) Raylib.UnloadTexture(premultipliedGlyphs);
         ownFont = false;
         ownGlyphs = false;
         text.Dispose();
+        FillShaders.Unload();
+        BgraTexture.InUse = false;
     }
 }

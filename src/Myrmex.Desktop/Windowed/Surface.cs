@@ -37,15 +37,21 @@ internal static partial class Surface
         return sw > 0 && sh > 0 ? new System.Numerics.Vector2(Width / (float)sw, Height / (float)sh) : System.Numerics.Vector2.One;
     }
 
-    /// <summary>Draws to the whole surface in its pixels, origin top left.</summary>
+    /// <summary>The frame target the surface is drawn into (0: the window itself).</summary>
+    public static uint Target { get; set; }
+
+    /// <summary>Draws to the whole surface in its pixels, origin top left: into the frame target
+    /// with its rows stored top first, the order the window's copy reads them in.</summary>
     public static void Apply()
     {
         if (Width <= 0 || Height <= 0) return;
         Rlgl.DrawRenderBatchActive();
+        if (Target != 0) Rlgl.EnableFramebuffer(Target);
         Rlgl.Viewport(0, 0, Width, Height);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, Width, Height, 0, 0, 1);
+        if (Target != 0) Rlgl.Ortho(0, Width, 0, Height, 0, 1);
+        else Rlgl.Ortho(0, Width, Height, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
     }

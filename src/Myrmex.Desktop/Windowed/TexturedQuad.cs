@@ -13,6 +13,7 @@ internal static class TexturedQuad
     public static void Draw(uint texture, Vector2 topLeft, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight,
         float u0, float v0, float u1, float v1, byte r = 255, byte g = 255, byte b = 255, byte a = 255)
     {
+        FillShaders.Textured(r, g, b, a);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(QuadsMode);
