@@ -137,10 +137,12 @@ internal sealed class ComponentIndex
         if (list.Count == 1)
         {
             var b = list[0];
+            // PERF: a crowd's entries (the bugs the threat arrows count) lie all over the heap; fetching
+            // ahead overlaps the misses and leaves them in the cache for the caller's own pass.
             bool ahead = b.Count - b.Head > Prefetch.From;
             for (int i = b.Head; i < b.Count; i++)
             {
-                if (ahead) FetchAhead(b, i);
+                if (ahead) Prefetch.Components(b.Items, i, b.Count, 4, 1);
                 if (b.Items[i] is { } c && Counts(c)) into.Add((T)(object)c);
             }
             return;
@@ -150,16 +152,6 @@ internal sealed class ComponentIndex
         var order = MergedOf(typeof(T), list);
         for (int i = 0; i < order.Count; i++)
             if (Counts(order[i])) into.Add((T)(object)order[i]);
-    }
-
-    // PERF: every T of a crowd (the bugs the threat arrows count) lie all over the heap; asking for the
-    // entries and their objects a few slots ahead overlaps the misses, and leaves them in the cache for
-    // the caller's own pass over them.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private static void FetchAhead(Bucket b, int i)
-    {
-        if (i + 8 < b.Count && b.Items[i + 8] is { } far) Prefetch.Lines(far, 1);
-        if (i + 4 < b.Count && b.Items[i + 4]?.owner is { } near) Prefetch.Lines(near, 4);
     }
 
     private List<Component> MergedOf(Type asked, List<Bucket> list)

@@ -50,11 +50,7 @@ internal sealed class HookList
     public bool Crowded => count > Prefetch.From;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void FetchAhead(int slot)
-    {
-        if (slot + 2 * Ahead < count && items[slot + 2 * Ahead] is { } far) Prefetch.Lines(far, 2);
-        if (slot + Ahead < count && items[slot + Ahead]?.owner is { } near) Prefetch.Lines(near, 4);
-    }
+    public void FetchAhead(int slot) => Prefetch.Components(items, slot, count, Ahead, 2);
 
     /// <summary>The slot of a component in this list.</summary>
     public int SlotOf(Component c) => c.hookSlots[(int)kind];

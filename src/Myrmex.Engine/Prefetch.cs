@@ -21,4 +21,14 @@ internal static class Prefetch
         byte* p = (byte*)Unsafe.As<object, IntPtr>(ref o);
         for (int i = 0; i < lines; i++) Sse.Prefetch0(p + 64 * i);
     }
+
+    /// <summary>For a walk over components at slot <paramref name="i"/> of <paramref name="count"/>: the
+    /// component <paramref name="ahead"/> × 2 slots on, and the object of the one <paramref name="ahead"/>
+    /// slots on, which is in the cache by then.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Components(Component?[] items, int i, int count, int ahead, int componentLines)
+    {
+        if (i + 2 * ahead < count && items[i + 2 * ahead] is { } far) Lines(far, componentLines);
+        if (i + ahead < count && items[i + ahead]?.owner is { } near) Lines(near, 4);
+    }
 }

@@ -155,21 +155,25 @@ public sealed class WindowTests : IDisposable
         Assert.True(far < pixels * 12 / 1000, $"{far} pixels differ by more than 64");
     }
 
+    /// <summary>The last of 300 frames of a level with 150 more ants (thousands of footprints) as a PNG,
+    /// and what the run printed with its stats.</summary>
+    private (string Path, string Stats) BusyLevelShot(string name, params string[] extra)
+    {
+        var path = Path.Combine(dir.FullName, name);
+        var (exit, _, err) = RunWindowed(["--scene", "SampleScene", "--seed", "3", "--ants", "150", "--frames", "300", "--stats", "--screenshot", path, .. extra]);
+        Assert.True(exit == 0, err);
+        return (path, err);
+    }
+
     [SkippableFact]
     [Trait("Category", "Long")]
     public void Footprints_composited_in_one_layer_look_as_drawn_quad_by_quad()
     {
         // A level with thousands of footprints, the same frame drawn both ways.
-        string Shot(string name, params string[] extra)
-        {
-            var path = Path.Combine(dir.FullName, name);
-            var (exit, _, err) = RunWindowed(["--scene", "SampleScene", "--seed", "3", "--ants", "150", "--frames", "300", "--stats", "--screenshot", path, .. extra]);
-            Assert.True(exit == 0, err);
-            if (extra.Length == 0) Assert.Matches(@"marks on [1-9]\d* tiles", err);
-            return path;
-        }
-        var layered = Png.Read(Shot("layer.png"));
-        var quads = Png.Read(Shot("quads.png", "--quad-marks"));
+        var (layerPath, layerStats) = BusyLevelShot("layer.png");
+        Assert.Matches(@"marks on [1-9]\d* tiles", layerStats);
+        var layered = Png.Read(layerPath);
+        var quads = Png.Read(BusyLevelShot("quads.png", "--quad-marks").Path);
         Assert.Equal((quads.Width, quads.Height), (layered.Width, layered.Height));
 
         int off = 0, worst = 0, values = 3 * layered.Width * layered.Height;
@@ -196,16 +200,15 @@ public sealed class WindowTests : IDisposable
     {
         // A busy level (ground, HUD strips, footprints' tiles, turned and upright sprites, shapes,
         // text), the same frame drawn both ways.
-        string Shot(string name, params string[] extra)
+        var (framedPath, framedStats) = BusyLevelShot("framed.png");
+        var (directPath, directStats) = BusyLevelShot("direct.png", "--direct-window");
+        if (OperatingSystem.IsLinux())
         {
-            var path = Path.Combine(dir.FullName, name);
-            var (exit, _, err) = RunWindowed(["--scene", "SampleScene", "--seed", "3", "--ants", "150", "--frames", "300", "--stats", "--screenshot", path, .. extra]);
-            Assert.True(exit == 0, err);
-            if (OperatingSystem.IsLinux()) Assert.Contains(extra.Length == 0 ? "fill shaders on, frame target on" : "fill shaders off, frame target off", err);
-            return path;
+            Assert.Contains("fill shaders on, frame target on", framedStats);
+            Assert.Contains("fill shaders off, frame target off", directStats);
         }
-        var framed = Png.Read(Shot("framed.png"));
-        var direct = Png.Read(Shot("direct.png", "--direct-window"));
+        var framed = Png.Read(framedPath);
+        var direct = Png.Read(directPath);
         Assert.Equal((direct.Width, direct.Height), (framed.Width, framed.Height));
 
         const int tile = 32;

@@ -23,6 +23,16 @@ internal static class FillShaders
 
     private static Shader texel, tinted, flat;
     private static bool loaded;
+    // The one in use (0: raylib's default): every quad asks for its shader, and only a change needs
+    // the call into raylib. Only this class switches shaders.
+    private static uint current;
+
+    private static void Use(Shader shader)
+    {
+        if (shader.Id == current) return;
+        current = shader.Id;
+        Raylib.BeginShaderMode(shader);
+    }
 
     /// <summary>Compiles them (once); when one cannot be had, raylib's default stays in use.</summary>
     public static void Load()
@@ -46,25 +56,27 @@ internal static class FillShaders
     /// only on a change).</summary>
     public static void Textured(byte r, byte g, byte b, byte a)
     {
-        if (loaded) Raylib.BeginShaderMode((r & g & b & a) == 255 ? texel : tinted);
+        if (loaded) Use((r & g & b & a) == 255 ? texel : tinted);
     }
 
     /// <summary>Text (tinted glyphs) from here on.</summary>
     public static void Text()
     {
-        if (loaded) Raylib.BeginShaderMode(tinted);
+        if (loaded) Use(tinted);
     }
 
     /// <summary>raylib's shapes from here on.</summary>
     public static void Flat()
     {
-        if (loaded) Raylib.BeginShaderMode(flat);
+        if (loaded) Use(flat);
     }
 
     /// <summary>Back to raylib's default shader.</summary>
     public static void End()
     {
-        if (loaded) Raylib.EndShaderMode();
+        if (!loaded) return;
+        Raylib.EndShaderMode();
+        current = 0;
     }
 
     public static void Unload()
@@ -74,5 +86,6 @@ internal static class FillShaders
         Raylib.UnloadShader(tinted);
         Raylib.UnloadShader(flat);
         loaded = false;
+        current = 0;
     }
 }
