@@ -29,7 +29,7 @@ internal sealed class PairBuffer
 /// never looked at together. A collider too big for its layer's cells asks the other grids for the
 /// cells its box covers.
 /// </summary>
-internal sealed class Broadphase
+internal sealed partial class Broadphase
 {
     public readonly PairBuffer Pairs = new();
 
@@ -54,6 +54,7 @@ internal sealed class Broadphase
     {
         count = 0;
         shapes = Array.Empty<ContactShape>();
+        kept = false;
     }
 
     /// <summary>A new step over <paramref name="all"/>, indexed by slot.</summary>
@@ -93,9 +94,10 @@ internal sealed class Broadphase
         return taken == 0 ? 0f : sum * n / taken;
     }
 
-    /// <summary>Fills <see cref="Pairs"/> with every touching pair whose layers meet in <paramref name="masks"/>.
-    /// Layers outside <paramref name="changed"/> hold the same shapes as in the last run and keep their grids.</summary>
-    public void Run(uint[] masks, uint changed = uint.MaxValue)
+    /// <summary>Fills <see cref="Pairs"/> with every touching pair whose layers meet in <paramref name="masks"/>,
+    /// unsorted. Layers outside <paramref name="changed"/> hold the same shapes as in the last run and keep
+    /// their grids.</summary>
+    private void RunExact(uint[] masks, uint changed)
     {
         if (!CellSize.Equals(lastCellSize))
         {
