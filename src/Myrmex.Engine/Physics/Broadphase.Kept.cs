@@ -43,12 +43,15 @@ internal sealed partial class Broadphase
     private readonly int[] paceCount = new int[ContactLayers.Count];
 
     // Per slot: the shape at the build, the build it is from, how far (squared) its centre may go from
-    // there, and the step stamp while it is held (in this step and within its margin).
+    // there; the build's grown shapes.
     private ContactShape[] anchors = Array.Empty<ContactShape>();
     private ContactShape[] grown = Array.Empty<ContactShape>();
     private int[] anchorBuild = Array.Empty<int>();
     private float[] held2 = Array.Empty<float>();
-    private int[] heldStamp = Array.Empty<int>();
+    // Per slot, this step: the centre and half sizes of a held shape, NaN for any other slot (loose,
+    // gone, never there), so a candidate with such a side fails the touch test by itself.
+    private Near[] near = Array.Empty<Near>();
+    private int nearCount;
 
     private long[] candidates = new long[64];
     private int candidateCount;
@@ -80,7 +83,6 @@ internal sealed partial class Broadphase
         Fit(shapes.Length);
         if (++stamp == int.MaxValue)
         {
-            Array.Clear(heldStamp);
             stamp = 1;
             kept = false;
         }
@@ -99,7 +101,9 @@ internal sealed partial class Broadphase
         Array.Resize(ref grown, n);
         Array.Resize(ref anchorBuild, n);
         Array.Resize(ref held2, n);
-        Array.Resize(ref heldStamp, n);
+        int old = near.Length;
+        Array.Resize(ref near, n);
+        near.AsSpan(old).Fill(Near.None);
     }
 
     private bool SameMasks(uint[] masks)
@@ -119,10 +123,15 @@ internal sealed partial class Broadphase
         var shapes = this.shapes;
         var slots = this.slots;
         var anchors = this.anchors;
-        int b = build, st = stamp;
+        var near = this.near;
+        int b = build, next = 0;
         for (int k = 0; k < count; k++)
         {
             int s = slots[k];
+            // The refresh adds slots in ascending order; the slots between hold nothing this step.
+            if (s < next) return false;
+            for (; next < s; next++) near[next] = Near.None;
+            next = s + 1;
             ref var c = ref shapes[s];
             ref var a = ref anchors[s];
             layerCount[c.Layer]++;
@@ -130,13 +139,16 @@ internal sealed partial class Broadphase
             if (anchorBuild[s] == b && dx * dx + dy * dy <= held2[s] && c.Ex == a.Ex && c.Ey == a.Ey
                 && c.Flags == a.Flags && c.Layer == a.Layer && c.Group == a.Group)
             {
-                heldStamp[s] = st;
+                near[s] = new Near(ref c);
                 continue;
             }
+            near[s] = Near.None;
             if (looseCount == limit) return false;
             if (looseCount == loose.Length) Array.Resize(ref loose, looseCount * 2);
             loose[looseCount++] = s;
         }
+        for (; next < nearCount; next++) near[next] = Near.None;
+        nearCount = count > 0 ? slots[count - 1] + 1 : 0;
         return true;
     }
 
@@ -186,15 +198,17 @@ internal sealed partial class Broadphase
         Builds++;
         buildStamp = stamp;
         var grown = this.grown;
-        int st = stamp;
+        near.AsSpan().Fill(Near.None);
+        nearCount = 0;
         for (int k = 0; k < count; k++)
         {
             int s = slots[k];
             ref var c = ref shapes[s];
             float m = margin[c.Layer];
+            near[s] = new Near(ref c);
+            nearCount = Math.Max(nearCount, s + 1);
             this.anchors[s] = c;
             anchorBuild[s] = build;
-            heldStamp[s] = st;
             ref var g = ref grown[s];
             g = c;
             g.Ex += m;
@@ -223,16 +237,16 @@ internal sealed partial class Broadphase
         var keys = Pairs.Keys;
         if (keys.Length < n) keys = Pairs.Grow(n);
         var cand = candidates;
-        var shapes = this.shapes;
-        var held = heldStamp;
-        int st = stamp, found = 0;
+        var near = this.near;
+        int found = 0;
         for (int r = 0; r < n; r++)
         {
             long key = cand[r];
-            int lo = (int)(key >> 32), hi = (int)key;
             keys[found] = key;
-            // PERF: as in the grid's passes, write every candidate and keep the ones that touch.
-            found += held[lo] == st && held[hi] == st && ContactShape.Touch(ref shapes[lo], ref shapes[hi]) ? 1 : 0;
+            // PERF: as in the grid's passes, write every candidate and keep the ones that touch. The
+            // flags and groups of held shapes are those the candidate was found with, so only the
+            // shapes are tested, from a small array of them.
+            found += Near.Touch(ref near[(int)(key >> 32)], ref near[(int)key]) ? 1 : 0;
         }
         Pairs.Count = found;
     }
@@ -243,7 +257,6 @@ internal sealed partial class Broadphase
     {
         var shapes = this.shapes;
         loosePairs.Count = 0;
-        int st = stamp;
         for (int t = 0; t < looseCount; t++)
         {
             int s = loose[t];
@@ -267,7 +280,7 @@ internal sealed partial class Broadphase
             {
                 long key = found[f];
                 int other = (int)(key >> 32) == s ? (int)key : (int)(key >> 32);
-                if (heldStamp[other] == st && ContactShape.Touch(ref a, ref shapes[other])) loosePairs.Add(s, other);
+                if (!float.IsNaN(near[other].Cx) && ContactShape.Touch(ref a, ref shapes[other])) loosePairs.Add(s, other);
             }
             for (int u = t + 1; u < looseCount; u++)
             {
@@ -289,5 +302,49 @@ internal sealed partial class Broadphase
             else keys[w--] = add[j--];
         }
         Pairs.Count += extra;
+    }
+}
+
+/// <summary>A held shape as the candidates' test reads it: centre and half sizes, a circle's half height
+/// negated (its radius is its half width).</summary>
+internal struct Near
+{
+    public float Cx, Cy, Ex, Ey;
+
+    public static readonly Near None = new() { Cx = float.NaN, Cy = float.NaN };
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Near(ref ContactShape sh)
+    {
+        Cx = sh.Cx;
+        Cy = sh.Cy;
+        Ex = sh.Ex;
+        Ey = (sh.Flags & ContactShape.FlagCircle) != 0 ? -sh.Ey : sh.Ey;
+    }
+
+    /// <summary>The overlap test of <see cref="ContactShape.Touch"/>, in the same arithmetic; false
+    /// when either side is NaN.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool Touch(ref Near a, ref Near b)
+    {
+        float dx = a.Cx - b.Cx, dy = a.Cy - b.Cy;
+        bool ca = float.IsNegative(a.Ey), cb = float.IsNegative(b.Ey);
+        if (ca & cb)
+        {
+            float r = a.Ex + b.Ex;
+            return dx * dx + dy * dy < r * r;
+        }
+        bool overlap = (MathF.Abs(dx) < a.Ex + b.Ex) & (MathF.Abs(dy) < MathF.Abs(a.Ey) + MathF.Abs(b.Ey));
+        if (!overlap) return false;
+        if (ca) return CircleBox(ref a, ref b);
+        if (cb) return CircleBox(ref b, ref a);
+        return true;
+    }
+
+    private static bool CircleBox(ref Near circle, ref Near box)
+    {
+        float dx = circle.Cx - Math.Clamp(circle.Cx, box.Cx - box.Ex, box.Cx + box.Ex);
+        float dy = circle.Cy - Math.Clamp(circle.Cy, box.Cy - box.Ey, box.Cy + box.Ey);
+        return dx * dx + dy * dy < circle.Ex * circle.Ex;
     }
 }
