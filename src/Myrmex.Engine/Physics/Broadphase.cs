@@ -73,7 +73,8 @@ internal sealed partial class Broadphase
     }
 
     /// <summary>The cell side the layer used in the last step (0 if it had no collider).</summary>
-    public float CellSizeOf(int layer) => layerCount[layer] > 0 ? grids[layer]!.Size : 0f;
+    public float CellSizeOf(int layer) =>
+        layerCount[layer] > 0 && grids[layer] is { } grid && (!kept || (keptLayers & (1u << layer)) != 0) ? grid.Size : 0f;
 
     private float lastCellSize = float.NaN;
 
