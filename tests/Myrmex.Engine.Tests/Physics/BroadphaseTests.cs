@@ -374,39 +374,26 @@ public class BroadphaseTests
     }
 
     /// <summary>Keys (low slot &lt;&lt; 32 | high slot) of the overlapping pairs, tested pair by pair, ascending.</summary>
-    private static long[] OverlappingKeys(PhysicsFixture f)
-    {
-        var colliders = f.Scene.AllObjects().Where(o => o.ActiveInScene).Select(o => o.GetComponent<Collider>()).OfType<Collider>().Where(c => c.Enabled).ToList();
-        var keys = new List<long>();
-        for (int i = 0; i < colliders.Count; i++)
-            for (int j = i + 1; j < colliders.Count; j++)
-            {
-                var a = colliders[i];
-                var b = colliders[j];
-                if ((a.IsTrigger || b.IsTrigger) && f.Game.Physics.Layers.Meet(a.Layer, b.Layer) && Overlap(a, b))
-                {
-                    int lo = Math.Min(a.physicsSlot, b.physicsSlot), hi = Math.Max(a.physicsSlot, b.physicsSlot);
-                    keys.Add((long)lo << 32 | (uint)hi);
-                }
-            }
-        keys.Sort();
-        return keys.ToArray();
-    }
+    private static long[] OverlappingKeys(PhysicsFixture f) => OverlappingPairs(f).Select(p => Key(p.A.physicsSlot, p.B.physicsSlot)).Order().ToArray();
+
+    private static long Key(int a, int b) => (long)Math.Min(a, b) << 32 | (uint)Math.Max(a, b);
 
     private static string Pair(string[] names) => string.CompareOrdinal(names[0], names[1]) < 0 ? names[0] + "+" + names[1] : names[1] + "+" + names[0];
 
-    private static HashSet<string> Overlapping(PhysicsFixture f, IEnumerable<SceneObject>? among = null)
+    private static HashSet<string> Overlapping(PhysicsFixture f, IEnumerable<SceneObject>? among = null) =>
+        OverlappingPairs(f, among).Select(p => Pair(new[] { p.A.Name, p.B.Name })).ToHashSet();
+
+    /// <summary>Every pair of active colliders that overlap, one a trigger, on layers that meet.</summary>
+    private static IEnumerable<(Collider A, Collider B)> OverlappingPairs(PhysicsFixture f, IEnumerable<SceneObject>? among = null)
     {
         var colliders = (among ?? f.Scene.AllObjects()).Where(o => o.ActiveInScene).Select(o => o.GetComponent<Collider>()).OfType<Collider>().Where(c => c.Enabled).ToList();
-        var set = new HashSet<string>();
         for (int i = 0; i < colliders.Count; i++)
             for (int j = i + 1; j < colliders.Count; j++)
             {
                 var a = colliders[i];
                 var b = colliders[j];
-                if ((a.IsTrigger || b.IsTrigger) && f.Game.Physics.Layers.Meet(a.Layer, b.Layer) && Overlap(a, b)) set.Add(Pair(new[] { a.Name, b.Name }));
+                if ((a.IsTrigger || b.IsTrigger) && f.Game.Physics.Layers.Meet(a.Layer, b.Layer) && Overlap(a, b)) yield return (a, b);
             }
-        return set;
     }
 
     private static bool Overlap(Collider a, Collider b)
