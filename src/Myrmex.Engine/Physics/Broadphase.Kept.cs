@@ -190,9 +190,10 @@ internal sealed partial class Broadphase
             }
         }
         // PERF: the margin follows the layer's mean pace with some room, so most of a layer stays held for
-        // about MarginSteps steps; the faster few go loose earlier and are queried alone.
+        // about MarginSteps steps; the faster few go loose earlier and are queried alone. It grows a shape
+        // by its mean size at most: fast shapes (shots, bombs) would gather candidates far and wide.
         for (int l = 0; l < ContactLayers.Count; l++)
-            margin[l] = paceCount[l] > 0 ? (float)(MarginSteps * 1.5 * paceSum[l] / paceCount[l]) : 0f;
+            margin[l] = paceCount[l] > 0 ? (float)Math.Min(MarginSteps * 1.5 * paceSum[l] / paceCount[l], extentSum[l] / layerCount[l]) : 0f;
 
         build++;
         Builds++;
