@@ -300,11 +300,10 @@ public sealed class SceneObject : IPresence
         return ApplyChain(local);
     }
 
-    /// <summary>A local offset to world and the lossy scale, with one freshness check of the chain
-    /// for both: the physics refresh reads them for every collider each step.</summary>
-    internal Vector3 WorldPointAndScale(Vector2 offset, out Vector3 scale)
+    /// <summary>A local offset to world and the lossy scale, for a chain already fresh (just after
+    /// <see cref="FreshWorldVersion"/>): the physics refresh reads them for every moved collider each step.</summary>
+    internal Vector3 FreshWorldPointAndScale(Vector2 offset, out Vector3 scale)
     {
-        RefreshWorld();
         scale = lossyScale;
         return offset == Vector2.Zero ? worldPosition : ApplyChain(new Vector3(offset, 0f));
     }
