@@ -202,13 +202,15 @@ public sealed class SceneObject : IPresence
     private bool worldDirty = true;
     private int worldVersion;
     private int parentVersionSeen;
-    private Matrix3x2 localMatrix;
     private float localCos = 1f, localSin;
     private bool trigGiven;
-    private Matrix3x2 worldMatrix;
     private Vector3 worldPosition;
     private float worldRotation;
     private Vector3 lossyScale;
+    // PERF: declared last, so the runtime lays them out after the other values: a walk that reads
+    // only the points (the trigger world's refresh over a crowd) fetches a cache line less per object.
+    private Matrix3x2 localMatrix;
+    private Matrix3x2 worldMatrix;
 
     // PERF: writing the value already there changes nothing and leaves the caches valid: walkers
     // standing still (a frozen level, an ant at its food) set their place and turn every frame.

@@ -645,8 +645,8 @@ public sealed class PhysicsWorld : EngineSystem
         if (stayOnly[s] is { } h) Prefetch.Lines(h, 1);
     }
 
-    /// <summary>The cache lines a scene object's transform, activity and version fields span.</summary>
-    private const int ObjectLines = 4;
+    /// <summary>The cache lines a scene object's transform, activity and version fields span (its matrices lie after them).</summary>
+    private const int ObjectLines = 3;
 
     private static void Push(ref int[] list, ref int count, int value)
     {
