@@ -49,10 +49,14 @@ public abstract class Component : IPresence
             if (enabled == value) return;
             enabled = value;
             WakeScene();
+            EnabledChanged();
         }
     }
 
     private bool enabled = true;
+
+    /// <summary>After the enabled switch moved; colliders tell the trigger world.</summary>
+    internal virtual void EnabledChanged() { }
 
     /// <summary>Something a sleeping component of a still scene may read changed (see <see cref="GameTimeOnlyAttribute"/>).</summary>
     internal void WakeScene()

@@ -28,7 +28,17 @@ public abstract class Collider : Component
 
     /// <summary>Triggers report overlaps; every collider the game uses is one. Two colliders that are
     /// both not triggers never report a contact.</summary>
-    public bool IsTrigger { get; set; } = true;
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            isTrigger = value;
+            Touch();
+        }
+    }
+
+    private bool isTrigger = true;
 
     /// <summary>Offset of the shape from the object's origin, in the object's local space (it scales
     /// and turns with the object).</summary>
@@ -38,7 +48,7 @@ public abstract class Collider : Component
         set
         {
             offset = value;
-            shapeVersion++;
+            ShapeChanged();
         }
     }
 
@@ -48,7 +58,17 @@ public abstract class Collider : Component
     /// collider reports nothing itself, but live colliders keep (and can start) contacts with it; it
     /// leaves only when destroyed. Build cells that a turret hides use it, so the turret keeps seeing
     /// the cell it hid instead of being told the cell went away.</summary>
-    public bool StaysWhenInactive { get; set; }
+    public bool StaysWhenInactive
+    {
+        get => staysWhenInactive;
+        set
+        {
+            staysWhenInactive = value;
+            Touch();
+        }
+    }
+
+    private bool staysWhenInactive;
 
     /// <summary>The contact layer, 0 to 31: the collider only touches colliders whose layers meet
     /// it in <see cref="PhysicsWorld.Layers"/>. 0, the default, meets every layer. A change counts from
@@ -60,6 +80,7 @@ public abstract class Collider : Component
         {
             if ((uint)value >= ContactLayers.Count) throw new ArgumentOutOfRangeException(nameof(value), value, $"a layer is 0 to {ContactLayers.Count - 1}");
             layer = (byte)value;
+            Touch();
         }
     }
 
@@ -72,9 +93,25 @@ public abstract class Collider : Component
 
     /// <summary>The shape in the world now: its centre and, for a circle, the radius in
     /// <c>extents.X</c>; for a box, the half width and half height.</summary>
-    internal abstract void GetWorldShape(out Vector2 center, out Vector2 extents);
+    /// <summary>The shape's own size: a circle's radius in X (Y is 0), a box's width and height.</summary>
+    internal abstract Vector2 LocalExtent { get; }
 
     internal abstract bool IsCircle { get; }
+
+    internal void ShapeChanged()
+    {
+        shapeVersion++;
+        Touch();
+    }
+
+    // PERF: the physics refresh reads a standing collider's own values only when one of them changed;
+    // every setter the refresh depends on says so here (the enabled switch through EnabledChanged).
+    private void Touch()
+    {
+        if (physicsSlot >= 0 && owner?.scene?.Game is { } game) game.Physics.Touch(this);
+    }
+
+    internal override void EnabledChanged() => Touch();
 
     /// <summary>The centre of the shape in the world: the object's position moved by the local offset.</summary>
     internal Vector2 WorldCenter()

@@ -192,18 +192,25 @@ public sealed class SceneObject : IPresence
     // every frame with dozens of children costs nothing until something reads them; a read costs a
     // version check per ancestor instead of a matrix product per ancestor.
     // The local matrix and trig are kept apart from the world values, so a parent's move costs a
-    // child one matrix product and no trig.
+    // child one matrix product and no trig. Both matrices are built when read (drawing reads them,
+    // the trigger world and the walks only the points): a crowd that moves costs no matrix products
+    // where nothing draws. The products are the same whenever they are built: their inputs change
+    // only through a local change or a recompute, which mark them stale again.
     private bool localDirty = true;
+    private bool localMatrixStale = true;
+    private bool worldMatrixStale = true;
     private bool worldDirty = true;
     private int worldVersion;
     private int parentVersionSeen;
-    private Matrix3x2 localMatrix;
     private float localCos = 1f, localSin;
     private bool trigGiven;
-    private Matrix3x2 worldMatrix;
     private Vector3 worldPosition;
     private float worldRotation;
     private Vector3 lossyScale;
+    // PERF: declared last, so the runtime lays them out after the other values: a walk that reads
+    // only the points (the trigger world's refresh over a crowd) fetches a cache line less per object.
+    private Matrix3x2 localMatrix;
+    private Matrix3x2 worldMatrix;
 
     // PERF: writing the value already there changes nothing and leaves the caches valid: walkers
     // standing still (a frozen level, an ant at its food) set their place and turn every frame.
@@ -290,7 +297,19 @@ public sealed class SceneObject : IPresence
     /// <summary>The world transform as a 2D matrix (scale, rotate, translate).</summary>
     public Matrix3x2 WorldMatrix
     {
-        get { RefreshWorld(); return worldMatrix; }
+        get { RefreshWorld(); return FreshWorldMatrix(); }
+    }
+
+    /// <summary>The world matrix of a fresh chain, built (with the parents') if stale.</summary>
+    private Matrix3x2 FreshWorldMatrix()
+    {
+        if (worldMatrixStale)
+        {
+            var local = BuiltLocalMatrix();
+            worldMatrix = parent is null ? local : local * parent.FreshWorldMatrix();
+            worldMatrixStale = false;
+        }
+        return worldMatrix;
     }
 
     /// <summary>Local point to world.</summary>
@@ -300,11 +319,10 @@ public sealed class SceneObject : IPresence
         return ApplyChain(local);
     }
 
-    /// <summary>A local offset to world and the lossy scale, with one freshness check of the chain
-    /// for both: the physics refresh reads them for every collider each step.</summary>
-    internal Vector3 WorldPointAndScale(Vector2 offset, out Vector3 scale)
+    /// <summary>A local offset to world and the lossy scale, for a chain already fresh (just after
+    /// <see cref="FreshWorldVersion"/>): the physics refresh reads them for every moved collider each step.</summary>
+    internal Vector3 FreshWorldPointAndScale(Vector2 offset, out Vector3 scale)
     {
-        RefreshWorld();
         scale = lossyScale;
         return offset == Vector2.Zero ? worldPosition : ApplyChain(new Vector3(offset, 0f));
     }
@@ -354,7 +372,6 @@ public sealed class SceneObject : IPresence
             worldPosition = localPosition;
             worldRotation = localRotation;
             lossyScale = localScale;
-            worldMatrix = localMatrix;
         }
         else
         {
@@ -363,9 +380,9 @@ public sealed class SceneObject : IPresence
             worldPosition = p.ApplyChain(localPosition);
             worldRotation = p.worldRotation + localRotation;
             lossyScale = p.lossyScale * localScale;
-            worldMatrix = localMatrix * p.worldMatrix;
             parentVersionSeen = p.worldVersion;
         }
+        worldMatrixStale = true;
         worldDirty = false;
         worldVersion++;
     }
@@ -373,22 +390,30 @@ public sealed class SceneObject : IPresence
     private void RefreshLocal()
     {
         localDirty = false;
-        var scale = Matrix3x2.CreateScale(localScale.X, localScale.Y);
-        var move = Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
-        if (localRotation == 0f)
-        {
-            localMatrix = scale * Matrix3x2.CreateRotation(0f) * move;
-            return;
-        }
+        localMatrixStale = true;
         // One sine and cosine for both the point chain and the matrix, none when the heading's
         // vector came with it.
-        if (!trigGiven)
+        if (localRotation != 0f && !trigGiven)
         {
             float rad = localRotation * (MathF.PI / 180f);
             localCos = MathF.Cos(rad);
             localSin = MathF.Sin(rad);
         }
-        localMatrix = scale * Rotation2D(localCos, localSin) * move;
+    }
+
+    /// <summary>The local matrix from the local values and the trig of the last RefreshLocal.</summary>
+    private Matrix3x2 BuiltLocalMatrix()
+    {
+        if (localMatrixStale)
+        {
+            var scale = Matrix3x2.CreateScale(localScale.X, localScale.Y);
+            var move = Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+            localMatrix = localRotation == 0f
+                ? scale * Matrix3x2.CreateRotation(0f) * move
+                : scale * Rotation2D(localCos, localSin) * move;
+            localMatrixStale = false;
+        }
+        return localMatrix;
     }
 
     /// <summary>The local transform as a matrix (scale, rotate, translate), from the cached trig.</summary>
@@ -400,10 +425,9 @@ public sealed class SceneObject : IPresence
             {
                 RefreshLocal();
                 // The world values still need the new local; only the matrix is read here.
-                localDirty = false;
                 worldDirty = true;
             }
-            return localMatrix;
+            return BuiltLocalMatrix();
         }
     }
 

@@ -12,7 +12,7 @@ public sealed class BoxCollider : Collider
         set
         {
             size = value;
-            shapeVersion++;
+            ShapeChanged();
         }
     }
 
@@ -37,10 +37,5 @@ public sealed class BoxCollider : Collider
 
     internal override bool IsCircle => false;
 
-    internal override void GetWorldShape(out Vector2 center, out Vector2 extents)
-    {
-        var p = Owner.WorldPointAndScale(Offset, out var s);
-        center = new Vector2(p.X, p.Y);
-        extents = new Vector2(Size.X * 0.5f * MathF.Abs(s.X), Size.Y * 0.5f * MathF.Abs(s.Y));
-    }
+    internal override Vector2 LocalExtent => size;
 }

@@ -12,7 +12,7 @@ public sealed class CircleCollider : Collider
         set
         {
             radius = value;
-            shapeVersion++;
+            ShapeChanged();
         }
     }
 
@@ -36,10 +36,5 @@ public sealed class CircleCollider : Collider
 
     internal override bool IsCircle => true;
 
-    internal override void GetWorldShape(out Vector2 center, out Vector2 extents)
-    {
-        var p = Owner.WorldPointAndScale(Offset, out var s);
-        center = new Vector2(p.X, p.Y);
-        extents = new Vector2(Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y)), 0f);
-    }
+    internal override Vector2 LocalExtent => new(radius, 0f);
 }

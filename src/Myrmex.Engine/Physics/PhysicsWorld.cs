@@ -68,10 +68,15 @@ public sealed class PhysicsWorld : EngineSystem
     private int[] shapeVersions = new int[64];
     private bool[] shapeKnown = new bool[64];
     private bool[] emitted = new bool[64];
-    // Whether a slot still in the world may hold a destroyed collider: a dormant one, or one on an
-    // inactive object. Any other is destroyed only through a deactivation (its object's or its own
-    // removal), which takes it out of the world (see Remove): the reports need not read it.
+    // Whether the next refresh reads the slot's collider and object in full: a dormant one, one on an
+    // inactive object or disabled (such a slot may hold a destroyed collider), or one whose own values
+    // changed since the last refresh (see Touch). Any other is on an active object and destroyed only
+    // through a deactivation (its object's or its own removal), which takes it out of the world (see
+    // Remove): the refresh and the reports need not read it.
     private bool[] watched = new bool[64];
+    // The collider's own values as the last full read found them: a standing collider's are read from
+    // here, so the refresh does not fetch the collider of every slot each step.
+    private LocalShape[] locals = new LocalShape[64];
     // ContactShape.FlagCircle for a circle, 0 for a box: a collider's kind never changes.
     private byte[] circles = new byte[64];
     // The only component of the collider's object with a Stay hook, when there is exactly one (an
@@ -177,6 +182,14 @@ public sealed class PhysicsWorld : EngineSystem
         Leave(s, c, ref pendingLeft, ref pendingLeftCount);
     }
 
+    /// <summary>One of the collider's own values changed (shape, trigger, layer, the switches): the next
+    /// refresh reads it in full.</summary>
+    internal void Touch(Collider c)
+    {
+        int s = c.physicsSlot;
+        if ((uint)s < (uint)slotCount && ReferenceEquals(colliders[s], c)) watched[s] = true;
+    }
+
     private void Leave(int s, Collider c, ref int[] list, ref int count)
     {
         states[s] = Left;
@@ -222,6 +235,7 @@ public sealed class PhysicsWorld : EngineSystem
             Array.Resize(ref shapeKnown, len);
             Array.Resize(ref emitted, len);
             Array.Resize(ref watched, len);
+            Array.Resize(ref locals, len);
             Array.Resize(ref circles, len);
             Array.Resize(ref stayOnly, len);
             Array.Resize(ref stayFrom, len);
@@ -355,41 +369,64 @@ public sealed class PhysicsWorld : EngineSystem
                 Withdraw(s);
                 continue;
             }
-            var c = colliders[s]!;
-            var owner = c.owner;
-            if (c.destroyed || owner is null || owner.destroyed)
+            SceneObject owner;
+            bool active = true;
+            if (watched[s])
             {
-                // A dormant collider destroyed since the last step.
-                Leave(s, c, ref leaving, ref leavingCount);
-                Withdraw(s);
-                continue;
+                var c = colliders[s]!;
+                owner = c.owner!;
+                if (c.destroyed || owner is null || owner.destroyed)
+                {
+                    // A dormant collider destroyed since the last step.
+                    Leave(s, c, ref leaving, ref leavingCount);
+                    Withdraw(s);
+                    continue;
+                }
+                bool enabled = c.Enabled, dormant = c.StaysWhenInactive;
+                active = enabled && owner.activeInScene;
+                watched[s] = !active || dormant;
+                if (!enabled || (!active && !dormant))
+                {
+                    Withdraw(s);
+                    continue;
+                }
+                if (shapeVersions[s] != c.shapeVersion) shapeKnown[s] = false;
+                shapeVersions[s] = c.shapeVersion;
+                ref var local = ref locals[s];
+                local.Offset = c.Offset;
+                local.Extent = c.LocalExtent;
+                local.Trigger = c.IsTrigger ? ContactShape.FlagTrigger : (byte)0;
+                local.Layer = (byte)c.Layer;
             }
-            bool enabled = c.Enabled, dormant = c.StaysWhenInactive;
-            bool active = enabled && owner.activeInScene;
-            watched[s] = !active || dormant;
-            if (!enabled || (!active && !dormant))
+            else
             {
-                Withdraw(s);
-                continue;
+                // Active, enabled, not dormant, its own values as they were (see watched).
+                owner = owners[s]!;
             }
             int worldVersion = owner.FreshWorldVersion();
             byte circle = circles[s];
-            if (!shapeKnown[s] || worldVersions[s] != worldVersion || shapeVersions[s] != c.shapeVersion)
+            ref var own = ref locals[s];
+            if (!shapeKnown[s] || worldVersions[s] != worldVersion)
             {
-                c.GetWorldShape(out var center, out var ext);
-                if (circle != 0) ext.Y = ext.X;
+                // The chain is fresh: FreshWorldVersion brought it up to date.
+                var p = owner.FreshWorldPointAndScale(own.Offset, out var scale);
+                float ex, ey;
+                if (circle != 0) ex = ey = own.Extent.X * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+                else
+                {
+                    ex = own.Extent.X * 0.5f * MathF.Abs(scale.X);
+                    ey = own.Extent.Y * 0.5f * MathF.Abs(scale.Y);
+                }
                 ref var known = ref lastShapes[s];
-                if (!emitted[s] || known.Cx != center.X || known.Cy != center.Y || known.Ex != ext.X || known.Ey != ext.Y)
+                if (!emitted[s] || known.Cx != p.X || known.Cy != p.Y || known.Ex != ex || known.Ey != ey)
                 {
                     Withdraw(s);
-                    known.Cx = center.X; known.Cy = center.Y; known.Ex = ext.X; known.Ey = ext.Y;
+                    known.Cx = p.X; known.Cy = p.Y; known.Ex = ex; known.Ey = ey;
                 }
                 worldVersions[s] = worldVersion;
-                shapeVersions[s] = c.shapeVersion;
                 shapeKnown[s] = true;
             }
-            byte flags = circle;
-            if (c.IsTrigger) flags |= ContactShape.FlagTrigger;
+            byte flags = (byte)(circle | own.Trigger);
             if (active) flags |= ContactShape.FlagActive;
             if (hookVersions[s] != owner.componentsVersion)
             {
@@ -397,7 +434,7 @@ public sealed class PhysicsWorld : EngineSystem
                 hookVersions[s] = owner.componentsVersion;
             }
             ref var sh = ref lastShapes[s];
-            if (emitted[s] && (sh.Flags != flags || sh.Layer != c.Layer || sh.Group != groups[s])) Withdraw(s);
+            if (emitted[s] && (sh.Flags != flags || sh.Layer != own.Layer || sh.Group != groups[s])) Withdraw(s);
             // Negative, NaN and infinite shapes touch nothing.
             if (!(sh.Ex >= 0f) || !(sh.Ey >= 0f) || !float.IsFinite(sh.Ex + sh.Ey) || !float.IsFinite(sh.Cx + sh.Cy))
             {
@@ -409,13 +446,20 @@ public sealed class PhysicsWorld : EngineSystem
                 sh.Slot = s;
                 sh.Group = groups[s];
                 sh.Flags = flags;
-                sh.Layer = (byte)c.Layer;
+                sh.Layer = own.Layer;
                 layers[s] = sh.Layer;
                 emitted[s] = true;
                 dirtyLayers |= 1u << sh.Layer;
             }
             broadphase.Add(s);
         }
+    }
+
+    /// <summary>A collider's own values the refresh needs, kept by the world (see watched).</summary>
+    private struct LocalShape
+    {
+        public Vector2 Offset, Extent; // a circle's radius in Extent.X; a box's width and height
+        public byte Trigger, Layer;
     }
 
     /// <summary>The slot's shape of the last step is no longer what the grid holds: its layer is
@@ -591,7 +635,7 @@ public sealed class PhysicsWorld : EngineSystem
         int n = slotCount;
         if (s + 2 * Ahead < n)
         {
-            if (colliders[s + 2 * Ahead] is { } c) Prefetch.Lines(c, 1);
+            if (watched[s + 2 * Ahead] && colliders[s + 2 * Ahead] is { } c) Prefetch.Lines(c, 2);
             if (owners[s + 2 * Ahead] is { } o) Prefetch.Lines(o, ObjectLines);
         }
         if (s + Ahead < n && owners[s + Ahead]?.Parent is { } p) Prefetch.Lines(p, ObjectLines);
@@ -615,8 +659,8 @@ public sealed class PhysicsWorld : EngineSystem
         if (stayOnly[s] is { } h) Prefetch.Lines(h, 1);
     }
 
-    /// <summary>The cache lines a scene object's transform, activity and version fields span.</summary>
-    private const int ObjectLines = 4;
+    /// <summary>The cache lines a scene object's transform, activity and version fields span (its matrices lie after them).</summary>
+    private const int ObjectLines = 3;
 
     private static void Push(ref int[] list, ref int count, int value)
     {
