@@ -20,6 +20,8 @@ internal sealed partial class Broadphase
 {
     /// <summary>Steps with at least this many shapes keep their candidates; smaller worlds (a level's few
     /// hundred colliders) cost less found afresh.</summary>
+    // PERF: kept candidates hold 1.5 to 2 times the pairs and a build costs more than a plain step; a
+    // crowd pays that back in the steps between builds, a level's handful of colliders would not.
     public int KeepFrom = 1024;
 
     /// <summary>Whether the last run's <see cref="Pairs"/> are in ascending key order.</summary>
@@ -86,7 +88,7 @@ internal sealed partial class Broadphase
             stamp = 1;
             kept = false;
         }
-        if (!kept || !CellSize.Equals(keptCellSize) || !SameMasks(masks) || !Hold(masks)) Build(masks, slotCount);
+        if (!kept || !CellSize.Equals(keptCellSize) || !SameMasks(masks) || !Hold()) Build(masks, slotCount);
         Sorted = true;
         Filter();
         if (looseCount == 0) return;
@@ -115,7 +117,7 @@ internal sealed partial class Broadphase
 
     /// <summary>Stamps the shapes still held by their anchors and lists the loose ones; false when too many
     /// are loose for the kept candidates to be worth it.</summary>
-    private bool Hold(uint[] masks)
+    private bool Hold()
     {
         Array.Clear(layerCount);
         looseCount = 0;
