@@ -29,7 +29,7 @@ internal sealed class PairBuffer
 /// never looked at together. A collider too big for its layer's cells asks the other grids for the
 /// cells its box covers.
 /// </summary>
-internal sealed class Broadphase
+internal sealed partial class Broadphase
 {
     public readonly PairBuffer Pairs = new();
 
@@ -54,6 +54,7 @@ internal sealed class Broadphase
     {
         count = 0;
         shapes = Array.Empty<ContactShape>();
+        kept = false;
     }
 
     /// <summary>A new step over <paramref name="all"/>, indexed by slot.</summary>
@@ -72,7 +73,8 @@ internal sealed class Broadphase
     }
 
     /// <summary>The cell side the layer used in the last step (0 if it had no collider).</summary>
-    public float CellSizeOf(int layer) => layerCount[layer] > 0 ? grids[layer]!.Size : 0f;
+    public float CellSizeOf(int layer) =>
+        layerCount[layer] > 0 && grids[layer] is { } grid && (!kept || (keptLayers & (1u << layer)) != 0) ? grid.Size : 0f;
 
     private float lastCellSize = float.NaN;
 
@@ -93,9 +95,10 @@ internal sealed class Broadphase
         return taken == 0 ? 0f : sum * n / taken;
     }
 
-    /// <summary>Fills <see cref="Pairs"/> with every touching pair whose layers meet in <paramref name="masks"/>.
-    /// Layers outside <paramref name="changed"/> hold the same shapes as in the last run and keep their grids.</summary>
-    public void Run(uint[] masks, uint changed = uint.MaxValue)
+    /// <summary>Fills <see cref="Pairs"/> with every touching pair whose layers meet in <paramref name="masks"/>,
+    /// unsorted. Layers outside <paramref name="changed"/> hold the same shapes as in the last run and keep
+    /// their grids.</summary>
+    private void RunExact(uint[] masks, uint changed)
     {
         if (!CellSize.Equals(lastCellSize))
         {

@@ -17,62 +17,25 @@ internal sealed class ContactSet
     private long[] nextKeys = new long[64];
     private byte[] nextBits = new byte[64];
     private int nextCount;
-    private long[] spare = new long[64];
-    private readonly int[] digitCounts = new int[(1 << MaxDigitBits) + 1];
+    private readonly PairSort sorter = new();
 
     public void Clear() => Count = nextCount = ExitCount = 0;
 
-    /// <summary>This step's pairs, slots below <paramref name="slotCount"/>, replace the last step's.</summary>
-    public void Update(PairBuffer pairs, int slotCount)
-    {
-        Sort(pairs, slotCount);
-        Diff();
-    }
-
-    /// <summary>Least significant digit first radix sort of (low slot, high slot), in as few passes of
-    /// at most <see cref="MaxDigitBits"/> bits as the slots need: linear in the pairs however they
-    /// bunch (a nest or a range amid a crowd holds thousands), and each pass scatters into few enough
-    /// places to stay in the cache (two passes up to 8,192 slots, three up to about 500,000).</summary>
-    private void Sort(PairBuffer pairs, int slotCount)
+    /// <summary>This step's pairs, slots below <paramref name="slotCount"/>, replace the last step's;
+    /// <paramref name="sorted"/> when they already come in ascending key order.</summary>
+    public void Update(PairBuffer pairs, int slotCount, bool sorted = false)
     {
         int n = pairs.Count;
-        if (nextKeys.Length < n)
+        if (sorted)
         {
-            int len = Math.Max(n, nextKeys.Length * 2);
-            nextKeys = new long[len];
-            nextBits = new byte[len];
+            // The buffer's keys become the step's; the buffer takes the spare array.
+            (pairs.Keys, nextKeys) = (nextKeys, pairs.Keys);
         }
-        if (spare.Length < n) spare = new long[Math.Max(n, spare.Length * 2)];
-        int slotBits = 1;
-        while ((1 << slotBits) < slotCount) slotBits++;
-        int passes = (2 * slotBits + MaxDigitBits - 1) / MaxDigitBits;
-        int digitBits = (2 * slotBits + passes - 1) / passes;
-        int buckets = 1 << digitBits;
-        // The passes alternate between two buffers and end in nextKeys.
-        long[] from = pairs.Keys, to = passes % 2 == 1 ? nextKeys : spare;
-        var counts = digitCounts;
-        for (int pass = 0; pass < passes; pass++)
-        {
-            int shift = pass * digitBits, mask = buckets - 1;
-            Array.Clear(counts, 0, buckets + 1);
-            for (int r = 0; r < n; r++) counts[((int)(Composite(from[r], slotBits) >> shift) & mask) + 1]++;
-            for (int d = 0; d < buckets; d++) counts[d + 1] += counts[d];
-            for (int r = 0; r < n; r++)
-            {
-                long k = from[r];
-                to[counts[(int)(Composite(k, slotBits) >> shift) & mask]++] = k;
-            }
-            from = to;
-            to = ReferenceEquals(to, nextKeys) ? spare : nextKeys;
-        }
+        else sorter.Sort(pairs.Keys, n, ref nextKeys, slotCount);
+        if (nextBits.Length < nextKeys.Length) nextBits = new byte[nextKeys.Length];
         nextCount = n;
+        Diff();
     }
-
-    private const int MaxDigitBits = 13;
-
-    /// <summary>Low slot &lt;&lt; <paramref name="slotBits"/> | high slot: the same order in fewer bits.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private static ulong Composite(long key, int slotBits) => (((ulong)key >> 32) << slotBits) | (uint)key;
 
     private void Diff()
     {

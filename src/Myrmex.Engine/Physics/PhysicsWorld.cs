@@ -123,6 +123,20 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>The grid cell side a layer used in the last step (0 if it had no collider).</summary>
     public float LastCellSize(int layer = ContactLayers.Default) => broadphase.CellSizeOf(layer);
 
+    /// <summary>Steps with at least this many colliders keep their candidate pairs from step to step.</summary>
+    internal int KeepPairsFrom
+    {
+        get => broadphase.KeepFrom;
+        set => broadphase.KeepFrom = value;
+    }
+
+    /// <summary>How often the kept candidate pairs were built again, and in how many steps loose
+    /// colliders were looked up alone.</summary>
+    internal (int Builds, int LooseSteps) KeptPairRuns => (broadphase.Builds, broadphase.LooseSteps);
+
+    /// <summary>The last step's pairs as keys (low slot &lt;&lt; 32 | high slot), in the order the reports walk them.</summary>
+    internal ReadOnlySpan<long> PairKeys => contacts.Keys.AsSpan(0, contacts.Count);
+
     /// <summary>Colliders in the world, dormant ones included.</summary>
     public int ColliderCount => inWorldCount;
 
@@ -294,9 +308,9 @@ public sealed class PhysicsWorld : EngineSystem
         leavingCount = pendingLeftCount;
         pendingLeftCount = 0;
         Refresh();
-        broadphase.Run(Layers.Masks, dirtyLayers);
+        broadphase.Run(Layers.Masks, dirtyLayers, slotCount);
         dirtyLayers = 0;
-        contacts.Update(broadphase.Pairs, slotCount);
+        contacts.Update(broadphase.Pairs, slotCount, broadphase.Sorted);
         Report();
         for (int i = 0; i < leavingCount; i++)
         {

@@ -260,20 +260,140 @@ public class BroadphaseTests
         }
     }
 
+    private sealed record Drift(string Name, float CellSize, Action<PhysicsFixture, Random> Build, Action<PhysicsFixture, Random, int> EachStep, int Steps = 80, bool Holds = true);
+
+    /// <summary>A drifting crowd on layers like a level's: bug reaches, bites and bodies, ants, ranges.</summary>
+    private static void DriftingCrowd(PhysicsFixture f, Random r, int n, Vector2 centre, float spread, float speed)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            var at = centre + new Vector2(r.NextSingle() * spread - spread / 2, r.NextSingle() * spread - spread / 2);
+            int layer = 1 + r.Next(6);
+            var obj = r.Next(6) == 0
+                ? f.Box(NextName(), at, new Vector2(0.3f + r.NextSingle() * 1.5f, 0.3f + r.NextSingle()), trigger: r.Next(4) != 0, record: false)
+                : f.Circle(NextName(), at, layer == 6 ? 2f + r.NextSingle() * 3f : 0.15f + r.NextSingle() * 0.6f, trigger: r.Next(4) != 0, record: false);
+            OnLayer(obj, layer);
+            if (r.Next(5) != 0) obj.AddComponent<Body>().Velocity = new Vector2(r.NextSingle() * 2 - 1, r.NextSingle() * 2 - 1) * speed;
+        }
+    }
+
+    /// <summary>A few colliders changed each step: grown or shrunk, flipped, moved to another layer,
+    /// switched off and on, deactivated, destroyed, put elsewhere; new ones join.</summary>
+    private static void Stir(PhysicsFixture f, Random r, int changes, Vector2 centre, float spread)
+    {
+        var all = f.Scene.AllObjects().Where(o => o.GetComponent<Collider>() is not null).ToList();
+        for (int i = 0; i < changes && all.Count > 0; i++)
+        {
+            var o = all[r.Next(all.Count)];
+            var c = o.GetComponent<Collider>()!;
+            switch (r.Next(8))
+            {
+                case 0:
+                    if (c is CircleCollider circle) circle.Radius *= 0.7f + 0.6f * r.NextSingle();
+                    else ((BoxCollider)c).Size *= 0.7f + 0.6f * r.NextSingle();
+                    break;
+                case 1: c.IsTrigger = !c.IsTrigger; break;
+                case 2: c.Layer = 1 + r.Next(6); break;
+                case 3: c.Enabled = !c.Enabled; break;
+                case 4: o.SetActive(!o.ActiveSelf); break;
+                case 5: f.Game.Destroy(o); break;
+                case 6: o.Position = new Vector3(centre + new Vector2(r.NextSingle() * spread - spread / 2, r.NextSingle() * spread - spread / 2), 0f); break;
+                default: DriftingCrowd(f, r, 1, centre, spread, 1f); break;
+            }
+        }
+    }
+
+    private static readonly Drift[] Drifts =
+    {
+        // Most of the crowd drifts a little each step, a few things change.
+        new("drifting crowd", 0f, (f, r) => DriftingCrowd(f, r, 500, Vector2.Zero, 24f, 1.5f), (f, r, step) => Stir(f, r, 4, Vector2.Zero, 24f)),
+        // A standing crowd crossed by a few fast ones, loose in every step.
+        new("standing crowd, fast few", 0f, (f, r) =>
+        {
+            DriftingCrowd(f, r, 400, Vector2.Zero, 20f, 0f);
+            for (int i = 0; i < 12; i++)
+                OnLayer(f.Circle(NextName(), new Vector2(-10f, i - 6f), 0.4f, record: false), 1 + i % 6).AddComponent<Body>().Velocity = new Vector2(40f + 5f * i, 3f);
+        }, (f, r, step) => Stir(f, r, 1, Vector2.Zero, 20f)),
+        // Everything jolts at once now and then (every shape loose), and the meeting layers change.
+        new("jolts and new layers", 0f, (f, r) => DriftingCrowd(f, r, 400, Vector2.Zero, 20f, 1f), (f, r, step) =>
+        {
+            if (step % 25 == 24)
+                foreach (var o in f.Scene.AllObjects()) o.Position += new Vector3(r.NextSingle() - 0.5f, r.NextSingle() - 0.5f, 0f);
+            if (step == 40) f.Game.Physics.Layers.Set(1, 3, !f.Game.Physics.Layers.Meet(1, 3));
+            if (step == 60) f.Game.Physics.Layers.Set(2, 2, !f.Game.Physics.Layers.Meet(2, 2));
+            Stir(f, r, 2, Vector2.Zero, 20f);
+        }),
+        // Far from the origin, where rounding takes much of a margin and cells are hashed.
+        new("far from the origin", 0f, (f, r) =>
+        {
+            DriftingCrowd(f, r, 200, new Vector2(3000f, -4000f), 16f, 1f);
+            DriftingCrowd(f, r, 200, new Vector2(-3f, 2f), 16f, 1f);
+        }, (f, r, step) => Stir(f, r, 3, new Vector2(-3f, 2f), 16f), Holds: false),
+        // A small fixed cell: most shapes are too big for it and ask the grids.
+        new("small fixed cells", 0.25f, (f, r) => DriftingCrowd(f, r, 300, Vector2.Zero, 14f, 1f), (f, r, step) => Stir(f, r, 3, Vector2.Zero, 14f)),
+    };
+
+    public static TheoryData<string> DriftNames => new(Drifts.Select(s => s.Name));
+
+    /// <summary>With candidates kept between steps (from any crowd size here), every step's pairs are
+    /// exactly the overlapping pairs of meeting layers, once each and in ascending key order, while
+    /// colliders drift, jump, join, leave and change.</summary>
+    [Theory]
+    [MemberData(nameof(DriftNames))]
+    public void Kept_candidates_give_exactly_the_overlapping_pairs_in_key_order(string name)
+    {
+        var scenario = Drifts.Single(s => s.Name == name);
+        var random = new Random(name.Length * 104729);
+        var f = new PhysicsFixture().Start();
+        var physics = f.Game.Physics;
+        physics.KeepPairsFrom = 0;
+        physics.CellSize = scenario.CellSize;
+        CombatLayers(physics.Layers);
+        physics.Layers.Set(1, 3, true);
+        physics.Layers.Set(4, 6, true);
+        scenario.Build(f, random);
+        int pairs = 0;
+        for (int step = 0; step < scenario.Steps; step++)
+        {
+            scenario.EachStep(f, random, step);
+            f.Step();
+            var expected = OverlappingKeys(f);
+            var found = physics.PairKeys.ToArray();
+            pairs += found.Length;
+            if (!expected.SequenceEqual(found))
+            {
+                var missed = expected.Except(found).Take(5).Select(k => $"{k >> 32}+{(int)k}");
+                var extra = found.Except(expected).Take(5).Select(k => $"{k >> 32}+{(int)k}");
+                Assert.Fail($"step {step}: {found.Length} pairs, {expected.Length} expected; missed {string.Join(", ", missed)}; extra {string.Join(", ", extra)}; in order {found.SequenceEqual(found.Order())}");
+            }
+        }
+        Assert.True(pairs > 20 * scenario.Steps, "the crowd has contacts to find");
+        var (builds, looseSteps) = physics.KeptPairRuns;
+        Assert.True(looseSteps > scenario.Steps / 2, $"loose colliders were looked up alone in {looseSteps} steps");
+        if (scenario.Holds) Assert.True(builds < scenario.Steps / 3, $"candidates built {builds} times in {scenario.Steps} steps");
+    }
+
+    /// <summary>Keys (low slot &lt;&lt; 32 | high slot) of the overlapping pairs, tested pair by pair, ascending.</summary>
+    private static long[] OverlappingKeys(PhysicsFixture f) => OverlappingPairs(f).Select(p => Key(p.A.physicsSlot, p.B.physicsSlot)).Order().ToArray();
+
+    private static long Key(int a, int b) => (long)Math.Min(a, b) << 32 | (uint)Math.Max(a, b);
+
     private static string Pair(string[] names) => string.CompareOrdinal(names[0], names[1]) < 0 ? names[0] + "+" + names[1] : names[1] + "+" + names[0];
 
-    private static HashSet<string> Overlapping(PhysicsFixture f, IEnumerable<SceneObject>? among = null)
+    private static HashSet<string> Overlapping(PhysicsFixture f, IEnumerable<SceneObject>? among = null) =>
+        OverlappingPairs(f, among).Select(p => Pair(new[] { p.A.Name, p.B.Name })).ToHashSet();
+
+    /// <summary>Every pair of active colliders that overlap, one a trigger, on layers that meet.</summary>
+    private static IEnumerable<(Collider A, Collider B)> OverlappingPairs(PhysicsFixture f, IEnumerable<SceneObject>? among = null)
     {
         var colliders = (among ?? f.Scene.AllObjects()).Where(o => o.ActiveInScene).Select(o => o.GetComponent<Collider>()).OfType<Collider>().Where(c => c.Enabled).ToList();
-        var set = new HashSet<string>();
         for (int i = 0; i < colliders.Count; i++)
             for (int j = i + 1; j < colliders.Count; j++)
             {
                 var a = colliders[i];
                 var b = colliders[j];
-                if ((a.IsTrigger || b.IsTrigger) && f.Game.Physics.Layers.Meet(a.Layer, b.Layer) && Overlap(a, b)) set.Add(Pair(new[] { a.Name, b.Name }));
+                if ((a.IsTrigger || b.IsTrigger) && f.Game.Physics.Layers.Meet(a.Layer, b.Layer) && Overlap(a, b)) yield return (a, b);
             }
-        return set;
     }
 
     private static bool Overlap(Collider a, Collider b)
