@@ -91,8 +91,6 @@ public abstract class Collider : Component
 
     public SceneObject Object => Owner;
 
-    /// <summary>The shape in the world now: its centre and, for a circle, the radius in
-    /// <c>extents.X</c>; for a box, the half width and half height.</summary>
     /// <summary>The shape's own size: a circle's radius in X (Y is 0), a box's width and height.</summary>
     internal abstract Vector2 LocalExtent { get; }
 

@@ -344,10 +344,6 @@ internal struct Near
         return true;
     }
 
-    private static bool CircleBox(ref Near circle, ref Near box)
-    {
-        float dx = circle.Cx - Math.Clamp(circle.Cx, box.Cx - box.Ex, box.Cx + box.Ex);
-        float dy = circle.Cy - Math.Clamp(circle.Cy, box.Cy - box.Ey, box.Cy + box.Ey);
-        return dx * dx + dy * dy < circle.Ex * circle.Ex;
-    }
+    private static bool CircleBox(ref Near circle, ref Near box) =>
+        ContactShape.CircleOverlapsBox(circle.Cx, circle.Cy, circle.Ex, box.Cx, box.Cy, box.Ex, box.Ey);
 }

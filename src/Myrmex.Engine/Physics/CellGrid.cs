@@ -39,11 +39,17 @@ internal struct ContactShape
         return true;
     }
 
-    private static bool CircleBox(ref ContactShape circle, ref ContactShape box)
+    private static bool CircleBox(ref ContactShape circle, ref ContactShape box) =>
+        CircleOverlapsBox(circle.Cx, circle.Cy, circle.Ex, box.Cx, box.Cy, box.Ex, box.Ey);
+
+    /// <summary>A circle (centre, radius) and a box (centre, half sizes) overlap, borders not counted:
+    /// the one arithmetic of every contact test, so the kept candidates' test agrees to the bit.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool CircleOverlapsBox(float cx, float cy, float r, float bx, float by, float ex, float ey)
     {
-        float dx = circle.Cx - Math.Clamp(circle.Cx, box.Cx - box.Ex, box.Cx + box.Ex);
-        float dy = circle.Cy - Math.Clamp(circle.Cy, box.Cy - box.Ey, box.Cy + box.Ey);
-        return dx * dx + dy * dy < circle.Ex * circle.Ex;
+        float dx = cx - Math.Clamp(cx, bx - ex, bx + ex);
+        float dy = cy - Math.Clamp(cy, by - ey, by + ey);
+        return dx * dx + dy * dy < r * r;
     }
 }
 

@@ -16,7 +16,7 @@ internal sealed class PairSort
 
     /// <summary>Sorts the first <paramref name="n"/> keys of <paramref name="source"/>, slots below
     /// <paramref name="slotCount"/>, into <paramref name="target"/> (grown when short).
-    /// <paramref name="source"/> is used as scratch.</summary>
+    /// <paramref name="source"/> is only read.</summary>
     public void Sort(long[] source, int n, ref long[] target, int slotCount)
     {
         if (target.Length < n) target = new long[Math.Max(n, target.Length * 2)];

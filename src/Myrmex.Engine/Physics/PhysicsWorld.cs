@@ -374,14 +374,15 @@ public sealed class PhysicsWorld : EngineSystem
             if (watched[s])
             {
                 var c = colliders[s]!;
-                owner = c.owner!;
-                if (c.destroyed || owner is null || owner.destroyed)
+                var o = c.owner;
+                if (c.destroyed || o is null || o.destroyed)
                 {
                     // A dormant collider destroyed since the last step.
                     Leave(s, c, ref leaving, ref leavingCount);
                     Withdraw(s);
                     continue;
                 }
+                owner = o;
                 bool enabled = c.Enabled, dormant = c.StaysWhenInactive;
                 active = enabled && owner.activeInScene;
                 watched[s] = !active || dormant;
