@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Myrmex.Engine;
 
 /// <summary>
@@ -38,6 +40,9 @@ internal sealed class ComponentIndex
     private readonly Dictionary<Type, List<Bucket>> matches = new();
     private long nextOrder;
 
+    /// <summary>Moves on with every entry that comes or goes, in any bucket.</summary>
+    public int Version { get; private set; }
+
     public void Add(Component c)
     {
         if (IsIn(c)) return;
@@ -60,6 +65,7 @@ internal sealed class ComponentIndex
         c.indexOrder = ++nextOrder;
         b.Items[b.Count++] = c;
         b.Version++;
+        Version++;
     }
 
     public void Remove(Component c)
@@ -72,6 +78,7 @@ internal sealed class ComponentIndex
         b.Items[slot] = null;
         b.Holes++;
         b.Version++;
+        Version++;
         while (b.Count > b.Head && b.Items[b.Count - 1] is null) { b.Count--; b.Holes--; }
         while (b.Head < b.Count && b.Items[b.Head] is null) { b.Head++; b.Holes--; }
         if (b.Head == b.Count) { b.Head = 0; b.Count = 0; b.Holes = 0; }
@@ -109,7 +116,7 @@ internal sealed class ComponentIndex
     }
 
     // Mid-deactivation an object reads inactive before its components leave; skip those.
-    private static bool Counts(Component c) => !c.destroyed && c.owner is { activeInScene: true, destroyed: false };
+    internal static bool Counts(Component c) => !c.destroyed && c.owner is { activeInScene: true, destroyed: false };
 
     private static Component? FirstIn(Bucket b)
     {
@@ -154,6 +161,15 @@ internal sealed class ComponentIndex
             if (Counts(order[i])) into.Add((T)(object)order[i]);
     }
 
+    /// <summary>Every active T, in activation order, walked in place.</summary>
+    public ActiveWalk<T> Walk<T>() where T : class
+    {
+        var list = MatchesOf(typeof(T));
+        if (list.Count == 0) return new ActiveWalk<T>(this, default, 0);
+        if (list.Count == 1) return new ActiveWalk<T>(this, list[0].Items.AsSpan(0, list[0].Count), list[0].Head);
+        return new ActiveWalk<T>(this, CollectionsMarshal.AsSpan(MergedOf(typeof(T), list))!, 0);
+    }
+
     private List<Component> MergedOf(Type asked, List<Bucket> list)
     {
         if (!merged.TryGetValue(asked, out var m)) merged.Add(asked, m = new Merged());
@@ -191,5 +207,6 @@ internal sealed class ComponentIndex
         byType.Clear();
         matches.Clear();
         merged.Clear();
+        Version++;
     }
 }

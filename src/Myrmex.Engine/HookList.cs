@@ -50,7 +50,11 @@ internal sealed class HookList
     public bool Crowded => count > Prefetch.From;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void FetchAhead(int slot) => Prefetch.Components(items, slot, count, Ahead, 2);
+    public void FetchAhead(int slot)
+    {
+        if (slot + 2 * Ahead < count && items[slot + 2 * Ahead] is { } far) Prefetch.Bytes(far, 0, 136);
+        if (slot + Ahead < count && items[slot + Ahead]?.owner is { } near) Prefetch.Bytes(near, 24, 144);
+    }
 
     /// <summary>The slot of a component in this list.</summary>
     public int SlotOf(Component c) => c.hookSlots[(int)kind];

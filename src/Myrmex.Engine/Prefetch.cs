@@ -22,6 +22,15 @@ internal static class Prefetch
         for (int i = 0; i < lines; i++) Sse.Prefetch0(p + 64 * i);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Bytes(object o, int from, int to)
+    {
+        if (!Sse.IsSupported) return;
+        byte* p = (byte*)Unsafe.As<object, IntPtr>(ref o);
+        byte* end = p + to;
+        for (byte* q = (byte*)((nint)(p + from) & ~(nint)63); q < end; q += 64) Sse.Prefetch0(q);
+    }
+
     /// <summary>For a walk over components at slot <paramref name="i"/> of <paramref name="count"/>: the
     /// component <paramref name="ahead"/> × 2 slots on, and the object of the one <paramref name="ahead"/>
     /// slots on, which is in the cache by then.</summary>
@@ -30,5 +39,17 @@ internal static class Prefetch
     {
         if (i + 2 * ahead < count && items[i + 2 * ahead] is { } far) Lines(far, componentLines);
         if (i + ahead < count && items[i + ahead]?.owner is { } near) Lines(near, 4);
+    }
+
+
+    /// <summary>For a walk over components at slot <paramref name="i"/> that reads each one's world
+    /// place: the component three steps on, its object two steps on and the object's parent one step
+    /// on, each read from the stage before, which is in the cache by then.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Chain(ReadOnlySpan<Component?> items, int i, int ChainStep)
+    {
+        if (i + 3 * ChainStep < items.Length && items[i + 3 * ChainStep] is { } far) Bytes(far, 0, 136);
+        if (i + 2 * ChainStep < items.Length && items[i + 2 * ChainStep]?.owner is { } mid) Bytes(mid, 32, 132);
+        if (i + ChainStep < items.Length && items[i + ChainStep]?.owner?.Parent is { } near) Bytes(near, 32, 96);
     }
 }

@@ -151,6 +151,10 @@ public sealed class Scene
         for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(into, includeInactive: true);
     }
 
+    /// <summary>Every active component of a type, in the order of <see cref="FindAll{T}(List{T}, bool)"/>,
+    /// walked in place with <c>foreach</c>: for a crowd read every frame.</summary>
+    public ActiveWalk<T> Active<T>() where T : class => index.Walk<T>();
+
     /// <summary>The first active object with this tag, depth first.</summary>
     public SceneObject? FindWithTag(string tag)
     {

@@ -102,7 +102,6 @@ public class ThreatArrows : Base.BaseComponent
     public List<Widget> keepClear = new();
 
     private readonly ThreatGroups groups = new();
-    private readonly List<EnemyDamReceiver> bugs = new();
 
     public ThreatGroups Groups => groups;
 
@@ -142,16 +141,14 @@ public class ThreatArrows : Base.BaseComponent
 
     private IReadOnlyList<ThreatGroup> CountGroups(Scene scene, Vector2 view, Vector2 half)
     {
-        scene.FindAll(bugs);
-        if (nowBugs.Length < bugs.Count) Array.Resize(ref nowBugs, Math.Max(bugs.Count, 2 * nowBugs.Length));
         int n = 0;
-        foreach (var b in bugs)
+        foreach (var b in scene.Active<EnemyDamReceiver>())
         {
             if (b.isDead) continue;
             var p = b.Owner.Position;
+            if (n == nowBugs.Length) Array.Resize(ref nowBugs, Math.Max(64, 2 * n));
             nowBugs[n++] = (new Vector2(p.X, p.Y), b.type != typeBoss.bug);
         }
-        bugs.Clear();
         bool same = n == seenCount && Same(view, seenView) && Same(half, seenHalf);
         for (int i = 0; same && i < n; i++) same = Same(nowBugs[i].At, seenBugs[i].At) && nowBugs[i].Boss == seenBugs[i].Boss;
         if (same) return groups.Groups;
