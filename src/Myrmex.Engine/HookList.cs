@@ -53,7 +53,7 @@ internal sealed class HookList
     public void FetchAhead(int slot)
     {
         if (slot + 2 * Ahead < count && items[slot + 2 * Ahead] is { } far) Prefetch.Bytes(far, 0, 136);
-        if (slot + Ahead < count && items[slot + Ahead]?.owner is { } near) Prefetch.Bytes(near, 24, 144);
+        if (slot + Ahead < count && items[slot + Ahead]?.owner is { } near) Prefetch.Bytes(near, SceneObject.PlaceBytes.From, SceneObject.PlaceBytes.To);
     }
 
     /// <summary>The slot of a component in this list.</summary>

@@ -49,7 +49,7 @@ internal static class Prefetch
     public static void Chain(ReadOnlySpan<Component?> items, int i, int ChainStep)
     {
         if (i + 3 * ChainStep < items.Length && items[i + 3 * ChainStep] is { } far) Bytes(far, 0, 136);
-        if (i + 2 * ChainStep < items.Length && items[i + 2 * ChainStep]?.owner is { } mid) Bytes(mid, 32, 132);
-        if (i + ChainStep < items.Length && items[i + ChainStep]?.owner?.Parent is { } near) Bytes(near, 32, 96);
+        if (i + 2 * ChainStep < items.Length && items[i + 2 * ChainStep]?.owner is { } mid) Bytes(mid, SceneObject.PlaceBytes.From, SceneObject.PlaceBytes.To);
+        if (i + ChainStep < items.Length && items[i + ChainStep]?.owner?.Parent is { } near) Bytes(near, SceneObject.PlaceBytes.From, SceneObject.PlaceBytes.To);
     }
 }

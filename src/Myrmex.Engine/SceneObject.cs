@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Myrmex.Engine;
 
@@ -580,4 +581,40 @@ public sealed class SceneObject : IPresence
     }
 
     public override string ToString() => destroyed ? $"{Name} (destroyed)" : Name;
+
+    /// <summary>The bytes, from an object's start, that reading its world place reads and writes (its
+    /// parent, activity, dirty flags, versions, local and world values; not the matrices): a crowd's
+    /// walks fetch these lines ahead. Measured off the runtime's layout.</summary>
+    internal static readonly (int From, int To) PlaceBytes = MeasurePlaceBytes();
+
+    private static (int From, int To) MeasurePlaceBytes()
+    {
+        var o = new SceneObject();
+        var bytes = (From: int.MaxValue, To: 0);
+        Take(o, ref bytes, ref o.scene);
+        Take(o, ref bytes, ref o.parent);
+        Take(o, ref bytes, ref o.activeInScene);
+        Take(o, ref bytes, ref o.destroyed);
+        Take(o, ref bytes, ref o.localPosition);
+        Take(o, ref bytes, ref o.localRotation);
+        Take(o, ref bytes, ref o.localScale);
+        Take(o, ref bytes, ref o.localDirty);
+        Take(o, ref bytes, ref o.worldDirty);
+        Take(o, ref bytes, ref o.worldVersion);
+        Take(o, ref bytes, ref o.parentVersionSeen);
+        Take(o, ref bytes, ref o.localCos);
+        Take(o, ref bytes, ref o.localSin);
+        Take(o, ref bytes, ref o.worldPosition);
+        Take(o, ref bytes, ref o.worldRotation);
+        Take(o, ref bytes, ref o.lossyScale);
+        return bytes;
+    }
+
+    private static void Take<T>(SceneObject o, ref (int From, int To) bytes, ref T field)
+    {
+        // The first field sits a pointer after the object's start.
+        ref byte first = ref Unsafe.As<StrongBox<byte>>(o).Value;
+        int at = (int)Unsafe.ByteOffset(ref first, ref Unsafe.As<T, byte>(ref field)) + IntPtr.Size;
+        bytes = (Math.Min(bytes.From, at), Math.Max(bytes.To, at + Unsafe.SizeOf<T>()));
+    }
 }

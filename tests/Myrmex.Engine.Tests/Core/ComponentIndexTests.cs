@@ -31,6 +31,34 @@ public class ComponentIndexTests
         Assert.True(walked.Count == indexed.Count && walked.All(indexed.Contains),
             $"{typeof(T).Name} after {step}: walk {walked.Count}, index {indexed.Count}");
         Assert.Same(indexed.FirstOrDefault(), scene.FindFirst<T>());
+        var inPlace = new List<T>();
+        foreach (var c in scene.Active<T>()) inPlace.Add(c);
+        Assert.True(indexed.SequenceEqual(inPlace), $"{typeof(T).Name} after {step}: the walk in place differs from the list");
+    }
+
+    [Theory]
+    [InlineData("deactivate")]
+    [InlineData("create")]
+    [InlineData("remove component")]
+    public void A_walk_in_place_refuses_to_go_on_once_the_components_changed(string change)
+    {
+        var game = TestGames.WithScene(s =>
+        {
+            for (int i = 0; i < 3; i++) s.Create("r" + i).AddComponent<Ant>();
+        });
+        var scene = game.Scene!;
+        Assert.Throws<InvalidOperationException>(() =>
+        {
+            foreach (var ant in scene.Active<Ant>())
+            {
+                switch (change)
+                {
+                    case "deactivate": ant.Owner.SetActive(false); break;
+                    case "create": scene.Create("late").AddComponent<Bug>(); break;
+                    default: Component.Destroy(ant); break;
+                }
+            }
+        });
     }
 
     [Fact]
