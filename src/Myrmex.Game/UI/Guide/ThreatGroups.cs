@@ -19,8 +19,9 @@ public sealed class ThreatGroups
     public const int Sectors = 8;
     public const int MaxBosses = 2;
 
-    private readonly Vector2[] sums = new Vector2[Sectors];
-    private readonly int[] counts = new int[Sectors];
+    // One more than the sectors: the spare one takes the bugs in view.
+    private readonly Vector2[] sums = new Vector2[Sectors + 1];
+    private readonly int[] counts = new int[Sectors + 1];
     private readonly List<ThreatGroup> groups = new(Sectors + MaxBosses);
     private readonly List<ThreatGroup> bosses = new(MaxBosses);
     private Vector2 centre, half;
@@ -46,13 +47,16 @@ public sealed class ThreatGroups
     /// <summary>Counts one bug; those in view count for nothing.</summary>
     public void Add(Vector2 position, bool boss)
     {
-        if (InView(position, centre, half)) return;
+        bool inView = InView(position, centre, half);
         if (boss)
         {
-            if (bosses.Count < MaxBosses) bosses.Add(new ThreatGroup(position, 1, true));
+            if (!inView && bosses.Count < MaxBosses) bosses.Add(new ThreatGroup(position, 1, true));
             return;
         }
-        int s = SectorOf(position - centre);
+        // PERF: a crowd's bugs lie in and out of view and all round it in no order, so a branch on
+        // either mispredicts half the time: those in view count in a spare sector no group reads.
+        int sector = SectorOf(position - centre);
+        int s = inView ? Sectors : sector;
         sums[s] += position;
         counts[s]++;
     }
@@ -65,12 +69,18 @@ public sealed class ThreatGroups
         float ax = MathF.Abs(direction.X), ay = MathF.Abs(direction.Y);
         float margin = EdgeMargin * (ax + ay);
         float toFlat = ax * TanEighth - ay, toSteep = ay * TanEighth - ax;
-        if (toFlat > margin) return direction.X > 0f ? 0 : 4;
-        if (toSteep > margin) return direction.Y > 0f ? 2 : 6;
-        if (toFlat < -margin && toSteep < -margin)
-            return direction.X > 0f ? (direction.Y > 0f ? 1 : 7) : (direction.Y > 0f ? 3 : 5);
-        return SectorByAngle(direction);
+        // Flat and steep exclude each other; neither nor a clear diagonal is near an edge.
+        int flat = toFlat > margin ? 1 : 0, steep = toSteep > margin ? 1 : 0;
+        int diagonal = (toFlat < -margin ? 1 : 0) & (toSteep < -margin ? 1 : 0);
+        if ((flat | steep | diagonal) == 0) return SectorByAngle(direction);
+        // PERF: looked up rather than branched on: the directions of a crowd come in no order.
+        int kind = 2 - 2 * flat - steep;
+        return ByKindAndSides[kind * 4 + (direction.X > 0f ? 2 : 0) + (direction.Y > 0f ? 1 : 0)];
     }
+
+    // The sector of a direction clear of the edges: by its kind (flat, steep, diagonal), then whether
+    // x and y are positive (neither, y, x, both).
+    private static ReadOnlySpan<byte> ByKindAndSides => [4, 4, 0, 0, 6, 2, 6, 2, 5, 3, 7, 1];
 
     // tan(22.5°), where the eighths meet, and how near an edge counts as near (against |x| + |y|).
     private const float TanEighth = 0.41421356f;
