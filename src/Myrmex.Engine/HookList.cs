@@ -43,18 +43,15 @@ internal sealed class HookList
     }
 
     // PERF: a crowd's components and their objects lie all over the heap, and a walk reads each in
-    // turn: the component is asked for a few slots ahead, its object once the component is in.
+    // turn: the component is asked for a few slots ahead, its object once the component is in, and
+    // the object's parent (a gait or a walker reads its place through it) once the object is.
     private const int Ahead = 8;
 
     /// <summary>Whether a walk of this list should fetch ahead.</summary>
     public bool Crowded => count > Prefetch.From;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void FetchAhead(int slot)
-    {
-        if (slot + 2 * Ahead < count && items[slot + 2 * Ahead] is { } far) Prefetch.Bytes(far, 0, 136);
-        if (slot + Ahead < count && items[slot + Ahead]?.owner is { } near) Prefetch.Bytes(near, SceneObject.PlaceBytes.From, SceneObject.PlaceBytes.To);
-    }
+    public void FetchAhead(int slot) => Prefetch.Chain(items.AsSpan(0, count), slot, Ahead);
 
     /// <summary>The slot of a component in this list.</summary>
     public int SlotOf(Component c) => c.hookSlots[(int)kind];

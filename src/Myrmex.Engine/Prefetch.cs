@@ -22,6 +22,8 @@ internal static class Prefetch
         for (int i = 0; i < lines; i++) Sse.Prefetch0(p + 64 * i);
     }
 
+    /// <summary>The lines that hold bytes [<paramref name="from"/>, <paramref name="to"/>) of an object,
+    /// counted from its start.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Bytes(object o, int from, int to)
     {
@@ -41,15 +43,20 @@ internal static class Prefetch
         if (i + ahead < count && items[i + ahead]?.owner is { } near) Lines(near, 4);
     }
 
+    // The bytes of a component a crowd's hooks read: the type's pointer, the engine's values and the
+    // first of its own (a gait's, a walker's, a receiver's all end before this).
+    private const int ComponentBytes = 136;
 
-    /// <summary>For a walk over components at slot <paramref name="i"/> that reads each one's world
-    /// place: the component three steps on, its object two steps on and the object's parent one step
-    /// on, each read from the stage before, which is in the cache by then.</summary>
+    /// <summary>For a walk over components at slot <paramref name="i"/> whose readers want each one's
+    /// world place (which reads its object and the object's parent): the component
+    /// 3 × <paramref name="step"/> slots on, its object 2 × <paramref name="step"/> on and the object's
+    /// parent <paramref name="step"/> on, each reached through the stage before, in the cache by then.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void Chain(ReadOnlySpan<Component?> items, int i, int ChainStep)
+    public static void Chain(ReadOnlySpan<Component?> items, int i, int step)
     {
-        if (i + 3 * ChainStep < items.Length && items[i + 3 * ChainStep] is { } far) Bytes(far, 0, 136);
-        if (i + 2 * ChainStep < items.Length && items[i + 2 * ChainStep]?.owner is { } mid) Bytes(mid, SceneObject.PlaceBytes.From, SceneObject.PlaceBytes.To);
-        if (i + ChainStep < items.Length && items[i + ChainStep]?.owner?.Parent is { } near) Bytes(near, SceneObject.PlaceBytes.From, SceneObject.PlaceBytes.To);
+        var (from, to) = SceneObject.PlaceBytes;
+        if (i + 3 * step < items.Length && items[i + 3 * step] is { } far) Bytes(far, 0, ComponentBytes);
+        if (i + 2 * step < items.Length && items[i + 2 * step]?.owner is { } mid) Bytes(mid, from, to);
+        if (i + step < items.Length && items[i + step]?.owner?.Parent is { } near) Bytes(near, from, to);
     }
 }
