@@ -88,6 +88,11 @@ public sealed class PhysicsWorld : EngineSystem
     // they are kept small and apart from the shapes.
     private uint[] stayFrom = new uint[64];
     private byte[] layers = new byte[64];
+    // The pairs keep which of their sides hear Stay (see ContactSet); a slot in no pair yet (joined,
+    // not in the grid so far) may set both values freely, any other change has every pair worked out
+    // again in the step's reports.
+    private bool[] unpaired = new bool[64];
+    private bool staysChanged;
     // Each slot's object, which a collider never changes: the Stays reach it without the collider.
     private SceneObject?[] owners = new SceneObject?[64];
     private uint dirtyLayers = uint.MaxValue;
@@ -158,6 +163,7 @@ public sealed class PhysicsWorld : EngineSystem
         s = AllocateSlot();
         owners[s] = c.Owner;
         watched[s] = true;
+        unpaired[s] = true;
         circles[s] = c.IsCircle ? ContactShape.FlagCircle : (byte)0;
         colliders[s] = c;
         states[s] = InWorld;
@@ -240,6 +246,7 @@ public sealed class PhysicsWorld : EngineSystem
             Array.Resize(ref stayOnly, len);
             Array.Resize(ref stayFrom, len);
             Array.Resize(ref layers, len);
+            Array.Resize(ref unpaired, len);
             Array.Resize(ref owners, len);
         }
         return slotCount++;
@@ -289,6 +296,7 @@ public sealed class PhysicsWorld : EngineSystem
             emitted[s] = shapeKnown[s] = false;
         }
         dirtyLayers = uint.MaxValue;
+        staysChanged = false;
         slotCount = freeCount = pendingLeftCount = leavingCount = inWorldCount = 0;
         contacts.Clear();
         broadphase.Clear();
@@ -431,8 +439,13 @@ public sealed class PhysicsWorld : EngineSystem
             if (active) flags |= ContactShape.FlagActive;
             if (hookVersions[s] != owner.componentsVersion)
             {
-                hookFlags[s] = ContactHooksOf(owner, out stayOnly[s], out stayFrom[s]);
+                hookFlags[s] = ContactHooksOf(owner, out stayOnly[s], out uint heard);
                 hookVersions[s] = owner.componentsVersion;
+                if (heard != stayFrom[s])
+                {
+                    staysChanged |= !unpaired[s];
+                    stayFrom[s] = heard;
+                }
             }
             ref var sh = ref lastShapes[s];
             if (emitted[s] && (sh.Flags != flags || sh.Layer != own.Layer || sh.Group != groups[s])) Withdraw(s);
@@ -448,10 +461,15 @@ public sealed class PhysicsWorld : EngineSystem
                 sh.Group = groups[s];
                 sh.Flags = flags;
                 sh.Layer = own.Layer;
-                layers[s] = sh.Layer;
+                if (layers[s] != sh.Layer)
+                {
+                    staysChanged |= !unpaired[s];
+                    layers[s] = sh.Layer;
+                }
                 emitted[s] = true;
                 dirtyLayers |= 1u << sh.Layer;
             }
+            unpaired[s] = false;
             broadphase.Add(s);
         }
     }
@@ -509,25 +527,34 @@ public sealed class PhysicsWorld : EngineSystem
 
         var pairKeys = contacts.Keys;
         var pairBits = contacts.Bits;
-        int pairCount = contacts.Count;
-        if (stayKeys.Length < pairCount)
+        if (staysChanged)
         {
-            stayKeys = new long[Math.Max(pairCount, stayKeys.Length * 2)];
+            contacts.AllDue();
+            staysChanged = false;
+        }
+        var due = contacts.Due;
+        int dueCount = contacts.DueCount;
+        if (stayKeys.Length < dueCount)
+        {
+            stayKeys = new long[Math.Max(dueCount, stayKeys.Length * 2)];
             staySides = new byte[stayKeys.Length];
         }
-        // PERF: most pairs in a crowd have a Stay hook on one side at most (a bug's reach hears Enter
-        // and Exit only); the pairs someone would hear are listed in the same pass as the Enters, with
-        // their sides (the flags cannot change before the Stays), so only those are fetched ahead and
-        // walked. A pair's bits change only at its own Enters, so listing it right after them is the
-        // same as listing every pair once the Enters are done.
+        // PERF: most pairs in a crowd were told Enter on both sides in an earlier step and have a Stay
+        // hook on one side at most (a bug's reach hears Enter and Exit only); the merge with the last
+        // step lists only the others, with the Stay sides each pair keeps. The due pairs hear their Enters
+        // and those someone would hear Stay for are listed in the same pass, with their sides (the flags
+        // cannot change before the Stays), so only those are fetched ahead and walked. A pair's bits change
+        // only at its own Enters, so listing it right after them is the same as listing every pair once
+        // the Enters are done.
         var heard = stayFrom;
         var layerOf = layers;
         int told = 0;
-        for (int k = 0; k < pairCount; k++)
+        for (int d = 0; d < dueCount; d++)
         {
+            int k = due[d];
             long key = pairKeys[k];
             int lo = (int)(key >> 32), hi = (int)key;
-            if (pairBits[k] != 3 && !Gone(lo) && !Gone(hi))
+            if ((pairBits[k] & 3) != 3 && !Gone(lo) && !Gone(hi))
             {
                 var a = colliders[lo]!;
                 var b = colliders[hi]!;
@@ -542,9 +569,11 @@ public sealed class PhysicsWorld : EngineSystem
                     Tell(b.Owner, a, ContactPhase.Enter);
                 }
             }
-            uint bits = pairBits[k];
             // Bit 0: the low side hears Stay from the high side's layer; bit 1 the other way round.
-            uint sides = ((heard[lo] >> layerOf[hi]) & bits & 1) | (((heard[hi] >> layerOf[lo]) << 1) & bits & 2);
+            uint hears = ((heard[lo] >> layerOf[hi]) & 1) | (((heard[hi] >> layerOf[lo]) & 1) << 1);
+            uint bits = (pairBits[k] & 3u) | (hears << 2);
+            pairBits[k] = (byte)bits;
+            uint sides = hears & bits;
             stayKeys[told] = key;
             staySides[told] = (byte)sides;
             told += sides != 0 ? 1 : 0;
