@@ -55,42 +55,59 @@ internal sealed class ContactSet
 
     private void Diff()
     {
-        ExitCount = 0;
-        int i = 0, k = 0, due = 0;
-        var prevKeys = Keys;
-        var curKeys = nextKeys;
-        var dueList = Due;
-        while (i < Count || k < nextCount)
+        // Both lists end in a key above any pair's, so the walk needs no bounds on them.
+        if (Keys.Length == Count)
         {
-            if (k == nextCount || (i < Count && prevKeys[i] < curKeys[k]))
+            Array.Resize(ref Keys, Count + 1);
+            Array.Resize(ref Bits, Count + 1);
+        }
+        if (nextKeys.Length == nextCount) Array.Resize(ref nextKeys, nextCount + 1);
+        if (ExitKeys.Length < Count)
+        {
+            ExitKeys = new long[Math.Max(Count, ExitKeys.Length * 2)];
+            ExitBits = new byte[ExitKeys.Length];
+        }
+        var prevKeys = Keys;
+        var prevBits = Bits;
+        var curKeys = nextKeys;
+        var curBits = nextBits;
+        var dueList = Due;
+        var exitKeys = ExitKeys;
+        var exitBits = ExitBits;
+        prevKeys[Count] = long.MaxValue;
+        curKeys[nextCount] = long.MaxValue;
+        int i = 0, k = 0, due = 0, exits = 0, n = nextCount;
+        while (k < n)
+        {
+            long cur = curKeys[k], prev = prevKeys[i];
+            if (prev == cur)
             {
-                if ((Bits[i] & 3) != 0)
-                {
-                    if (ExitCount == ExitKeys.Length)
-                    {
-                        Array.Resize(ref ExitKeys, ExitCount * 2);
-                        Array.Resize(ref ExitBits, ExitCount * 2);
-                    }
-                    ExitKeys[ExitCount] = prevKeys[i];
-                    ExitBits[ExitCount++] = Bits[i];
-                }
-                i++;
-            }
-            else if (i == Count || curKeys[k] < prevKeys[i])
-            {
-                dueList[due++] = k;
-                nextBits[k++] = 0;
-            }
-            else
-            {
-                int bits = Bits[i++];
+                int bits = prevBits[i++];
                 // PERF: most kept pairs were told Enter on both sides and no one hears their Stay (a bug's
                 // reach on an ant): listed or not without a branch.
                 dueList[due] = k;
                 due += (bits & 3) != 3 || (bits & (bits >> 2) & 3) != 0 ? 1 : 0;
-                nextBits[k++] = (byte)bits;
+                curBits[k++] = (byte)bits;
+            }
+            else if (prev < cur)
+            {
+                exitKeys[exits] = prev;
+                exitBits[exits] = prevBits[i];
+                exits += (prevBits[i++] & 3) != 0 ? 1 : 0;
+            }
+            else
+            {
+                dueList[due++] = k;
+                curBits[k++] = 0;
             }
         }
+        for (; i < Count; i++)
+        {
+            exitKeys[exits] = prevKeys[i];
+            exitBits[exits] = prevBits[i];
+            exits += (prevBits[i] & 3) != 0 ? 1 : 0;
+        }
+        ExitCount = exits;
         (Keys, nextKeys) = (nextKeys, Keys);
         (Bits, nextBits) = (nextBits, Bits);
         Count = nextCount;
