@@ -88,7 +88,8 @@ internal sealed partial class Broadphase
             stamp = 1;
             kept = false;
         }
-        if (!kept || !CellSize.Equals(keptCellSize) || !SameMasks(masks) || !Hold()) Build(masks, slotCount);
+        bool held = holding && HoldDone();
+        if (!kept || !CellSize.Equals(keptCellSize) || !SameMasks(masks) || !held) Build(masks, slotCount);
         Sorted = true;
         Filter();
         if (looseCount == 0) return;
@@ -115,41 +116,54 @@ internal sealed partial class Broadphase
         return true;
     }
 
-    /// <summary>Stamps the shapes still held by their anchors and lists the loose ones; false when too many
-    /// are loose for the kept candidates to be worth it.</summary>
-    private bool Hold()
+    // The hold test runs as each shape is added (see Add), while the refresh has it at hand: whether
+    // the step's shapes are all in ascending slot order, and the next slot the test has not seen.
+    private bool holding, holdInOrder;
+    private int holdNext;
+
+    private void BeginHold()
     {
+        holding = kept;
+        if (!holding) return;
+        Fit(shapes.Length);
         Array.Clear(layerCount);
         looseCount = 0;
-        int limit = 16 + count / 32;
-        var shapes = this.shapes;
-        var slots = this.slots;
-        var anchors = this.anchors;
+        holdNext = 0;
+        holdInOrder = true;
+    }
+
+    /// <summary>Marks the shape held by its anchor (in <see cref="near"/>) or lists it loose.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Hold(int s)
+    {
         var near = this.near;
-        int b = build, next = 0;
-        for (int k = 0; k < count; k++)
+        int next = holdNext;
+        // The slots between hold nothing this step.
+        if (s < next) holdInOrder = false;
+        for (; next < s; next++) near[next] = Near.None;
+        holdNext = s + 1;
+        ref var c = ref shapes[s];
+        ref var a = ref anchors[s];
+        layerCount[c.Layer]++;
+        float dx = c.Cx - a.Cx, dy = c.Cy - a.Cy;
+        if (anchorBuild[s] == build && dx * dx + dy * dy <= held2[s] && c.Ex == a.Ex && c.Ey == a.Ey
+            && c.Flags == a.Flags && c.Layer == a.Layer && c.Group == a.Group)
         {
-            int s = slots[k];
-            // The refresh adds slots in ascending order; the slots between hold nothing this step.
-            if (s < next) return false;
-            for (; next < s; next++) near[next] = Near.None;
-            next = s + 1;
-            ref var c = ref shapes[s];
-            ref var a = ref anchors[s];
-            layerCount[c.Layer]++;
-            float dx = c.Cx - a.Cx, dy = c.Cy - a.Cy;
-            if (anchorBuild[s] == b && dx * dx + dy * dy <= held2[s] && c.Ex == a.Ex && c.Ey == a.Ey
-                && c.Flags == a.Flags && c.Layer == a.Layer && c.Group == a.Group)
-            {
-                near[s] = new Near(ref c);
-                continue;
-            }
-            near[s] = Near.None;
-            if (looseCount == limit) return false;
-            if (looseCount == loose.Length) Array.Resize(ref loose, looseCount * 2);
-            loose[looseCount++] = s;
+            near[s] = new Near(ref c);
+            return;
         }
-        for (; next < nearCount; next++) near[next] = Near.None;
+        near[s] = Near.None;
+        if (looseCount == loose.Length) Array.Resize(ref loose, looseCount * 2);
+        loose[looseCount++] = s;
+    }
+
+    /// <summary>Ends the step's hold tests; false when too many shapes are loose for the kept candidates
+    /// to be worth it, or the shapes did not come in slot order.</summary>
+    private bool HoldDone()
+    {
+        holding = false;
+        if (!holdInOrder || looseCount > 16 + count / 32) return false;
+        for (int next = holdNext; next < nearCount; next++) near[next] = Near.None;
         nearCount = count > 0 ? slots[count - 1] + 1 : 0;
         return true;
     }

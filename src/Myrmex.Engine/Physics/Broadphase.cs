@@ -62,14 +62,17 @@ internal sealed partial class Broadphase
     {
         shapes = all;
         count = 0;
+        BeginHold();
     }
 
-    /// <summary>The shape at <paramref name="slot"/> takes part in this step.</summary>
+    /// <summary>The shape at <paramref name="slot"/> takes part in this step; slots come in ascending
+    /// order, each with its shape final.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Add(int slot)
     {
         if (count == slots.Length) Array.Resize(ref slots, count * 2);
         slots[count++] = slot;
+        if (holding) Hold(slot);
     }
 
     /// <summary>The cell side the layer used in the last step (0 if it had no collider).</summary>

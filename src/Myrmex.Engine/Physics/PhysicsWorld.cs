@@ -90,6 +90,16 @@ public sealed class PhysicsWorld : EngineSystem
     private byte[] layers = new byte[64];
     // Each slot's object, which a collider never changes: the Stays reach it without the collider.
     private SceneObject?[] owners = new SceneObject?[64];
+    // Per slot whose object's chain below its root stands (see SceneObject.PointBelowRoot): the root,
+    // the collider's point below it, the root's scale then, and 1 (a point below the root) or 2 (the
+    // root's own position); 0 for a slot read through its object.
+    private SceneObject?[] roots = new SceneObject?[64];
+    private Vector3[] belowRoot = new Vector3[64];
+    private Vector3[] rootScales = new Vector3[64];
+    private byte[] chainKinds = new byte[64];
+    private const byte ChainBelow = 1, ChainAtRoot = 2;
+    // Objects on such chains that changed since the last refresh: their colliders are read in full.
+    private readonly List<SceneObject> changedChains = new();
     private uint dirtyLayers = uint.MaxValue;
     private int slotCount;
     private int[] freeSlots = new int[64];
@@ -157,6 +167,8 @@ public sealed class PhysicsWorld : EngineSystem
         }
         s = AllocateSlot();
         owners[s] = c.Owner;
+        chainKinds[s] = 0;
+        roots[s] = null;
         watched[s] = true;
         circles[s] = c.IsCircle ? ContactShape.FlagCircle : (byte)0;
         colliders[s] = c;
@@ -241,6 +253,10 @@ public sealed class PhysicsWorld : EngineSystem
             Array.Resize(ref stayFrom, len);
             Array.Resize(ref layers, len);
             Array.Resize(ref owners, len);
+            Array.Resize(ref roots, len);
+            Array.Resize(ref belowRoot, len);
+            Array.Resize(ref rootScales, len);
+            Array.Resize(ref chainKinds, len);
         }
         return slotCount++;
     }
@@ -284,10 +300,14 @@ public sealed class PhysicsWorld : EngineSystem
             if (colliders[s] is { } c && c.physicsSlot == s) c.physicsSlot = -1;
             colliders[s] = null;
             owners[s] = null;
+            roots[s] = null;
+            chainKinds[s] = 0;
             stayOnly[s] = null;
             states[s] = Free;
             emitted[s] = shapeKnown[s] = false;
         }
+        for (int i = 0; i < changedChains.Count; i++) changedChains[i].chainReported = false;
+        changedChains.Clear();
         dirtyLayers = uint.MaxValue;
         slotCount = freeCount = pendingLeftCount = leavingCount = inWorldCount = 0;
         contacts.Clear();
@@ -317,6 +337,8 @@ public sealed class PhysicsWorld : EngineSystem
             int s = leaving[i];
             colliders[s] = null;
             owners[s] = null;
+            roots[s] = null;
+            chainKinds[s] = 0;
             stayOnly[s] = null;
             states[s] = Free;
             Push(ref freeSlots, ref freeCount, s);
@@ -357,8 +379,33 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
+    /// <summary>An object on a collider's standing chain changed (see SceneObject.PointBelowRoot).</summary>
+    internal void ChainChanged(SceneObject obj) => changedChains.Add(obj);
+
+    /// <summary>The colliders on and below a changed object are read in full by the next refresh.</summary>
+    private void WatchChanged()
+    {
+        for (int i = 0; i < changedChains.Count; i++)
+        {
+            var obj = changedChains[i];
+            obj.chainReported = false;
+            WatchBelow(obj);
+        }
+        changedChains.Clear();
+    }
+
+    private void WatchBelow(SceneObject obj)
+    {
+        var comps = obj.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c) Touch(c);
+        var children = obj.children;
+        for (int i = 0; i < children.Count; i++) WatchBelow(children[i]);
+    }
+
     private void Refresh()
     {
+        if (changedChains.Count > 0) WatchChanged();
         // No slot joins before the grid is done with the shapes (joining waits for the reports).
         broadphase.Begin(lastShapes);
         for (int s = 0; s < slotCount; s++)
@@ -369,12 +416,18 @@ public sealed class PhysicsWorld : EngineSystem
                 Withdraw(s);
                 continue;
             }
-            SceneObject owner;
+            SceneObject? owner = null;
             bool active = true;
             if (watched[s])
             {
                 var c = colliders[s]!;
                 var o = c.owner;
+                if (chainKinds[s] != 0)
+                {
+                    // Its versions below were its root's.
+                    chainKinds[s] = 0;
+                    shapeKnown[s] = false;
+                }
                 if (c.destroyed || o is null || o.destroyed)
                 {
                     // A dormant collider destroyed since the last step.
@@ -399,41 +452,76 @@ public sealed class PhysicsWorld : EngineSystem
                 local.Trigger = c.IsTrigger ? ContactShape.FlagTrigger : (byte)0;
                 local.Layer = (byte)c.Layer;
             }
-            else
-            {
-                // Active, enabled, not dormant, its own values as they were (see watched).
-                owner = owners[s]!;
-            }
-            int worldVersion = owner.FreshWorldVersion();
             byte circle = circles[s];
             ref var own = ref locals[s];
-            if (!shapeKnown[s] || worldVersions[s] != worldVersion)
+            byte kind = chainKinds[s];
+            if (kind != 0)
             {
-                // The chain is fresh: FreshWorldVersion brought it up to date.
-                var p = owner.FreshWorldPointAndScale(own.Offset, out var scale);
-                float ex, ey;
-                if (circle != 0) ex = ey = own.Extent.X * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-                else
+                // Active, enabled, not dormant, its own values and the chain below its root as they were.
+                var root = roots[s]!;
+                int rootVersion = root.FreshWorldVersion();
+                if (!shapeKnown[s] || worldVersions[s] != rootVersion)
                 {
-                    ex = own.Extent.X * 0.5f * MathF.Abs(scale.X);
-                    ey = own.Extent.Y * 0.5f * MathF.Abs(scale.Y);
+                    if (root.LocalScaleIs(rootScales[s]))
+                    {
+                        var p = root.RootPoint(belowRoot[s], kind == ChainAtRoot);
+                        ref var known = ref lastShapes[s];
+                        if (!emitted[s] || known.Cx != p.X || known.Cy != p.Y)
+                        {
+                            Withdraw(s);
+                            known.Cx = p.X; known.Cy = p.Y;
+                        }
+                        worldVersions[s] = rootVersion;
+                    }
+                    else
+                    {
+                        chainKinds[s] = kind = 0;
+                        shapeKnown[s] = false;
+                    }
                 }
-                ref var known = ref lastShapes[s];
-                if (!emitted[s] || known.Cx != p.X || known.Cy != p.Y || known.Ex != ex || known.Ey != ey)
+            }
+            if (kind == 0)
+            {
+                // Active, enabled, not dormant, its own values as they were (see watched), or read above.
+                owner ??= owners[s]!;
+                int worldVersion = owner.FreshWorldVersion();
+                if (!shapeKnown[s] || worldVersions[s] != worldVersion)
                 {
-                    Withdraw(s);
-                    known.Cx = p.X; known.Cy = p.Y; known.Ex = ex; known.Ey = ey;
+                    // The chain is fresh: FreshWorldVersion brought it up to date.
+                    var p = owner.FreshWorldPointAndScale(own.Offset, out var scale);
+                    float ex, ey;
+                    if (circle != 0) ex = ey = own.Extent.X * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+                    else
+                    {
+                        ex = own.Extent.X * 0.5f * MathF.Abs(scale.X);
+                        ey = own.Extent.Y * 0.5f * MathF.Abs(scale.Y);
+                    }
+                    ref var known = ref lastShapes[s];
+                    if (!emitted[s] || known.Cx != p.X || known.Cy != p.Y || known.Ex != ex || known.Ey != ey)
+                    {
+                        Withdraw(s);
+                        known.Cx = p.X; known.Cy = p.Y; known.Ex = ex; known.Ey = ey;
+                    }
+                    worldVersions[s] = worldVersion;
+                    shapeKnown[s] = true;
                 }
-                worldVersions[s] = worldVersion;
-                shapeKnown[s] = true;
+                if (hookVersions[s] != owner.componentsVersion)
+                {
+                    hookFlags[s] = ContactHooksOf(owner, out stayOnly[s], out stayFrom[s]);
+                    hookVersions[s] = owner.componentsVersion;
+                }
+                if (!watched[s])
+                {
+                    // From the next step on only its root is read, while the chain below it stands.
+                    belowRoot[s] = owner.PointBelowRoot(own.Offset, out var root, out bool atRoot);
+                    roots[s] = root;
+                    rootScales[s] = root.LocalScale;
+                    chainKinds[s] = atRoot ? ChainAtRoot : ChainBelow;
+                    worldVersions[s] = root.FreshWorldVersion();
+                }
             }
             byte flags = (byte)(circle | own.Trigger);
             if (active) flags |= ContactShape.FlagActive;
-            if (hookVersions[s] != owner.componentsVersion)
-            {
-                hookFlags[s] = ContactHooksOf(owner, out stayOnly[s], out stayFrom[s]);
-                hookVersions[s] = owner.componentsVersion;
-            }
             ref var sh = ref lastShapes[s];
             if (emitted[s] && (sh.Flags != flags || sh.Layer != own.Layer || sh.Group != groups[s])) Withdraw(s);
             // Negative, NaN and infinite shapes touch nothing.
@@ -636,10 +724,12 @@ public sealed class PhysicsWorld : EngineSystem
         int n = slotCount;
         if (s + 2 * Ahead < n)
         {
-            if (watched[s + 2 * Ahead] && colliders[s + 2 * Ahead] is { } c) Prefetch.Lines(c, 2);
-            if (owners[s + 2 * Ahead] is { } o) Prefetch.Lines(o, ObjectLines);
+            int f = s + 2 * Ahead;
+            if (watched[f] && colliders[f] is { } c) Prefetch.Lines(c, 2);
+            // A standing chain's root, or the object and (below) its parent.
+            if ((chainKinds[f] != 0 ? roots[f] : owners[f]) is { } o) Prefetch.Lines(o, ObjectLines);
         }
-        if (s + Ahead < n && owners[s + Ahead]?.Parent is { } p) Prefetch.Lines(p, ObjectLines);
+        if (s + Ahead < n && chainKinds[s + Ahead] == 0 && owners[s + Ahead]?.Parent is { } p) Prefetch.Lines(p, ObjectLines);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
