@@ -48,6 +48,9 @@ public sealed class PhysicsWorld : EngineSystem
 
     private readonly GameInstance game;
     private readonly List<Body> bodies = new();
+    // PERF: per body (as bodies): true while it has no velocity and no force, so a step need not read
+    // it (a crowd's walkers are bodies that never move by velocity). Its setters wake it.
+    private bool[] bodyStill = new bool[16];
     private int nextBodyId;
     private int nextGroupId;
 
@@ -266,6 +269,9 @@ public sealed class PhysicsWorld : EngineSystem
         if (b.worldIndex >= 0) return;
         b.worldIndex = bodies.Count;
         bodies.Add(b);
+        b.world = this;
+        if (bodyStill.Length < bodies.Count) Array.Resize(ref bodyStill, bodies.Count * 2);
+        bodyStill[b.worldIndex] = false;
         // Colliders that joined before the body (it was added to a live object later) join its group.
         if (b.id == 0) b.id = ++nextBodyId;
         Regroup(b.Owner, b);
@@ -277,7 +283,11 @@ public sealed class PhysicsWorld : EngineSystem
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Body other && !ReferenceEquals(other, body) && !other.destroyed) return; // a nearer body owns this part
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Collider col && col.physicsSlot >= 0 && ReferenceEquals(colliders[col.physicsSlot], col)) groups[col.physicsSlot] = body.id;
+            if (comps[i] is Collider col && col.physicsSlot >= 0 && ReferenceEquals(colliders[col.physicsSlot], col))
+            {
+                groups[col.physicsSlot] = body.id;
+                watched[col.physicsSlot] = true;
+            }
         for (int i = 0; i < obj.children.Count; i++) Regroup(obj.children[i], body);
     }
 
@@ -288,9 +298,11 @@ public sealed class PhysicsWorld : EngineSystem
         int last = bodies.Count - 1;
         var moved = bodies[last];
         bodies[i] = moved;
+        bodyStill[i] = bodyStill[last];
         moved.worldIndex = i;
         bodies.RemoveAt(last);
         b.worldIndex = -1;
+        b.world = null;
     }
 
     protected internal override void SceneUnloaded()
@@ -312,7 +324,11 @@ public sealed class PhysicsWorld : EngineSystem
         slotCount = freeCount = pendingLeftCount = leavingCount = inWorldCount = 0;
         contacts.Clear();
         broadphase.Clear();
-        foreach (var b in bodies) b.worldIndex = -1;
+        foreach (var b in bodies)
+        {
+            b.worldIndex = -1;
+            b.world = null;
+        }
         bodies.Clear();
     }
 
@@ -346,14 +362,22 @@ public sealed class PhysicsWorld : EngineSystem
         leavingCount = 0;
     }
 
+    internal void WakeBody(Body b)
+    {
+        if ((uint)b.worldIndex < (uint)bodies.Count && ReferenceEquals(bodies[b.worldIndex], b)) bodyStill[b.worldIndex] = false;
+    }
+
     private void MoveBodies(float dt)
     {
         for (int i = 0; i < bodies.Count; i++)
         {
+            // A still body would stay still and in place.
+            if (bodyStill[i]) continue;
             var b = bodies[i];
             if (!b.Enabled)
             {
                 b.force = Vector2.Zero;
+                bodyStill[i] = b.Velocity == Vector2.Zero;
                 continue;
             }
             var v = b.Velocity;
@@ -376,6 +400,7 @@ public sealed class PhysicsWorld : EngineSystem
                 var p = o.Position;
                 o.Position = new Vector3(p.X + v.X * dt, p.Y + v.Y * dt, 0f);
             }
+            else bodyStill[i] = true;
         }
     }
 
@@ -452,35 +477,9 @@ public sealed class PhysicsWorld : EngineSystem
                 local.Trigger = c.IsTrigger ? ContactShape.FlagTrigger : (byte)0;
                 local.Layer = (byte)c.Layer;
             }
+            if (chainKinds[s] != 0 && RefreshStanding(s)) continue;
             byte circle = circles[s];
             ref var own = ref locals[s];
-            byte kind = chainKinds[s];
-            if (kind != 0)
-            {
-                // Active, enabled, not dormant, its own values and the chain below its root as they were.
-                var root = roots[s]!;
-                int rootVersion = root.FreshWorldVersion();
-                if (!shapeKnown[s] || worldVersions[s] != rootVersion)
-                {
-                    if (root.LocalScaleIs(rootScales[s]))
-                    {
-                        var p = root.RootPoint(belowRoot[s], kind == ChainAtRoot);
-                        ref var known = ref lastShapes[s];
-                        if (!emitted[s] || known.Cx != p.X || known.Cy != p.Y)
-                        {
-                            Withdraw(s);
-                            known.Cx = p.X; known.Cy = p.Y;
-                        }
-                        worldVersions[s] = rootVersion;
-                    }
-                    else
-                    {
-                        chainKinds[s] = kind = 0;
-                        shapeKnown[s] = false;
-                    }
-                }
-            }
-            if (kind == 0)
             {
                 // Active, enabled, not dormant, its own values as they were (see watched), or read above.
                 owner ??= owners[s]!;
@@ -510,15 +509,6 @@ public sealed class PhysicsWorld : EngineSystem
                     hookFlags[s] = ContactHooksOf(owner, out stayOnly[s], out stayFrom[s]);
                     hookVersions[s] = owner.componentsVersion;
                 }
-                if (!watched[s])
-                {
-                    // From the next step on only its root is read, while the chain below it stands.
-                    belowRoot[s] = owner.PointBelowRoot(own.Offset, out var root, out bool atRoot);
-                    roots[s] = root;
-                    rootScales[s] = root.LocalScale;
-                    chainKinds[s] = atRoot ? ChainAtRoot : ChainBelow;
-                    worldVersions[s] = root.FreshWorldVersion();
-                }
             }
             byte flags = (byte)(circle | own.Trigger);
             if (active) flags |= ContactShape.FlagActive;
@@ -541,7 +531,56 @@ public sealed class PhysicsWorld : EngineSystem
                 dirtyLayers |= 1u << sh.Layer;
             }
             broadphase.Add(s);
+            if (!watched[s])
+            {
+                // From the next step on only its root is read, while the chain below it stands.
+                belowRoot[s] = owner.PointBelowRoot(own.Offset, out var root, out bool atRoot);
+                roots[s] = root;
+                rootScales[s] = root.LocalScale;
+                chainKinds[s] = atRoot ? ChainAtRoot : ChainBelow;
+                worldVersions[s] = root.FreshWorldVersion();
+            }
         }
+    }
+
+    /// <summary>The refresh of a slot on a standing chain (active, enabled, not dormant, its own values,
+    /// group and the objects below its root as at its last full read, when its shape was given to the
+    /// grid): only its root is read. False when the root's scale changed: the slot is read in full.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool RefreshStanding(int s)
+    {
+        var root = roots[s]!;
+        int rootVersion = root.FreshWorldVersion();
+        ref var sh = ref lastShapes[s];
+        if (!shapeKnown[s] || worldVersions[s] != rootVersion)
+        {
+            if (!root.LocalScaleIs(rootScales[s]))
+            {
+                chainKinds[s] = 0;
+                shapeKnown[s] = false;
+                return false;
+            }
+            var p = root.RootPoint(belowRoot[s], chainKinds[s] == ChainAtRoot);
+            if (!emitted[s] || sh.Cx != p.X || sh.Cy != p.Y)
+            {
+                Withdraw(s);
+                sh.Cx = p.X; sh.Cy = p.Y;
+            }
+            worldVersions[s] = rootVersion;
+        }
+        // Its size is as it was; the flags, layer, group and slot the grid reads are those last given.
+        if (!float.IsFinite(sh.Cx + sh.Cy) || !(sh.Ex >= 0f) || !(sh.Ey >= 0f) || !float.IsFinite(sh.Ex + sh.Ey))
+        {
+            Withdraw(s);
+            return true;
+        }
+        if (!emitted[s])
+        {
+            emitted[s] = true;
+            dirtyLayers |= 1u << sh.Layer;
+        }
+        broadphase.Add(s);
+        return true;
     }
 
     /// <summary>A collider's own values the refresh needs, kept by the world (see watched).</summary>
