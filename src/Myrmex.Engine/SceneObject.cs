@@ -255,7 +255,8 @@ public sealed class SceneObject : IPresence
             localScale = value;
             localDirty = true;
             if (scene is not null) scene.wakes++;
-            if (inColliderChain && parent is not null) ChainChanged();
+            // A root's too: the collider's size is taken once with the chain's.
+            if (inColliderChain) ChainChanged();
         }
     }
 
@@ -476,9 +477,9 @@ public sealed class SceneObject : IPresence
     // changes its world place only through the root while the objects between keep their local values,
     // so the trigger world carries the collider's point up to just below the root once and each step
     // applies only the root's transform: a step reads the root and not the two or three objects under
-    // it. Every object on such a chain reports what would change that point (its local values and
-    // parent while it has one, its components for the hooks) and the world reads those colliders in
-    // full again. Inactive objects need not report: their colliders left the world or are read in full.
+    // it. Every object on such a chain reports what would change that point or the collider's size
+    // (its local values while it has a parent, its scale, its parent, its components for the hooks)
+    // and the world reads those colliders in full again. Inactive objects need not report: their colliders left the world or are read in full.
     internal bool inColliderChain;
     internal bool chainReported;
 
@@ -531,8 +532,6 @@ public sealed class SceneObject : IPresence
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal Vector3 RootPoint(Vector3 below, bool atRoot) => atRoot ? worldPosition : ApplyLocal(below);
 
-    /// <summary>Whether this object's local scale is exactly <paramref name="scale"/>.</summary>
-    internal bool LocalScaleIs(Vector3 scale) => localScale == scale;
 
     // ---------- components ----------
 

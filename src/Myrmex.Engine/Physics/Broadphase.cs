@@ -75,6 +75,16 @@ internal sealed partial class Broadphase
         if (holding) Hold(slot);
     }
 
+    /// <summary><see cref="Add"/> for a shape whose size, flags, layer and group are those it was last
+    /// given with (only its centre may have moved).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void AddStanding(int slot)
+    {
+        if (count == slots.Length) Array.Resize(ref slots, count * 2);
+        slots[count++] = slot;
+        if (holding) HoldStanding(slot);
+    }
+
     /// <summary>The cell side the layer used in the last step (0 if it had no collider).</summary>
     public float CellSizeOf(int layer) =>
         layerCount[layer] > 0 && grids[layer] is { } grid && (!kept || (keptLayers & (1u << layer)) != 0) ? grid.Size : 0f;

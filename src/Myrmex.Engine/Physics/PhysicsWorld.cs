@@ -94,11 +94,10 @@ public sealed class PhysicsWorld : EngineSystem
     // Each slot's object, which a collider never changes: the Stays reach it without the collider.
     private SceneObject?[] owners = new SceneObject?[64];
     // Per slot whose object's chain below its root stands (see SceneObject.PointBelowRoot): the root,
-    // the collider's point below it, the root's scale then, and 1 (a point below the root) or 2 (the
-    // root's own position); 0 for a slot read through its object.
+    // the collider's point below it, and 1 (a point below the root) or 2 (the root's own position);
+    // 0 for a slot read through its object.
     private SceneObject?[] roots = new SceneObject?[64];
     private Vector3[] belowRoot = new Vector3[64];
-    private Vector3[] rootScales = new Vector3[64];
     private byte[] chainKinds = new byte[64];
     private const byte ChainBelow = 1, ChainAtRoot = 2;
     // Objects on such chains that changed since the last refresh: their colliders are read in full.
@@ -258,7 +257,6 @@ public sealed class PhysicsWorld : EngineSystem
             Array.Resize(ref owners, len);
             Array.Resize(ref roots, len);
             Array.Resize(ref belowRoot, len);
-            Array.Resize(ref rootScales, len);
             Array.Resize(ref chainKinds, len);
         }
         return slotCount++;
@@ -477,7 +475,11 @@ public sealed class PhysicsWorld : EngineSystem
                 local.Trigger = c.IsTrigger ? ContactShape.FlagTrigger : (byte)0;
                 local.Layer = (byte)c.Layer;
             }
-            if (chainKinds[s] != 0 && RefreshStanding(s)) continue;
+            if (chainKinds[s] != 0)
+            {
+                RefreshStanding(s);
+                continue;
+            }
             byte circle = circles[s];
             ref var own = ref locals[s];
             {
@@ -536,7 +538,6 @@ public sealed class PhysicsWorld : EngineSystem
                 // From the next step on only its root is read, while the chain below it stands.
                 belowRoot[s] = owner.PointBelowRoot(own.Offset, out var root, out bool atRoot);
                 roots[s] = root;
-                rootScales[s] = root.LocalScale;
                 chainKinds[s] = atRoot ? ChainAtRoot : ChainBelow;
                 worldVersions[s] = root.FreshWorldVersion();
             }
@@ -545,21 +546,15 @@ public sealed class PhysicsWorld : EngineSystem
 
     /// <summary>The refresh of a slot on a standing chain (active, enabled, not dormant, its own values,
     /// group and the objects below its root as at its last full read, when its shape was given to the
-    /// grid): only its root is read. False when the root's scale changed: the slot is read in full.</summary>
+    /// grid): only its root is read.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool RefreshStanding(int s)
+    private void RefreshStanding(int s)
     {
         var root = roots[s]!;
         int rootVersion = root.FreshWorldVersion();
         ref var sh = ref lastShapes[s];
         if (!shapeKnown[s] || worldVersions[s] != rootVersion)
         {
-            if (!root.LocalScaleIs(rootScales[s]))
-            {
-                chainKinds[s] = 0;
-                shapeKnown[s] = false;
-                return false;
-            }
             var p = root.RootPoint(belowRoot[s], chainKinds[s] == ChainAtRoot);
             if (!emitted[s] || sh.Cx != p.X || sh.Cy != p.Y)
             {
@@ -572,15 +567,14 @@ public sealed class PhysicsWorld : EngineSystem
         if (!float.IsFinite(sh.Cx + sh.Cy) || !(sh.Ex >= 0f) || !(sh.Ey >= 0f) || !float.IsFinite(sh.Ex + sh.Ey))
         {
             Withdraw(s);
-            return true;
+            return;
         }
         if (!emitted[s])
         {
             emitted[s] = true;
             dirtyLayers |= 1u << sh.Layer;
         }
-        broadphase.Add(s);
-        return true;
+        broadphase.AddStanding(s);
     }
 
     /// <summary>A collider's own values the refresh needs, kept by the world (see watched).</summary>
