@@ -482,35 +482,34 @@ public sealed class PhysicsWorld : EngineSystem
             }
             byte circle = circles[s];
             ref var own = ref locals[s];
+            // Active, enabled, not dormant, its own values as they were (see watched), or read above;
+            // on a chain that may have changed.
+            owner ??= owners[s]!;
+            int worldVersion = owner.FreshWorldVersion();
+            if (!shapeKnown[s] || worldVersions[s] != worldVersion)
             {
-                // Active, enabled, not dormant, its own values as they were (see watched), or read above.
-                owner ??= owners[s]!;
-                int worldVersion = owner.FreshWorldVersion();
-                if (!shapeKnown[s] || worldVersions[s] != worldVersion)
+                // The chain is fresh: FreshWorldVersion brought it up to date.
+                var p = owner.FreshWorldPointAndScale(own.Offset, out var scale);
+                float ex, ey;
+                if (circle != 0) ex = ey = own.Extent.X * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+                else
                 {
-                    // The chain is fresh: FreshWorldVersion brought it up to date.
-                    var p = owner.FreshWorldPointAndScale(own.Offset, out var scale);
-                    float ex, ey;
-                    if (circle != 0) ex = ey = own.Extent.X * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-                    else
-                    {
-                        ex = own.Extent.X * 0.5f * MathF.Abs(scale.X);
-                        ey = own.Extent.Y * 0.5f * MathF.Abs(scale.Y);
-                    }
-                    ref var known = ref lastShapes[s];
-                    if (!emitted[s] || known.Cx != p.X || known.Cy != p.Y || known.Ex != ex || known.Ey != ey)
-                    {
-                        Withdraw(s);
-                        known.Cx = p.X; known.Cy = p.Y; known.Ex = ex; known.Ey = ey;
-                    }
-                    worldVersions[s] = worldVersion;
-                    shapeKnown[s] = true;
+                    ex = own.Extent.X * 0.5f * MathF.Abs(scale.X);
+                    ey = own.Extent.Y * 0.5f * MathF.Abs(scale.Y);
                 }
-                if (hookVersions[s] != owner.componentsVersion)
+                ref var known = ref lastShapes[s];
+                if (!emitted[s] || known.Cx != p.X || known.Cy != p.Y || known.Ex != ex || known.Ey != ey)
                 {
-                    hookFlags[s] = ContactHooksOf(owner, out stayOnly[s], out stayFrom[s]);
-                    hookVersions[s] = owner.componentsVersion;
+                    Withdraw(s);
+                    known.Cx = p.X; known.Cy = p.Y; known.Ex = ex; known.Ey = ey;
                 }
+                worldVersions[s] = worldVersion;
+                shapeKnown[s] = true;
+            }
+            if (hookVersions[s] != owner.componentsVersion)
+            {
+                hookFlags[s] = ContactHooksOf(owner, out stayOnly[s], out stayFrom[s]);
+                hookVersions[s] = owner.componentsVersion;
             }
             byte flags = (byte)(circle | own.Trigger);
             if (active) flags |= ContactShape.FlagActive;
