@@ -48,6 +48,9 @@ public sealed class PhysicsWorld : EngineSystem
 
     private readonly GameInstance game;
     private readonly List<Body> bodies = new();
+    // PERF: per body (as bodies): true while it has no velocity and no force, so a step need not read
+    // it (a crowd's walkers are bodies that never move by velocity). Its setters wake it.
+    private bool[] bodyStill = new bool[16];
     private int nextBodyId;
     private int nextGroupId;
 
@@ -95,6 +98,15 @@ public sealed class PhysicsWorld : EngineSystem
     private bool staysChanged;
     // Each slot's object, which a collider never changes: the Stays reach it without the collider.
     private SceneObject?[] owners = new SceneObject?[64];
+    // Per slot whose object's chain below its root stands (see SceneObject.PointBelowRoot): the root,
+    // the collider's point below it, and 1 (a point below the root) or 2 (the root's own position);
+    // 0 for a slot read through its object.
+    private SceneObject?[] roots = new SceneObject?[64];
+    private Vector3[] belowRoot = new Vector3[64];
+    private byte[] chainKinds = new byte[64];
+    private const byte ChainBelow = 1, ChainAtRoot = 2;
+    // Objects on such chains that changed since the last refresh: their colliders are read in full.
+    private readonly List<SceneObject> changedChains = new();
     private uint dirtyLayers = uint.MaxValue;
     private int slotCount;
     private int[] freeSlots = new int[64];
@@ -162,6 +174,8 @@ public sealed class PhysicsWorld : EngineSystem
         }
         s = AllocateSlot();
         owners[s] = c.Owner;
+        chainKinds[s] = 0;
+        roots[s] = null;
         watched[s] = true;
         unpaired[s] = true;
         circles[s] = c.IsCircle ? ContactShape.FlagCircle : (byte)0;
@@ -248,6 +262,9 @@ public sealed class PhysicsWorld : EngineSystem
             Array.Resize(ref layers, len);
             Array.Resize(ref unpaired, len);
             Array.Resize(ref owners, len);
+            Array.Resize(ref roots, len);
+            Array.Resize(ref belowRoot, len);
+            Array.Resize(ref chainKinds, len);
         }
         return slotCount++;
     }
@@ -257,6 +274,9 @@ public sealed class PhysicsWorld : EngineSystem
         if (b.worldIndex >= 0) return;
         b.worldIndex = bodies.Count;
         bodies.Add(b);
+        b.world = this;
+        if (bodyStill.Length < bodies.Count) Array.Resize(ref bodyStill, bodies.Count * 2);
+        bodyStill[b.worldIndex] = false;
         // Colliders that joined before the body (it was added to a live object later) join its group.
         if (b.id == 0) b.id = ++nextBodyId;
         Regroup(b.Owner, b);
@@ -268,7 +288,11 @@ public sealed class PhysicsWorld : EngineSystem
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Body other && !ReferenceEquals(other, body) && !other.destroyed) return; // a nearer body owns this part
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Collider col && col.physicsSlot >= 0 && ReferenceEquals(colliders[col.physicsSlot], col)) groups[col.physicsSlot] = body.id;
+            if (comps[i] is Collider col && col.physicsSlot >= 0 && ReferenceEquals(colliders[col.physicsSlot], col))
+            {
+                groups[col.physicsSlot] = body.id;
+                watched[col.physicsSlot] = true;
+            }
         for (int i = 0; i < obj.children.Count; i++) Regroup(obj.children[i], body);
     }
 
@@ -279,9 +303,11 @@ public sealed class PhysicsWorld : EngineSystem
         int last = bodies.Count - 1;
         var moved = bodies[last];
         bodies[i] = moved;
+        bodyStill[i] = bodyStill[last];
         moved.worldIndex = i;
         bodies.RemoveAt(last);
         b.worldIndex = -1;
+        b.world = null;
     }
 
     protected internal override void SceneUnloaded()
@@ -291,16 +317,24 @@ public sealed class PhysicsWorld : EngineSystem
             if (colliders[s] is { } c && c.physicsSlot == s) c.physicsSlot = -1;
             colliders[s] = null;
             owners[s] = null;
+            roots[s] = null;
+            chainKinds[s] = 0;
             stayOnly[s] = null;
             states[s] = Free;
             emitted[s] = shapeKnown[s] = false;
         }
+        for (int i = 0; i < changedChains.Count; i++) changedChains[i].chainReported = false;
+        changedChains.Clear();
         dirtyLayers = uint.MaxValue;
         staysChanged = false;
         slotCount = freeCount = pendingLeftCount = leavingCount = inWorldCount = 0;
         contacts.Clear();
         broadphase.Clear();
-        foreach (var b in bodies) b.worldIndex = -1;
+        foreach (var b in bodies)
+        {
+            b.worldIndex = -1;
+            b.world = null;
+        }
         bodies.Clear();
     }
 
@@ -325,6 +359,8 @@ public sealed class PhysicsWorld : EngineSystem
             int s = leaving[i];
             colliders[s] = null;
             owners[s] = null;
+            roots[s] = null;
+            chainKinds[s] = 0;
             stayOnly[s] = null;
             states[s] = Free;
             Push(ref freeSlots, ref freeCount, s);
@@ -332,14 +368,22 @@ public sealed class PhysicsWorld : EngineSystem
         leavingCount = 0;
     }
 
+    internal void WakeBody(Body b)
+    {
+        if ((uint)b.worldIndex < (uint)bodies.Count && ReferenceEquals(bodies[b.worldIndex], b)) bodyStill[b.worldIndex] = false;
+    }
+
     private void MoveBodies(float dt)
     {
         for (int i = 0; i < bodies.Count; i++)
         {
+            // A still body would stay still and in place.
+            if (bodyStill[i]) continue;
             var b = bodies[i];
             if (!b.Enabled)
             {
                 b.force = Vector2.Zero;
+                bodyStill[i] = b.Velocity == Vector2.Zero;
                 continue;
             }
             var v = b.Velocity;
@@ -362,11 +406,37 @@ public sealed class PhysicsWorld : EngineSystem
                 var p = o.Position;
                 o.Position = new Vector3(p.X + v.X * dt, p.Y + v.Y * dt, 0f);
             }
+            else bodyStill[i] = true;
         }
+    }
+
+    /// <summary>An object on a collider's standing chain changed (see SceneObject.PointBelowRoot).</summary>
+    internal void ChainChanged(SceneObject obj) => changedChains.Add(obj);
+
+    /// <summary>The colliders on and below a changed object are read in full by the next refresh.</summary>
+    private void WatchChanged()
+    {
+        for (int i = 0; i < changedChains.Count; i++)
+        {
+            var obj = changedChains[i];
+            obj.chainReported = false;
+            WatchBelow(obj);
+        }
+        changedChains.Clear();
+    }
+
+    private void WatchBelow(SceneObject obj)
+    {
+        var comps = obj.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c) Touch(c);
+        var children = obj.children;
+        for (int i = 0; i < children.Count; i++) WatchBelow(children[i]);
     }
 
     private void Refresh()
     {
+        if (changedChains.Count > 0) WatchChanged();
         // No slot joins before the grid is done with the shapes (joining waits for the reports).
         broadphase.Begin(lastShapes);
         for (int s = 0; s < slotCount; s++)
@@ -377,12 +447,18 @@ public sealed class PhysicsWorld : EngineSystem
                 Withdraw(s);
                 continue;
             }
-            SceneObject owner;
+            SceneObject? owner = null;
             bool active = true;
             if (watched[s])
             {
                 var c = colliders[s]!;
                 var o = c.owner;
+                if (chainKinds[s] != 0)
+                {
+                    // Its versions below were its root's.
+                    chainKinds[s] = 0;
+                    shapeKnown[s] = false;
+                }
                 if (c.destroyed || o is null || o.destroyed)
                 {
                     // A dormant collider destroyed since the last step.
@@ -407,14 +483,17 @@ public sealed class PhysicsWorld : EngineSystem
                 local.Trigger = c.IsTrigger ? ContactShape.FlagTrigger : (byte)0;
                 local.Layer = (byte)c.Layer;
             }
-            else
+            if (chainKinds[s] != 0)
             {
-                // Active, enabled, not dormant, its own values as they were (see watched).
-                owner = owners[s]!;
+                RefreshStanding(s);
+                continue;
             }
-            int worldVersion = owner.FreshWorldVersion();
             byte circle = circles[s];
             ref var own = ref locals[s];
+            // Active, enabled, not dormant, its own values as they were (see watched), or read above;
+            // on a chain that may have changed.
+            owner ??= owners[s]!;
+            int worldVersion = owner.FreshWorldVersion();
             if (!shapeKnown[s] || worldVersions[s] != worldVersion)
             {
                 // The chain is fresh: FreshWorldVersion brought it up to date.
@@ -435,8 +514,6 @@ public sealed class PhysicsWorld : EngineSystem
                 worldVersions[s] = worldVersion;
                 shapeKnown[s] = true;
             }
-            byte flags = (byte)(circle | own.Trigger);
-            if (active) flags |= ContactShape.FlagActive;
             if (hookVersions[s] != owner.componentsVersion)
             {
                 hookFlags[s] = ContactHooksOf(owner, out stayOnly[s], out uint heard);
@@ -447,6 +524,8 @@ public sealed class PhysicsWorld : EngineSystem
                     stayFrom[s] = heard;
                 }
             }
+            byte flags = (byte)(circle | own.Trigger);
+            if (active) flags |= ContactShape.FlagActive;
             ref var sh = ref lastShapes[s];
             if (emitted[s] && (sh.Flags != flags || sh.Layer != own.Layer || sh.Group != groups[s])) Withdraw(s);
             // Negative, NaN and infinite shapes touch nothing.
@@ -471,7 +550,48 @@ public sealed class PhysicsWorld : EngineSystem
             }
             unpaired[s] = false;
             broadphase.Add(s);
+            if (!watched[s])
+            {
+                // From the next step on only its root is read, while the chain below it stands.
+                belowRoot[s] = owner.PointBelowRoot(own.Offset, out var root, out bool atRoot);
+                roots[s] = root;
+                chainKinds[s] = atRoot ? ChainAtRoot : ChainBelow;
+                worldVersions[s] = root.FreshWorldVersion();
+            }
         }
+    }
+
+    /// <summary>The refresh of a slot on a standing chain (active, enabled, not dormant, its own values,
+    /// group and the objects below its root as at its last full read, when its shape was given to the
+    /// grid): only its root is read.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void RefreshStanding(int s)
+    {
+        var root = roots[s]!;
+        int rootVersion = root.FreshWorldVersion();
+        ref var sh = ref lastShapes[s];
+        if (!shapeKnown[s] || worldVersions[s] != rootVersion)
+        {
+            var p = root.RootPoint(belowRoot[s], chainKinds[s] == ChainAtRoot);
+            if (!emitted[s] || sh.Cx != p.X || sh.Cy != p.Y)
+            {
+                Withdraw(s);
+                sh.Cx = p.X; sh.Cy = p.Y;
+            }
+            worldVersions[s] = rootVersion;
+        }
+        // Its size is as it was; the flags, layer, group and slot the grid reads are those last given.
+        if (!float.IsFinite(sh.Cx + sh.Cy) || !(sh.Ex >= 0f) || !(sh.Ey >= 0f) || !float.IsFinite(sh.Ex + sh.Ey))
+        {
+            Withdraw(s);
+            return;
+        }
+        if (!emitted[s])
+        {
+            emitted[s] = true;
+            dirtyLayers |= 1u << sh.Layer;
+        }
+        broadphase.AddStanding(s);
     }
 
     /// <summary>A collider's own values the refresh needs, kept by the world (see watched).</summary>
@@ -665,10 +785,12 @@ public sealed class PhysicsWorld : EngineSystem
         int n = slotCount;
         if (s + 2 * Ahead < n)
         {
-            if (watched[s + 2 * Ahead] && colliders[s + 2 * Ahead] is { } c) Prefetch.Lines(c, 2);
-            if (owners[s + 2 * Ahead] is { } o) Prefetch.Lines(o, ObjectLines);
+            int f = s + 2 * Ahead;
+            if (watched[f] && colliders[f] is { } c) Prefetch.Lines(c, 2);
+            // A standing chain's root, or the object and (below) its parent.
+            if ((chainKinds[f] != 0 ? roots[f] : owners[f]) is { } o) Prefetch.Lines(o, ObjectLines);
         }
-        if (s + Ahead < n && owners[s + Ahead]?.Parent is { } p) Prefetch.Lines(p, ObjectLines);
+        if (s + Ahead < n && chainKinds[s + Ahead] == 0 && owners[s + Ahead]?.Parent is { } p) Prefetch.Lines(p, ObjectLines);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
