@@ -3,7 +3,11 @@ namespace Myrmex.Engine;
 /// <summary>One loaded scene: its root objects and the lookups over them.</summary>
 public sealed class Scene
 {
+    // PERF: a root that leaves (destroyed, or moved under a parent) leaves a hole at its index, closed
+    // up in order once holes are half the list or the roots are read: a crowd whose dead are replaced
+    // every frame does not walk thousands of roots a frame to drop a few.
     private readonly List<SceneObject> roots = new();
+    private int holes;
     internal readonly ComponentIndex index = new();
 
     /// <summary>Counts changes that can give a widget another parent rect: a widget or canvas added,
@@ -46,7 +50,14 @@ public sealed class Scene
     /// <summary>False while the scene's builder runs: objects exist but no hooks have been called.</summary>
     public bool Loaded { get; internal set; }
 
-    public IReadOnlyList<SceneObject> Roots => roots;
+    public IReadOnlyList<SceneObject> Roots
+    {
+        get
+        {
+            CloseHoles();
+            return roots;
+        }
+    }
 
     /// <summary>Creates an empty object, active, under <paramref name="parent"/> or at the root.</summary>
     public SceneObject Create(string name, SceneObject? parent = null)
@@ -69,29 +80,57 @@ public sealed class Scene
     {
         if (root.scene is not null) throw new InvalidOperationException($"'{root.Name}' is already in a scene.");
         if (root.Parent is not null) throw new InvalidOperationException($"'{root.Name}' has a parent; add its root.");
-        roots.Add(root);
+        AppendRoot(root);
         Adopt(root);
         return root;
     }
 
     internal void AddRoot(SceneObject obj)
     {
-        if (!roots.Contains(obj)) roots.Add(obj);
+        if (!IsRoot(obj)) AppendRoot(obj);
     }
 
-    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+    private bool IsRoot(SceneObject obj) => (uint)obj.rootIndex < (uint)roots.Count && ReferenceEquals(roots[obj.rootIndex], obj);
 
-    private bool destroyedRoots;
+    private void AppendRoot(SceneObject obj)
+    {
+        obj.rootIndex = roots.Count;
+        roots.Add(obj);
+    }
 
-    /// <summary>A destroyed root leaves with the others at the end of the frame: one pass over the
-    /// roots, not one search per object.</summary>
-    internal void RootDestroyed() => destroyedRoots = true;
+    internal void RemoveRoot(SceneObject obj)
+    {
+        if (!IsRoot(obj)) return;
+        roots[obj.rootIndex] = null!;
+        obj.rootIndex = -1;
+        holes++;
+    }
+
+    /// <summary>A destroyed root leaves at the end of the frame (the lifecycle tells it then).</summary>
+    internal void RootDestroyed(SceneObject obj) => RemoveRoot(obj);
 
     internal void SweepDestroyedRoots()
     {
-        if (!destroyedRoots) return;
-        destroyedRoots = false;
-        roots.RemoveAll(static r => r.destroyed);
+        if (holes > 0 && 2 * holes >= roots.Count) CloseHoles();
+    }
+
+    private void CloseHoles()
+    {
+        if (holes == 0) return;
+        int kept = 0;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var r = roots[i];
+            if (r is null) continue;
+            if (kept != i)
+            {
+                roots[kept] = r;
+                r.rootIndex = kept;
+            }
+            kept++;
+        }
+        roots.RemoveRange(kept, roots.Count - kept);
+        holes = 0;
     }
 
     /// <summary>A template tree has joined the scene: it becomes live.</summary>
@@ -115,6 +154,7 @@ public sealed class Scene
     {
         var slash = path.IndexOf('/');
         var first = slash < 0 ? path : path[..slash];
+        CloseHoles();
         foreach (var r in roots)
         {
             if (r.destroyed || r.Name != first) continue;
@@ -148,6 +188,7 @@ public sealed class Scene
             index.All(into);
             return;
         }
+        CloseHoles();
         for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(into, includeInactive: true);
     }
 
@@ -158,6 +199,7 @@ public sealed class Scene
     /// <summary>The first active object with this tag, depth first.</summary>
     public SceneObject? FindWithTag(string tag)
     {
+        CloseHoles();
         for (int i = 0; i < roots.Count; i++)
         {
             var found = FindTag(roots[i], tag);
@@ -182,6 +224,7 @@ public sealed class Scene
     public IEnumerable<SceneObject> AllObjects()
     {
         var stack = new Stack<SceneObject>();
+        CloseHoles();
         for (int i = roots.Count - 1; i >= 0; i--) stack.Push(roots[i]);
         while (stack.Count > 0)
         {

@@ -18,6 +18,8 @@ public sealed class SceneObject : IPresence
     internal bool activeSelf = true;
     internal bool activeInScene;
     internal bool destroyed;
+    // Where this object sits in its scene's root list while it is a root (see Scene.RemoveRoot).
+    internal int rootIndex = -1;
     private SceneObject? parent;
     private Vector3 localPosition;
     private float localRotation;
@@ -132,6 +134,7 @@ public sealed class SceneObject : IPresence
             for (var at = newParent; at is not null; at = at.parent)
                 if (ReferenceEquals(at, this)) throw new InvalidOperationException($"'{Name}' cannot become its own descendant.");
         }
+        if (inColliderChain) ChainChanged();
         Vector3 worldPos = Position;
         float worldRot = Rotation;
         Vector3 worldScale = LossyScale;
@@ -181,7 +184,7 @@ public sealed class SceneObject : IPresence
     internal void DetachFromParentList()
     {
         if (parent is not null) parent.children.Remove(this);
-        else scene?.RootDestroyed();
+        else scene?.RootDestroyed(this);
     }
 
     // ---------- transform ----------
@@ -224,6 +227,7 @@ public sealed class SceneObject : IPresence
             localPosition = value;
             localDirty = true;
             if (scene is not null) scene.wakes++;
+            if (inColliderChain && parent is not null) ChainChanged();
         }
     }
 
@@ -238,6 +242,7 @@ public sealed class SceneObject : IPresence
             localDirty = true;
             trigGiven = false;
             if (scene is not null) scene.wakes++;
+            if (inColliderChain && parent is not null) ChainChanged();
         }
     }
 
@@ -250,6 +255,8 @@ public sealed class SceneObject : IPresence
             localScale = value;
             localDirty = true;
             if (scene is not null) scene.wakes++;
+            // A root's too: the collider's size is taken once with the chain's.
+            if (inColliderChain) ChainChanged();
         }
     }
 
@@ -273,6 +280,7 @@ public sealed class SceneObject : IPresence
         trigGiven = true;
         localDirty = true;
         if (scene is not null) scene.wakes++;
+        if (inColliderChain && parent is not null) ChainChanged();
     }
 
     /// <summary>World position.</summary>
@@ -448,15 +456,82 @@ public sealed class SceneObject : IPresence
     /// fresh (its trig is the cached one).</summary>
     private Vector3 ApplyChain(Vector3 p)
     {
-        for (var at = this; at is not null; at = at.parent)
-        {
-            p *= at.localScale;
-            if (at.localRotation != 0f)
-                p = new Vector3(p.X * at.localCos - p.Y * at.localSin, p.X * at.localSin + p.Y * at.localCos, p.Z);
-            p += at.localPosition;
-        }
+        for (var at = this; at is not null; at = at.parent) p = at.ApplyLocal(p);
         return p;
     }
+
+    /// <summary>This object's own local transform applied to a point, with the cached trig: one step of
+    /// <see cref="ApplyChain"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Vector3 ApplyLocal(Vector3 p)
+    {
+        p *= localScale;
+        if (localRotation != 0f)
+            p = new Vector3(p.X * localCos - p.Y * localSin, p.X * localSin + p.Y * localCos, p.Z);
+        return p + localPosition;
+    }
+
+    // ---------- colliders' chains ----------
+
+    // PERF: a collider on a child of a moving root (a bug's reach, body and teeth, an ant's trigger)
+    // changes its world place only through the root while the objects between keep their local values,
+    // so the trigger world carries the collider's point up to just below the root once and each step
+    // applies only the root's transform: a step reads the root and not the two or three objects under
+    // it. Every object on such a chain reports what would change that point or the collider's size
+    // (its local values while it has a parent, its scale, its parent, its components for the hooks)
+    // and the world reads those colliders in full again. Inactive objects need not report: their colliders left the world or are read in full.
+    internal bool inColliderChain;
+    internal bool chainReported;
+
+    private void ChainChanged()
+    {
+        if (chainReported || !activeInScene || destroyed) return;
+        chainReported = true;
+        scene!.Game.Physics.ChainChanged(this);
+    }
+
+    /// <summary>For a fresh chain: where a collider with <paramref name="offset"/> on this object
+    /// lies before its root's own transform (<see cref="RootPoint"/> finishes it; with
+    /// <paramref name="atRoot"/> the point is the root's own position), and the root. Marks the chain
+    /// so its changes are reported.</summary>
+    internal Vector3 PointBelowRoot(Vector2 offset, out SceneObject root, out bool atRoot)
+    {
+        inColliderChain = true;
+        atRoot = false;
+        SceneObject at;
+        Vector3 p;
+        if (offset == Vector2.Zero)
+        {
+            // As FreshWorldPointAndScale: the object's world position, carried up from its local one.
+            if (parent is null)
+            {
+                root = this;
+                atRoot = true;
+                return Vector3.Zero;
+            }
+            p = localPosition;
+            at = parent;
+        }
+        else
+        {
+            p = new Vector3(offset, 0f);
+            at = this;
+        }
+        for (; at.parent is not null; at = at.parent)
+        {
+            at.inColliderChain = true;
+            p = at.ApplyLocal(p);
+        }
+        at.inColliderChain = true;
+        root = at;
+        return p;
+    }
+
+    /// <summary>A point from <see cref="PointBelowRoot"/> in the world, on this root (fresh: just
+    /// after <see cref="FreshWorldVersion"/>): the same arithmetic as the whole chain's.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal Vector3 RootPoint(Vector3 below, bool atRoot) => atRoot ? worldPosition : ApplyLocal(below);
+
 
     // ---------- components ----------
 
@@ -475,6 +550,7 @@ public sealed class SceneObject : IPresence
         component.createOrder = CreateOrderAttribute.Of(component.GetType());
         components.Add(component);
         componentsVersion++;
+        if (inColliderChain) ChainChanged();
         if (scene is not null && Scene.IsLayout(component)) scene.layoutVersion++;
         if (scene is null || !scene.Loaded)
         {
@@ -499,7 +575,9 @@ public sealed class SceneObject : IPresence
 
     internal void RemoveFromList(Component component)
     {
-        if (components.Remove(component)) componentsVersion++;
+        if (!components.Remove(component)) return;
+        componentsVersion++;
+        if (inColliderChain) ChainChanged();
     }
 
     public T? GetComponent<T>() where T : class

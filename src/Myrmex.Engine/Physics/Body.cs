@@ -13,9 +13,19 @@ public sealed class Body : Component
     internal int worldIndex = -1;
     internal int id;
     internal Vector2 force;
+    internal PhysicsWorld? world;
+    private Vector2 velocity;
 
     /// <summary>Units per second in the world.</summary>
-    public Vector2 Velocity { get; set; }
+    public Vector2 Velocity
+    {
+        get => velocity;
+        set
+        {
+            velocity = value;
+            if (value != Vector2.Zero) world?.WakeBody(this);
+        }
+    }
 
     /// <summary>Divides the forces; 0 or less makes the body ignore them.</summary>
     public float Mass { get; set; } = 1f;
@@ -24,7 +34,11 @@ public sealed class Body : Component
     public float Drag { get; set; }
 
     /// <summary>Adds a force (mass × units per second²) for the next physics step only.</summary>
-    public void AddForce(Vector2 value) => force += value;
+    public void AddForce(Vector2 value)
+    {
+        force += value;
+        world?.WakeBody(this);
+    }
 
     public override void OnActivate() => Owner.Game?.Physics.AddBody(this);
 
@@ -33,6 +47,7 @@ public sealed class Body : Component
     public override void OnCopied()
     {
         worldIndex = -1;
+        world = null;
         id = 0;
         force = Vector2.Zero;
     }

@@ -49,7 +49,7 @@ internal sealed partial class Broadphase
     private ContactShape[] anchors = Array.Empty<ContactShape>();
     private ContactShape[] grown = Array.Empty<ContactShape>();
     private int[] anchorBuild = Array.Empty<int>();
-    private float[] held2 = Array.Empty<float>();
+    private HeldReach[] reaches = Array.Empty<HeldReach>();
     // Per slot, this step: the centre and half sizes of a held shape, NaN for any other slot (loose,
     // gone, never there), so a candidate with such a side fails the touch test by itself.
     private Near[] near = Array.Empty<Near>();
@@ -88,7 +88,8 @@ internal sealed partial class Broadphase
             stamp = 1;
             kept = false;
         }
-        if (!kept || !CellSize.Equals(keptCellSize) || !SameMasks(masks) || !Hold()) Build(masks, slotCount);
+        bool held = holding && HoldDone();
+        if (!kept || !CellSize.Equals(keptCellSize) || !SameMasks(masks) || !held) Build(masks, slotCount);
         Sorted = true;
         Filter();
         if (looseCount == 0) return;
@@ -102,7 +103,7 @@ internal sealed partial class Broadphase
         Array.Resize(ref anchors, n);
         Array.Resize(ref grown, n);
         Array.Resize(ref anchorBuild, n);
-        Array.Resize(ref held2, n);
+        Array.Resize(ref reaches, n);
         int old = near.Length;
         Array.Resize(ref near, n);
         near.AsSpan(old).Fill(Near.None);
@@ -115,41 +116,85 @@ internal sealed partial class Broadphase
         return true;
     }
 
-    /// <summary>Stamps the shapes still held by their anchors and lists the loose ones; false when too many
-    /// are loose for the kept candidates to be worth it.</summary>
-    private bool Hold()
+    // The hold test runs as each shape is added (see Add), while the refresh has it at hand: whether
+    // the step's shapes are all in ascending slot order, and the next slot the test has not seen.
+    private bool holding, holdInOrder;
+    private int holdNext;
+
+    private void BeginHold()
     {
+        holding = kept;
+        if (!holding) return;
+        Fit(shapes.Length);
         Array.Clear(layerCount);
         looseCount = 0;
-        int limit = 16 + count / 32;
-        var shapes = this.shapes;
-        var slots = this.slots;
-        var anchors = this.anchors;
+        holdNext = 0;
+        holdInOrder = true;
+    }
+
+    /// <summary>Marks the shape held by its anchor (in <see cref="near"/>) or lists it loose.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Hold(int s)
+    {
         var near = this.near;
-        int b = build, next = 0;
-        for (int k = 0; k < count; k++)
+        int next = holdNext;
+        // The slots between hold nothing this step.
+        if (s < next) holdInOrder = false;
+        for (; next < s; next++) near[next] = Near.None;
+        holdNext = s + 1;
+        ref var c = ref shapes[s];
+        ref var a = ref anchors[s];
+        layerCount[c.Layer]++;
+        float dx = c.Cx - a.Cx, dy = c.Cy - a.Cy;
+        if (anchorBuild[s] == build && dx * dx + dy * dy <= reaches[s].Held2 && c.Ex == a.Ex && c.Ey == a.Ey
+            && c.Flags == a.Flags && c.Layer == a.Layer && c.Group == a.Group)
         {
-            int s = slots[k];
-            // The refresh adds slots in ascending order; the slots between hold nothing this step.
-            if (s < next) return false;
-            for (; next < s; next++) near[next] = Near.None;
-            next = s + 1;
-            ref var c = ref shapes[s];
-            ref var a = ref anchors[s];
-            layerCount[c.Layer]++;
-            float dx = c.Cx - a.Cx, dy = c.Cy - a.Cy;
-            if (anchorBuild[s] == b && dx * dx + dy * dy <= held2[s] && c.Ex == a.Ex && c.Ey == a.Ey
-                && c.Flags == a.Flags && c.Layer == a.Layer && c.Group == a.Group)
-            {
-                near[s] = new Near(ref c);
-                continue;
-            }
-            near[s] = Near.None;
-            if (looseCount == limit) return false;
-            if (looseCount == loose.Length) Array.Resize(ref loose, looseCount * 2);
-            loose[looseCount++] = s;
+            near[s] = new Near(ref c);
+            return;
         }
-        for (; next < nearCount; next++) near[next] = Near.None;
+        near[s] = Near.None;
+        if (looseCount == loose.Length) Array.Resize(ref loose, looseCount * 2);
+        loose[looseCount++] = s;
+    }
+
+    /// <summary><see cref="Hold"/> for a shape whose size, flags, layer and group are those it was last
+    /// given with: held in the last step (or anchored then), it is held now while near its anchor.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void HoldStanding(int s)
+    {
+        var near = this.near;
+        ref var n = ref near[s];
+        // PERF: the anchor's centre and reach only, from a small array: the rest of the test held
+        // in the last step and has not changed since.
+        if (s < holdNext || float.IsNaN(n.Cx))
+        {
+            Hold(s);
+            return;
+        }
+        for (int next = holdNext; next < s; next++) near[next] = Near.None;
+        holdNext = s + 1;
+        ref var c = ref shapes[s];
+        layerCount[c.Layer]++;
+        ref var r = ref reaches[s];
+        float dx = c.Cx - r.Cx, dy = c.Cy - r.Cy;
+        if (dx * dx + dy * dy <= r.Held2)
+        {
+            n.Cx = c.Cx;
+            n.Cy = c.Cy;
+            return;
+        }
+        n = Near.None;
+        if (looseCount == loose.Length) Array.Resize(ref loose, looseCount * 2);
+        loose[looseCount++] = s;
+    }
+
+    /// <summary>Ends the step's hold tests; false when too many shapes are loose for the kept candidates
+    /// to be worth it, or the shapes did not come in slot order.</summary>
+    private bool HoldDone()
+    {
+        holding = false;
+        if (!holdInOrder || looseCount > 16 + count / 32) return false;
+        for (int next = holdNext; next < nearCount; next++) near[next] = Near.None;
         nearCount = count > 0 ? slots[count - 1] + 1 : 0;
         return true;
     }
@@ -218,7 +263,7 @@ internal sealed partial class Broadphase
             g.Ey += m;
             // Rounding at this shape's scale (and its widest possible partner's) eats into the margin.
             float reach = HeldShare * m - 1e-5f * (MathF.Abs(c.Cx) + MathF.Abs(c.Cy) + c.Ex + c.Ey + widest + m);
-            held2[s] = reach > 0f ? reach * reach : 0f;
+            reaches[s] = new HeldReach { Cx = c.Cx, Cy = c.Cy, Held2 = reach > 0f ? reach * reach : 0f };
         }
         this.shapes = grown;
         RunExact(masks, uint.MaxValue);
@@ -306,6 +351,12 @@ internal sealed partial class Broadphase
         }
         Pairs.Count += extra;
     }
+}
+
+/// <summary>Where a shape was anchored and how far (squared) its centre may go from there.</summary>
+internal struct HeldReach
+{
+    public float Cx, Cy, Held2;
 }
 
 /// <summary>A held shape as the candidates' test reads it: centre and half sizes, a circle's half height

@@ -62,14 +62,27 @@ internal sealed partial class Broadphase
     {
         shapes = all;
         count = 0;
+        BeginHold();
     }
 
-    /// <summary>The shape at <paramref name="slot"/> takes part in this step.</summary>
+    /// <summary>The shape at <paramref name="slot"/> takes part in this step; slots come in ascending
+    /// order, each with its shape final.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Add(int slot)
     {
         if (count == slots.Length) Array.Resize(ref slots, count * 2);
         slots[count++] = slot;
+        if (holding) Hold(slot);
+    }
+
+    /// <summary><see cref="Add"/> for a shape whose size, flags, layer and group are those it was last
+    /// given with (only its centre may have moved).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void AddStanding(int slot)
+    {
+        if (count == slots.Length) Array.Resize(ref slots, count * 2);
+        slots[count++] = slot;
+        if (holding) HoldStanding(slot);
     }
 
     /// <summary>The cell side the layer used in the last step (0 if it had no collider).</summary>

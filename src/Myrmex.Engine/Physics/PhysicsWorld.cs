@@ -48,6 +48,9 @@ public sealed class PhysicsWorld : EngineSystem
 
     private readonly GameInstance game;
     private readonly List<Body> bodies = new();
+    // PERF: per body (as bodies): true while it has no velocity and no force, so a step need not read
+    // it (a crowd's walkers are bodies that never move by velocity). Its setters wake it.
+    private bool[] bodyStill = new bool[16];
     private int nextBodyId;
     private int nextGroupId;
 
@@ -88,8 +91,22 @@ public sealed class PhysicsWorld : EngineSystem
     // they are kept small and apart from the shapes.
     private uint[] stayFrom = new uint[64];
     private byte[] layers = new byte[64];
+    // The pairs keep which of their sides hear Stay (see ContactSet); a slot in no pair yet (joined,
+    // not in the grid so far) may set both values freely, any other change has every pair worked out
+    // again in the step's reports.
+    private bool[] unpaired = new bool[64];
+    private bool staysChanged;
     // Each slot's object, which a collider never changes: the Stays reach it without the collider.
     private SceneObject?[] owners = new SceneObject?[64];
+    // Per slot whose object's chain below its root stands (see SceneObject.PointBelowRoot): the root,
+    // the collider's point below it, and 1 (a point below the root) or 2 (the root's own position);
+    // 0 for a slot read through its object.
+    private SceneObject?[] roots = new SceneObject?[64];
+    private Vector3[] belowRoot = new Vector3[64];
+    private byte[] chainKinds = new byte[64];
+    private const byte ChainBelow = 1, ChainAtRoot = 2;
+    // Objects on such chains that changed since the last refresh: their colliders are read in full.
+    private readonly List<SceneObject> changedChains = new();
     private uint dirtyLayers = uint.MaxValue;
     private int slotCount;
     private int[] freeSlots = new int[64];
@@ -157,7 +174,10 @@ public sealed class PhysicsWorld : EngineSystem
         }
         s = AllocateSlot();
         owners[s] = c.Owner;
+        chainKinds[s] = 0;
+        roots[s] = null;
         watched[s] = true;
+        unpaired[s] = true;
         circles[s] = c.IsCircle ? ContactShape.FlagCircle : (byte)0;
         colliders[s] = c;
         states[s] = InWorld;
@@ -240,7 +260,11 @@ public sealed class PhysicsWorld : EngineSystem
             Array.Resize(ref stayOnly, len);
             Array.Resize(ref stayFrom, len);
             Array.Resize(ref layers, len);
+            Array.Resize(ref unpaired, len);
             Array.Resize(ref owners, len);
+            Array.Resize(ref roots, len);
+            Array.Resize(ref belowRoot, len);
+            Array.Resize(ref chainKinds, len);
         }
         return slotCount++;
     }
@@ -250,6 +274,9 @@ public sealed class PhysicsWorld : EngineSystem
         if (b.worldIndex >= 0) return;
         b.worldIndex = bodies.Count;
         bodies.Add(b);
+        b.world = this;
+        if (bodyStill.Length < bodies.Count) Array.Resize(ref bodyStill, bodies.Count * 2);
+        bodyStill[b.worldIndex] = false;
         // Colliders that joined before the body (it was added to a live object later) join its group.
         if (b.id == 0) b.id = ++nextBodyId;
         Regroup(b.Owner, b);
@@ -261,7 +288,11 @@ public sealed class PhysicsWorld : EngineSystem
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Body other && !ReferenceEquals(other, body) && !other.destroyed) return; // a nearer body owns this part
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Collider col && col.physicsSlot >= 0 && ReferenceEquals(colliders[col.physicsSlot], col)) groups[col.physicsSlot] = body.id;
+            if (comps[i] is Collider col && col.physicsSlot >= 0 && ReferenceEquals(colliders[col.physicsSlot], col))
+            {
+                groups[col.physicsSlot] = body.id;
+                watched[col.physicsSlot] = true;
+            }
         for (int i = 0; i < obj.children.Count; i++) Regroup(obj.children[i], body);
     }
 
@@ -272,9 +303,11 @@ public sealed class PhysicsWorld : EngineSystem
         int last = bodies.Count - 1;
         var moved = bodies[last];
         bodies[i] = moved;
+        bodyStill[i] = bodyStill[last];
         moved.worldIndex = i;
         bodies.RemoveAt(last);
         b.worldIndex = -1;
+        b.world = null;
     }
 
     protected internal override void SceneUnloaded()
@@ -284,15 +317,24 @@ public sealed class PhysicsWorld : EngineSystem
             if (colliders[s] is { } c && c.physicsSlot == s) c.physicsSlot = -1;
             colliders[s] = null;
             owners[s] = null;
+            roots[s] = null;
+            chainKinds[s] = 0;
             stayOnly[s] = null;
             states[s] = Free;
             emitted[s] = shapeKnown[s] = false;
         }
+        for (int i = 0; i < changedChains.Count; i++) changedChains[i].chainReported = false;
+        changedChains.Clear();
         dirtyLayers = uint.MaxValue;
+        staysChanged = false;
         slotCount = freeCount = pendingLeftCount = leavingCount = inWorldCount = 0;
         contacts.Clear();
         broadphase.Clear();
-        foreach (var b in bodies) b.worldIndex = -1;
+        foreach (var b in bodies)
+        {
+            b.worldIndex = -1;
+            b.world = null;
+        }
         bodies.Clear();
     }
 
@@ -317,6 +359,8 @@ public sealed class PhysicsWorld : EngineSystem
             int s = leaving[i];
             colliders[s] = null;
             owners[s] = null;
+            roots[s] = null;
+            chainKinds[s] = 0;
             stayOnly[s] = null;
             states[s] = Free;
             Push(ref freeSlots, ref freeCount, s);
@@ -324,14 +368,22 @@ public sealed class PhysicsWorld : EngineSystem
         leavingCount = 0;
     }
 
+    internal void WakeBody(Body b)
+    {
+        if ((uint)b.worldIndex < (uint)bodies.Count && ReferenceEquals(bodies[b.worldIndex], b)) bodyStill[b.worldIndex] = false;
+    }
+
     private void MoveBodies(float dt)
     {
         for (int i = 0; i < bodies.Count; i++)
         {
+            // A still body would stay still and in place.
+            if (bodyStill[i]) continue;
             var b = bodies[i];
             if (!b.Enabled)
             {
                 b.force = Vector2.Zero;
+                bodyStill[i] = b.Velocity == Vector2.Zero;
                 continue;
             }
             var v = b.Velocity;
@@ -354,11 +406,37 @@ public sealed class PhysicsWorld : EngineSystem
                 var p = o.Position;
                 o.Position = new Vector3(p.X + v.X * dt, p.Y + v.Y * dt, 0f);
             }
+            else bodyStill[i] = true;
         }
+    }
+
+    /// <summary>An object on a collider's standing chain changed (see SceneObject.PointBelowRoot).</summary>
+    internal void ChainChanged(SceneObject obj) => changedChains.Add(obj);
+
+    /// <summary>The colliders on and below a changed object are read in full by the next refresh.</summary>
+    private void WatchChanged()
+    {
+        for (int i = 0; i < changedChains.Count; i++)
+        {
+            var obj = changedChains[i];
+            obj.chainReported = false;
+            WatchBelow(obj);
+        }
+        changedChains.Clear();
+    }
+
+    private void WatchBelow(SceneObject obj)
+    {
+        var comps = obj.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c) Touch(c);
+        var children = obj.children;
+        for (int i = 0; i < children.Count; i++) WatchBelow(children[i]);
     }
 
     private void Refresh()
     {
+        if (changedChains.Count > 0) WatchChanged();
         // No slot joins before the grid is done with the shapes (joining waits for the reports).
         broadphase.Begin(lastShapes);
         for (int s = 0; s < slotCount; s++)
@@ -369,12 +447,18 @@ public sealed class PhysicsWorld : EngineSystem
                 Withdraw(s);
                 continue;
             }
-            SceneObject owner;
+            SceneObject? owner = null;
             bool active = true;
             if (watched[s])
             {
                 var c = colliders[s]!;
                 var o = c.owner;
+                if (chainKinds[s] != 0)
+                {
+                    // Its versions below were its root's.
+                    chainKinds[s] = 0;
+                    shapeKnown[s] = false;
+                }
                 if (c.destroyed || o is null || o.destroyed)
                 {
                     // A dormant collider destroyed since the last step.
@@ -399,14 +483,17 @@ public sealed class PhysicsWorld : EngineSystem
                 local.Trigger = c.IsTrigger ? ContactShape.FlagTrigger : (byte)0;
                 local.Layer = (byte)c.Layer;
             }
-            else
+            if (chainKinds[s] != 0)
             {
-                // Active, enabled, not dormant, its own values as they were (see watched).
-                owner = owners[s]!;
+                RefreshStanding(s);
+                continue;
             }
-            int worldVersion = owner.FreshWorldVersion();
             byte circle = circles[s];
             ref var own = ref locals[s];
+            // Active, enabled, not dormant, its own values as they were (see watched), or read above;
+            // on a chain that may have changed.
+            owner ??= owners[s]!;
+            int worldVersion = owner.FreshWorldVersion();
             if (!shapeKnown[s] || worldVersions[s] != worldVersion)
             {
                 // The chain is fresh: FreshWorldVersion brought it up to date.
@@ -427,13 +514,18 @@ public sealed class PhysicsWorld : EngineSystem
                 worldVersions[s] = worldVersion;
                 shapeKnown[s] = true;
             }
-            byte flags = (byte)(circle | own.Trigger);
-            if (active) flags |= ContactShape.FlagActive;
             if (hookVersions[s] != owner.componentsVersion)
             {
-                hookFlags[s] = ContactHooksOf(owner, out stayOnly[s], out stayFrom[s]);
+                hookFlags[s] = ContactHooksOf(owner, out stayOnly[s], out uint heard);
                 hookVersions[s] = owner.componentsVersion;
+                if (heard != stayFrom[s])
+                {
+                    staysChanged |= !unpaired[s];
+                    stayFrom[s] = heard;
+                }
             }
+            byte flags = (byte)(circle | own.Trigger);
+            if (active) flags |= ContactShape.FlagActive;
             ref var sh = ref lastShapes[s];
             if (emitted[s] && (sh.Flags != flags || sh.Layer != own.Layer || sh.Group != groups[s])) Withdraw(s);
             // Negative, NaN and infinite shapes touch nothing.
@@ -448,12 +540,58 @@ public sealed class PhysicsWorld : EngineSystem
                 sh.Group = groups[s];
                 sh.Flags = flags;
                 sh.Layer = own.Layer;
-                layers[s] = sh.Layer;
+                if (layers[s] != sh.Layer)
+                {
+                    staysChanged |= !unpaired[s];
+                    layers[s] = sh.Layer;
+                }
                 emitted[s] = true;
                 dirtyLayers |= 1u << sh.Layer;
             }
+            unpaired[s] = false;
             broadphase.Add(s);
+            if (!watched[s])
+            {
+                // From the next step on only its root is read, while the chain below it stands.
+                belowRoot[s] = owner.PointBelowRoot(own.Offset, out var root, out bool atRoot);
+                roots[s] = root;
+                chainKinds[s] = atRoot ? ChainAtRoot : ChainBelow;
+                worldVersions[s] = root.FreshWorldVersion();
+            }
         }
+    }
+
+    /// <summary>The refresh of a slot on a standing chain (active, enabled, not dormant, its own values,
+    /// group and the objects below its root as at its last full read, when its shape was given to the
+    /// grid): only its root is read.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void RefreshStanding(int s)
+    {
+        var root = roots[s]!;
+        int rootVersion = root.FreshWorldVersion();
+        ref var sh = ref lastShapes[s];
+        if (!shapeKnown[s] || worldVersions[s] != rootVersion)
+        {
+            var p = root.RootPoint(belowRoot[s], chainKinds[s] == ChainAtRoot);
+            if (!emitted[s] || sh.Cx != p.X || sh.Cy != p.Y)
+            {
+                Withdraw(s);
+                sh.Cx = p.X; sh.Cy = p.Y;
+            }
+            worldVersions[s] = rootVersion;
+        }
+        // Its size is as it was; the flags, layer, group and slot the grid reads are those last given.
+        if (!float.IsFinite(sh.Cx + sh.Cy) || !(sh.Ex >= 0f) || !(sh.Ey >= 0f) || !float.IsFinite(sh.Ex + sh.Ey))
+        {
+            Withdraw(s);
+            return;
+        }
+        if (!emitted[s])
+        {
+            emitted[s] = true;
+            dirtyLayers |= 1u << sh.Layer;
+        }
+        broadphase.AddStanding(s);
     }
 
     /// <summary>A collider's own values the refresh needs, kept by the world (see watched).</summary>
@@ -509,25 +647,34 @@ public sealed class PhysicsWorld : EngineSystem
 
         var pairKeys = contacts.Keys;
         var pairBits = contacts.Bits;
-        int pairCount = contacts.Count;
-        if (stayKeys.Length < pairCount)
+        if (staysChanged)
         {
-            stayKeys = new long[Math.Max(pairCount, stayKeys.Length * 2)];
+            contacts.AllDue();
+            staysChanged = false;
+        }
+        var due = contacts.Due;
+        int dueCount = contacts.DueCount;
+        if (stayKeys.Length < dueCount)
+        {
+            stayKeys = new long[Math.Max(dueCount, stayKeys.Length * 2)];
             staySides = new byte[stayKeys.Length];
         }
-        // PERF: most pairs in a crowd have a Stay hook on one side at most (a bug's reach hears Enter
-        // and Exit only); the pairs someone would hear are listed in the same pass as the Enters, with
-        // their sides (the flags cannot change before the Stays), so only those are fetched ahead and
-        // walked. A pair's bits change only at its own Enters, so listing it right after them is the
-        // same as listing every pair once the Enters are done.
+        // PERF: most pairs in a crowd were told Enter on both sides in an earlier step and have a Stay
+        // hook on one side at most (a bug's reach hears Enter and Exit only); the merge with the last
+        // step lists only the others, with the Stay sides each pair keeps. The due pairs hear their Enters
+        // and those someone would hear Stay for are listed in the same pass, with their sides (the flags
+        // cannot change before the Stays), so only those are fetched ahead and walked. A pair's bits change
+        // only at its own Enters, so listing it right after them is the same as listing every pair once
+        // the Enters are done.
         var heard = stayFrom;
         var layerOf = layers;
         int told = 0;
-        for (int k = 0; k < pairCount; k++)
+        for (int d = 0; d < dueCount; d++)
         {
+            int k = due[d];
             long key = pairKeys[k];
             int lo = (int)(key >> 32), hi = (int)key;
-            if (pairBits[k] != 3 && !Gone(lo) && !Gone(hi))
+            if ((pairBits[k] & 3) != 3 && !Gone(lo) && !Gone(hi))
             {
                 var a = colliders[lo]!;
                 var b = colliders[hi]!;
@@ -542,9 +689,11 @@ public sealed class PhysicsWorld : EngineSystem
                     Tell(b.Owner, a, ContactPhase.Enter);
                 }
             }
-            uint bits = pairBits[k];
             // Bit 0: the low side hears Stay from the high side's layer; bit 1 the other way round.
-            uint sides = ((heard[lo] >> layerOf[hi]) & bits & 1) | (((heard[hi] >> layerOf[lo]) << 1) & bits & 2);
+            uint hears = ((heard[lo] >> layerOf[hi]) & 1) | (((heard[hi] >> layerOf[lo]) & 1) << 1);
+            uint bits = (pairBits[k] & 3u) | (hears << 2);
+            pairBits[k] = (byte)bits;
+            uint sides = hears & bits;
             stayKeys[told] = key;
             staySides[told] = (byte)sides;
             told += sides != 0 ? 1 : 0;
@@ -636,10 +785,12 @@ public sealed class PhysicsWorld : EngineSystem
         int n = slotCount;
         if (s + 2 * Ahead < n)
         {
-            if (watched[s + 2 * Ahead] && colliders[s + 2 * Ahead] is { } c) Prefetch.Lines(c, 2);
-            if (owners[s + 2 * Ahead] is { } o) Prefetch.Lines(o, ObjectLines);
+            int f = s + 2 * Ahead;
+            if (watched[f] && colliders[f] is { } c) Prefetch.Lines(c, 2);
+            // A standing chain's root, or the object and (below) its parent.
+            if ((chainKinds[f] != 0 ? roots[f] : owners[f]) is { } o) Prefetch.Lines(o, ObjectLines);
         }
-        if (s + Ahead < n && owners[s + Ahead]?.Parent is { } p) Prefetch.Lines(p, ObjectLines);
+        if (s + Ahead < n && chainKinds[s + Ahead] == 0 && owners[s + Ahead]?.Parent is { } p) Prefetch.Lines(p, ObjectLines);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -79,10 +79,9 @@ public static class CombatPrefabs
         // look for bodies never pair with what the bug bites, and bugs in a crowd never pair at all.
         var teeth = ColonyPrefabs.Child(body, "bite");
         PrefabKit.Trigger(teeth, row.BodyRadius, GameLayers.BugBite);
-        var bite = teeth.AddComponent<EnemyDamSender>();
+        var bite = EnemyDamSender.AddTo(teeth, row.Kind);
         bite.damage = row.Damage;
         bite.timeDelay = row.BiteDelay;
-        bite.nameBug = row.Kind;
         Bar(body, receiver, MathF.Max(0.5f, row.Look.Length * 0.8f), row.Look.Length * 0.5f + 0.1f);
         return root;
     }

@@ -119,4 +119,38 @@ public class SceneGraphTests
         Assert.Empty(log.TakeNew());
         Assert.Equal(2, log.Lines.Count);
     }
+
+    [Fact]
+    public void Roots_keep_their_order_as_they_leave_and_join()
+    {
+        var game = TestGames.WithScene(s =>
+        {
+            foreach (var name in new[] { "a", "b", "c", "d", "e", "f" }) s.Create(name);
+            s.Create("x", s.FindPath("a"));
+        });
+        var scene = game.Scene!;
+        SceneObject At(string path) => scene.FindPath(path)!;
+        string Names() => string.Join(" ", scene.Roots.Select(r => r.Name));
+
+        game.Destroy(At("b"));
+        game.Frame(0.01f);
+        var c = At("c");
+        c.SetParent(At("a"));
+        scene.Create("g");
+        At("a/x").SetParent(null);
+        game.Destroy(At("g"));
+        game.Frame(0.01f);
+        Assert.Equal("a d e f x", Names());
+        Assert.Same(c, At("a/c"));
+
+        foreach (var name in new[] { "a", "d", "e" }) game.Destroy(At(name));
+        game.Frame(0.01f);
+        Assert.Equal("f x", Names());
+        var back = scene.Create("c2");
+        back.SetParent(At("f"));
+        back.SetParent(null);
+        back.SetParent(null);
+        Assert.Equal("f x c2", Names());
+        Assert.Same(At("x"), scene.FindPath("x"));
+    }
 }

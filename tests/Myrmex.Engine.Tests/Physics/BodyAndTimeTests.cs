@@ -7,18 +7,21 @@ public class BodyAndTimeTests
     private const float Step = 0.02f;
 
     [Theory]
-    // velocity, mass, drag, force added before the first step, steps -> position x and velocity x after
-    [InlineData(2f, 1f, 0f, 0f, 10, 0.4f, 2f)]
-    [InlineData(0f, 2f, 0f, 10f, 1, 0.002f, 0.1f)]      // F/m × dt, then moved with the new velocity
-    [InlineData(0f, 2f, 0f, 10f, 3, 0.006f, 0.1f)]      // the force lasts one step only
-    [InlineData(0f, 0f, 0f, 10f, 3, 0f, 0f)]            // no mass: forces do nothing
-    [InlineData(1f, 1f, 1f, 0f, 1, 0.02f / 1.02f, 1f / 1.02f)]
-    public void A_body_integrates_once_per_step(float velocity, float mass, float drag, float force, int steps, float x, float vx)
+    // steps standing still first, velocity, mass, drag, force added then, steps -> position x and velocity x after
+    [InlineData(0, 2f, 1f, 0f, 0f, 10, 0.4f, 2f)]
+    [InlineData(0, 0f, 2f, 0f, 10f, 1, 0.002f, 0.1f)]      // F/m × dt, then moved with the new velocity
+    [InlineData(0, 0f, 2f, 0f, 10f, 3, 0.006f, 0.1f)]      // the force lasts one step only
+    [InlineData(0, 0f, 0f, 0f, 10f, 3, 0f, 0f)]            // no mass: forces do nothing
+    [InlineData(0, 1f, 1f, 1f, 0f, 1, 0.02f / 1.02f, 1f / 1.02f)]
+    [InlineData(3, 2f, 1f, 0f, 0f, 10, 0.4f, 2f)]          // a body that stood still wakes up by its velocity
+    [InlineData(3, 0f, 2f, 0f, 10f, 3, 0.006f, 0.1f)]      // or by a force
+    public void A_body_integrates_once_per_step(int stillFirst, float velocity, float mass, float drag, float force, int steps, float x, float vx)
     {
         var f = new PhysicsFixture().Start();
         var obj = f.Scene.Create("Mover");
         obj.LocalPosition = new Vector3(0, 0, 5);
         var body = obj.AddComponent<Body>();
+        f.Step(stillFirst);
         body.Velocity = new Vector2(velocity, 0);
         body.Mass = mass;
         body.Drag = drag;

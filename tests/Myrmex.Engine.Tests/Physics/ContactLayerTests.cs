@@ -132,5 +132,25 @@ public class ContactLayerTests
         Assert.Equal(Sorted(string.Concat(Enumerable.Repeat("E>F:Stay E>G:Stay E>H:Stay ", 3)).Trim()), Sorted(string.Join(" ", all.Log)));
     }
 
+    [Fact]
+    public void A_neighbour_that_changes_layer_while_touching_is_heard_by_its_new_layer()
+    {
+        var f = new PhysicsFixture().Start();
+        var a = f.Circle("A", Vector2.Zero, record: false);
+        a.GetComponent<Collider>()!.Layer = 4;
+        var filtered = a.AddComponent<NestOnlyStayRecorder>();
+        var b = f.Circle("B", new Vector2(0.3f, 0), record: false).GetComponent<Collider>()!;
+        b.Layer = 6;
+        f.Step();
+        f.Step();
+        // The contact goes on through each change (4 meets both layers): no Exit, no second Enter.
+        b.Layer = 5;
+        f.Step();
+        f.Step();
+        b.Layer = 6;
+        f.Step();
+        Assert.Equal("A>B:Enter A>B:Stay A>B:Stay", string.Join(" ", filtered.Log));
+    }
+
     private static string Sorted(string log) => string.Join(" ", log.Split(' ').Order(StringComparer.Ordinal));
 }

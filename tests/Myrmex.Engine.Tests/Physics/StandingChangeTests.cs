@@ -10,9 +10,22 @@ public class StandingChangeTests
     private const string Met = "A>B:Enter B>A:Enter A>B:Stay B>A:Stay";
     private const string Parted = "A>B:Exit B>A:Exit";
 
-    // A (radius 0.3) at the origin; B (radius 0.3, or a 0.6 box) at its parent's place, 0.5 off when
-    // touching, 1 off when apart.
-    private sealed record Case(string Name, bool Touching, bool Box, Action<Collider, Collider, SceneObject> Act, string Next);
+    // A (radius 0.3), a root at the origin; B (radius 0.3, or a 0.6 box) on an object at
+    // <see cref="Case.Below"/> under a middle object at the place of the root P, 0.5 off A when
+    // touching, 1 off when apart. The acts reach the middle object as B's parent.
+    private sealed record Case(string Name, bool Touching, bool Box, Action<Collider, Collider, SceneObject> Act, string Next)
+    {
+        public Vector2 Below { get; init; }
+    }
+
+    private static SceneObject Middle(Collider b) => b.Owner.Parent!;
+
+    private static SceneObject RootAt(Collider b, float x)
+    {
+        var q = b.Owner.Scene!.Create("Q");
+        q.Position = new Vector3(x, 0f, 0f);
+        return q;
+    }
 
     private static readonly Case[] Cases =
     {
@@ -27,6 +40,16 @@ public class StandingChangeTests
         new("neither a trigger any more", true, false, (a, b, _) => { a.IsTrigger = false; b.IsTrigger = false; }, Parted),
         new("disabled", true, false, (_, b, _) => b.Enabled = false, Parted),
         new("made dormant, then its object switched off", true, false, (_, b, _) => { b.StaysWhenInactive = true; b.Owner.SetActive(false); }, "A>B:Stay"),
+        new("the other, on a root, moves in", false, false, (a, _, _) => a.Owner.Position = new Vector3(0.5f, 0f, 0f), Met),
+        new("its own object moves it in", false, false, (_, b, _) => b.Owner.LocalPosition = new Vector3(-0.5f, 0f, 0f), Met),
+        new("the middle object moves it in", false, false, (_, b, _) => Middle(b).LocalPosition = new Vector3(-0.5f, 0f, 0f), Met),
+        new("the middle object turns it in", false, false, (_, b, _) => Middle(b).LocalRotation = 180f, Met) { Below = new Vector2(0.5f, 0f) },
+        new("the middle object heads it in", false, false, (_, b, _) => Middle(b).SetHeading(180f, new Vector2(-1f, 0f)), Met) { Below = new Vector2(0.5f, 0f) },
+        new("the middle object scales it up", false, false, (_, b, _) => Middle(b).LocalScale = new Vector3(3f, 3f, 1f), Met),
+        new("its object goes under another root", false, false, (_, b, _) => b.Owner.SetParent(RootAt(b, 0.5f), keepWorldPosition: false), Met),
+        new("the middle object goes under another root", false, false, (_, b, _) => Middle(b).SetParent(RootAt(b, 0.5f), keepWorldPosition: false), Met),
+        new("its root goes under a parent", false, false, (_, b, p) => p.SetParent(RootAt(b, -0.5f), keepWorldPosition: false), Met),
+        new("a Stay hook joins its object", true, false, (_, b, _) => b.Owner.AddComponent<StayRecorder>().Log = b.Owner.GetComponent<ContactRecorder>()!.Log, "A>B:Stay B>A:Stay B>A:Stay"),
     };
 
     public static TheoryData<string> Names => new(Cases.Select(c => c.Name));
@@ -40,12 +63,27 @@ public class StandingChangeTests
         var a = f.Circle("A", Vector2.Zero, radius: 0.3f).GetComponent<Collider>()!;
         var parent = f.Scene.Create("P");
         var at = new Vector2(c.Touching ? 0.5f : 1f, 0f);
-        parent.Position = new Vector3(at, 0f);
-        var b = (c.Box ? f.Box("B", at, new Vector2(0.6f, 0.6f), parent: parent) : f.Circle("B", at, radius: 0.3f, parent: parent)).GetComponent<Collider>()!;
+        parent.Position = new Vector3(at - c.Below, 0f);
+        var middle = f.Scene.Create("M", parent);
+        var b = (c.Box ? f.Box("B", at, new Vector2(0.6f, 0.6f), parent: middle) : f.Circle("B", at, radius: 0.3f, parent: middle)).GetComponent<Collider>()!;
         Assert.Equal(c.Touching ? Met : "", f.StepAndTake());
         f.Step(3);
         f.Take();
         c.Act(a, b, parent);
         Assert.Equal(c.Next, f.StepAndTake());
+    }
+
+    [Fact]
+    public void A_body_joining_the_root_of_two_standing_colliders_parts_them()
+    {
+        var f = new PhysicsFixture().Start();
+        var root = f.Scene.Create("P");
+        f.Circle("A", Vector2.Zero, radius: 0.3f, parent: root);
+        f.Circle("B", new Vector2(0.5f, 0f), radius: 0.3f, parent: root);
+        Assert.Equal(Met, f.StepAndTake());
+        f.Step(3);
+        f.Take();
+        root.AddComponent<Body>();
+        Assert.Equal(Parted, f.StepAndTake());
     }
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Myrmex.Engine;
 using Myrmex.Game.Damage;
 using Myrmex.Game.Enemy;
+using Myrmex.Game.Physics;
+using Myrmex.Game.Scenes;
 
 namespace Myrmex.Game.Tests.Damage;
 
@@ -33,6 +35,67 @@ public class BiteTests : GameTestBase
         Assert.Equal(weak ? 1 : 0, bites[TypeNameBug.weakbug]);
         Assert.Equal(normal ? 1 : 0, bites[TypeNameBug.normalbug]);
         Assert.Equal(strong ? 1 : 0, bites[TypeNameBug.strongbug]);
+    }
+
+    /// <summary>What each layer a bite meets holds, by tag.</summary>
+    private static readonly (int Layer, string Tag)[] BittenLayers =
+    {
+        (GameLayers.PlayerAnt, "Player"), (GameLayers.HomeNest, "HousePlayer"), (GameLayers.Totem, "Totem"), (GameLayers.Weapon, "Weapon"),
+    };
+
+    public static TheoryData<int, string> BittenLayerRows()
+    {
+        var data = new TheoryData<int, string>();
+        foreach (var (layer, tag) in BittenLayers) data.Add(layer, tag);
+        return data;
+    }
+
+    // A template's bite hears the Stays of only some layers, by its kind: on each layer it meets it must
+    // still bite what its kind bites by the tag found there.
+    [Theory]
+    [MemberData(nameof(BittenLayerRows))]
+    public void A_templates_bite_on_the_bite_layer_bites_what_its_kind_bites_on_each_layer(int layer, string tag)
+    {
+        foreach (var kind in new[] { TypeNameBug.weakbug, TypeNameBug.normalbug, TypeNameBug.strongbug })
+        {
+            GameStatics.Reset();
+            CountingReceiver target = null!;
+            var f = new CombatFixture(NewGame()).With(s =>
+            {
+                target = Target(s, "target", tag, new Vector3(10f, 0f, 0f));
+                target.Owner.Parent!.GetComponent<Collider>()!.Layer = layer;
+                var teeth = s.Create("teeth");
+                teeth.Position = new Vector3(10.2f, 0f, 0f);
+                var c = teeth.AddComponent<CircleCollider>();
+                c.IsTrigger = true;
+                c.Radius = 0.3f;
+                c.Layer = GameLayers.BugBite;
+                var bite = EnemyDamSender.AddTo(teeth, kind);
+                bite.timeDelay = 1f;
+                bite.damage = 1f;
+            }).Start();
+            f.Frames(10);
+            Assert.True(f.Game.Physics.ContactCount > 0, $"the bite meets layer {layer}");
+            Assert.Equal(BugRules.Bites(kind, tag) ? 1 : 0, target.hits);
+        }
+    }
+
+    [Fact]
+    public void In_the_level_every_collider_a_bite_meets_carries_the_tag_of_its_layer()
+    {
+        var game = NewGame();
+        game.StartScene(GameSetup.LevelScene);
+        game.RunFrames(200);
+        var layers = game.Physics.Layers;
+        int checkedCount = 0;
+        foreach (var c in game.Scene!.FindAll<Collider>(includeInactive: true))
+        {
+            if (!layers.Meet(c.Layer, GameLayers.BugBite) || c.Layer == ContactLayers.Default) continue;
+            var row = BittenLayers.Single(r => r.Layer == c.Layer);
+            Assert.Equal(row.Tag, c.Tag);
+            checkedCount++;
+        }
+        Assert.True(checkedCount > 1, "the nest and the ants");
     }
 
     [Fact]
