@@ -661,7 +661,8 @@ public sealed class SceneObject : IPresence
     public override string ToString() => destroyed ? $"{Name} (destroyed)" : Name;
 
     /// <summary>The bytes, from an object's start, that reading its world place reads and writes (its
-    /// parent, activity, dirty flags, versions, local and world values; not the matrices): a crowd's
+    /// parent, activity, dirty flags, versions, local and world values, the chain's flags a move reads;
+    /// not the matrices): a crowd's
     /// walks fetch these lines ahead. Measured off the runtime's layout.</summary>
     internal static readonly (int From, int To) PlaceBytes = MeasurePlaceBytes();
 
@@ -685,6 +686,8 @@ public sealed class SceneObject : IPresence
         Take(o, ref bytes, ref o.worldPosition);
         Take(o, ref bytes, ref o.worldRotation);
         Take(o, ref bytes, ref o.lossyScale);
+        Take(o, ref bytes, ref o.inColliderChain);
+        Take(o, ref bytes, ref o.chainReported);
         return bytes;
     }
 
