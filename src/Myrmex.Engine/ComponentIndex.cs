@@ -140,28 +140,12 @@ internal sealed class ComponentIndex
     /// <summary>Adds every active T to <paramref name="into"/>, in activation order.</summary>
     public void All<T>(List<T> into) where T : class
     {
-        var list = MatchesOf(typeof(T));
-        if (list.Count == 1)
-        {
-            var b = list[0];
-            // PERF: a crowd's entries (the bugs the threat arrows count) lie all over the heap; fetching
-            // ahead overlaps the misses and leaves them in the cache for the caller's own pass.
-            bool ahead = b.Count - b.Head > Prefetch.From;
-            for (int i = b.Head; i < b.Count; i++)
-            {
-                if (ahead) Prefetch.Components(b.Items, i, b.Count, 4, 1);
-                if (b.Items[i] is { } c && Counts(c)) into.Add((T)(object)c);
-            }
-            return;
-        }
-        // PERF: several concrete types: their runs merged by activation order, kept until one of the
-        // buckets changes (a still level asks for the same bugs every frame).
-        var order = MergedOf(typeof(T), list);
-        for (int i = 0; i < order.Count; i++)
-            if (Counts(order[i])) into.Add((T)(object)order[i]);
+        foreach (var c in Walk<T>()) into.Add(c);
     }
 
-    /// <summary>Every active T, in activation order, walked in place.</summary>
+    /// <summary>Every active T, in activation order, walked in place: one bucket's run as it stands,
+    /// several concrete types' runs merged by activation order (kept until one of the buckets changes:
+    /// a still level asks for the same bugs every frame).</summary>
     public ActiveWalk<T> Walk<T>() where T : class
     {
         var list = MatchesOf(typeof(T));

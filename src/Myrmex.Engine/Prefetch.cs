@@ -33,16 +33,6 @@ internal static class Prefetch
         for (byte* q = (byte*)((nint)(p + from) & ~(nint)63); q < end; q += 64) Sse.Prefetch0(q);
     }
 
-    /// <summary>For a walk over components at slot <paramref name="i"/> of <paramref name="count"/>: the
-    /// component <paramref name="ahead"/> × 2 slots on, and the object of the one <paramref name="ahead"/>
-    /// slots on, which is in the cache by then.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void Components(Component?[] items, int i, int count, int ahead, int componentLines)
-    {
-        if (i + 2 * ahead < count && items[i + 2 * ahead] is { } far) Lines(far, componentLines);
-        if (i + ahead < count && items[i + ahead]?.owner is { } near) Lines(near, 4);
-    }
-
     // The bytes of a component a crowd's hooks read: the type's pointer, the engine's values and the
     // first of its own (a gait's, a walker's, a receiver's all end before this).
     private const int ComponentBytes = 136;

@@ -529,7 +529,7 @@ public sealed class PhysicsWorld : EngineSystem
             ref var sh = ref lastShapes[s];
             if (emitted[s] && (sh.Flags != flags || sh.Layer != own.Layer || sh.Group != groups[s])) Withdraw(s);
             // Negative, NaN and infinite shapes touch nothing.
-            if (!(sh.Ex >= 0f) || !(sh.Ey >= 0f) || !float.IsFinite(sh.Ex + sh.Ey) || !float.IsFinite(sh.Cx + sh.Cy))
+            if (!Touchable(ref sh))
             {
                 Withdraw(s);
                 continue;
@@ -581,7 +581,7 @@ public sealed class PhysicsWorld : EngineSystem
             worldVersions[s] = rootVersion;
         }
         // Its size is as it was; the flags, layer, group and slot the grid reads are those last given.
-        if (!float.IsFinite(sh.Cx + sh.Cy) || !(sh.Ex >= 0f) || !(sh.Ey >= 0f) || !float.IsFinite(sh.Ex + sh.Ey))
+        if (!Touchable(ref sh))
         {
             Withdraw(s);
             return;
@@ -593,6 +593,11 @@ public sealed class PhysicsWorld : EngineSystem
         }
         broadphase.AddStanding(s);
     }
+
+    /// <summary>Negative, NaN and infinite shapes touch nothing.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Touchable(ref ContactShape sh) =>
+        sh.Ex >= 0f && sh.Ey >= 0f && float.IsFinite(sh.Ex + sh.Ey) && float.IsFinite(sh.Cx + sh.Cy);
 
     /// <summary>A collider's own values the refresh needs, kept by the world (see watched).</summary>
     private struct LocalShape
